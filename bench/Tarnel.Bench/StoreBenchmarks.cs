@@ -1,0 +1,40 @@
+using BenchmarkDotNet.Attributes;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Storage;
+
+namespace Tarnel.Bench;
+
+/// <summary>One durable write and one read of a record the size of a saved player record.</summary>
+[MemoryDiagnoser]
+public class StoreBenchmarks
+{
+    private const string Key = "DataUser";
+    private string folder = "";
+    private SqlitePreferences store = null!;
+    private string record = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "tarnel-bench-" + Guid.NewGuid().ToString("N"));
+        store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName), new Log());
+        record = "{\"gold\":5000,\"diamond\":120,\"freeAD\":3,\"popularity\":640,\"weaponCapacity\":9,\"matCapacity\":9," +
+                 "\"forgeShopCapacity\":2,\"unlockWeapon\":{\"30001\":true,\"30002\":true,\"30003\":true,\"30005\":true," +
+                 "\"30008\":true,\"30013\":true,\"30021\":true,\"30034\":true,\"30055\":true,\"30089\":true,\"30144\":true," +
+                 "\"30233\":true},\"save\":0}";
+        store.SetString(Key, record);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        store.Dispose();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [Benchmark]
+    public void SetString() => store.SetString(Key, record);
+
+    [Benchmark]
+    public string GetString() => store.GetString(Key);
+}

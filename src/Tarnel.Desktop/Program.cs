@@ -1,0 +1,134 @@
+using Tarnel;
+using Tarnel.Desktop;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Hosting;
+using Tarnel.Platform.Raylib;
+using Tarnel.Platform.Storage;
+
+return Launcher.Main(args, Console.Out, Console.Error);
+
+namespace Tarnel.Desktop
+{
+    /// <summary>The desktop entry: settings, command line, the host, and scripted runs.</summary>
+    public static class Launcher
+    {
+        public static int Main(string[] args, TextWriter stdout, TextWriter stderr)
+        {
+            var settings = LaunchOptions.LoadSettings(Path.Combine(AppContext.BaseDirectory, "settings.json"), stderr);
+            LaunchOptions o;
+            try
+            {
+                o = LaunchOptions.Parse(args, settings);
+            }
+            catch (ArgumentException e)
+            {
+                stderr.WriteLine(e.Message);
+                stderr.WriteLine(LaunchOptions.Usage);
+                return 2;
+            }
+            if (o.Help) { stdout.WriteLine(LaunchOptions.Usage); return 0; }
+
+            if (o.CheckContent)
+            {
+                var faults = ContentLint.Check(Path.Combine(o.Settings.ContentDir, "tables"));
+                foreach (var f in faults) stdout.WriteLine(f.ToString());
+                stdout.WriteLine(faults.Count == 0 ? "content ok" : $"{faults.Count} content fault(s)");
+                return faults.Count == 0 ? 0 : 1;
+            }
+
+            string dataDir;
+            try
+            {
+                dataDir = DataFolder.Resolve(o.DataDir);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+            {
+                stderr.WriteLine($"cannot use the data folder: {e.Message}");
+                return 1;
+            }
+            o.Settings.DataDir = dataDir;
+
+            var log = Log.Shared;
+            log.ClearSinks();
+            log.AddSink(Log.FileSink(Path.Combine(dataDir, "tarnel.log")));
+            if (o.Settings.isGameDebug) log.AddSink(Log.ConsoleSink);
+            else log.AddSink((level, msg) => { if (level != LogLevel.Info) Log.ConsoleSink(level, msg); });
+
+            using var prefs = new SqlitePreferences(Path.Combine(dataDir, SqlitePreferences.DefaultFileName));
+            try
+            {
+                return o.Headless ? RunHeadless(o, prefs, stdout) : RunWindow(o, prefs, stdout, stderr);
+            }
+            catch (TableLoadException e)
+            {
+                stderr.WriteLine("Tarnel cannot start: " + e.Message);
+                return 1;
+            }
+        }
+
+        private static int RunHeadless(LaunchOptions o, IPreferences prefs, TextWriter stdout)
+        {
+            var host = new HeadlessHost();
+            GameApp.Boot(host.Engine, o.Settings, prefs);
+            var code = Drive(host, o, stdout, defaultFrames: 300);
+            if (o.Screenshot is not null) stdout.WriteLine($"screenshot {o.Screenshot}: skipped (no window)");
+            if (o.Status) stdout.WriteLine(GameContext.Status.ToJson());
+            return code;
+        }
+
+        private static int RunWindow(LaunchOptions o, IPreferences prefs, TextWriter stdout, TextWriter stderr)
+        {
+            var engine = new Engine();
+            RaylibHost host;
+            try
+            {
+                host = new RaylibHost(engine, new RaylibHostOptions
+                {
+                    Width = o.WindowWidth,
+                    Height = o.WindowHeight,
+                    ContentDir = o.Settings.ContentDir,
+                });
+            }
+            catch (NoDisplayException e)
+            {
+                stderr.WriteLine(e.Message);
+                return 1;
+            }
+            using (host)
+            {
+                GameApp.Boot(engine, o.Settings, prefs);
+                var code = Drive(host, o, stdout, defaultFrames: o.Screenshot is not null ? 240 : 0);
+                if (o.Screenshot is not null && !host.Screenshot(Path.GetFullPath(o.Screenshot)))
+                {
+                    stderr.WriteLine($"could not write {o.Screenshot}");
+                    code = code == 0 ? 1 : code;
+                }
+                if (o.Status) stdout.WriteLine(GameContext.Status.ToJson());
+                return code;
+            }
+        }
+
+        /// <summary>Plays the script, or runs the asked number of frames (0 = until the window closes).</summary>
+        private static int Drive(IHostDriver host, LaunchOptions o, TextWriter stdout, int defaultFrames)
+        {
+            if (o.ScriptFile is not null)
+            {
+                if (!File.Exists(o.ScriptFile)) { stdout.WriteLine($"no script at {o.ScriptFile}"); return 1; }
+                var runner = new ScriptRunner(host, GameContext.Status, stdout) { OpenPanel = GameApp.OpenPanelByName };
+                var code = runner.Run(File.ReadAllText(o.ScriptFile), Path.GetFileName(o.ScriptFile));
+                if (code != 0) return code;
+                if (o.Frames is { } extra) RunFrames(host, extra);
+                return 0;
+            }
+            var frames = o.Frames ?? defaultFrames;
+            if (frames > 0) RunFrames(host, frames);
+            else while (!host.Engine.QuitRequested && host is RaylibHost rh && !rh.ShouldClose) host.Frame();
+            return 0;
+        }
+
+        private static void RunFrames(IHostDriver host, int n)
+        {
+            for (var i = 0; i < n && !host.Engine.QuitRequested; i++) host.Frame();
+        }
+    }
+}

@@ -1,0 +1,40 @@
+namespace Tarnel.Platform.Audio;
+
+/// <summary>
+/// What the game asks of a sound device: one music channel, overlapping effects and one voice channel.
+/// Clips are registered by name first. A silent implementation stands in when there is no device.
+/// </summary>
+public interface IAudioOutput
+{
+    bool IsAvailable { get; }
+    void Register(AudioClip clip);
+    bool Has(string name);
+    void PlayMusic(string name, bool loop, float volume);
+    void StopMusic();
+    void SetMusicVolume(float volume);
+    void PlayEffect(string name, float volume);
+    void PlayVoice(string name, float volume);
+    void StopVoice();
+    /// <summary>Called once a frame by the host (streams music, retires finished effects).</summary>
+    void Update();
+}
+
+/// <summary>Plays nothing; remembers what was asked so tests can look.</summary>
+public sealed class SilentAudioOutput : IAudioOutput
+{
+    private readonly Dictionary<string, AudioClip> clips = new(StringComparer.Ordinal);
+    public bool IsAvailable => false;
+    public string? Music { get; private set; }
+    public bool MusicLoops { get; private set; }
+    public List<string> Effects { get; } = new();
+    public string? Voice { get; private set; }
+    public void Register(AudioClip clip) => clips[clip.Name] = clip;
+    public bool Has(string name) => clips.ContainsKey(name);
+    public void PlayMusic(string name, bool loop, float volume) { Music = name; MusicLoops = loop; }
+    public void StopMusic() => Music = null;
+    public void SetMusicVolume(float volume) { }
+    public void PlayEffect(string name, float volume) => Effects.Add(name);
+    public void PlayVoice(string name, float volume) => Voice = name;
+    public void StopVoice() => Voice = null;
+    public void Update() { }
+}

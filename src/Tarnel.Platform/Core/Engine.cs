@@ -1,0 +1,153 @@
+using Tarnel.Platform.Audio;
+using Tarnel.Platform.Graphics;
+using Tarnel.Platform.Resources;
+using Tarnel.Platform.Scenes;
+using Tarnel.Platform.Tweening;
+using Tarnel.Platform.Ui;
+
+namespace Tarnel.Platform.Core;
+
+/// <summary>
+/// One running game world: the node tree, the frame loop and the services every node can reach.
+/// A host calls <see cref="Step"/> once a frame. Within a frame: input is dispatched, components start
+/// and update, staged routines and tweens advance, late updates run, and only then are destroyed nodes
+/// removed and scene switches applied.
+/// </summary>
+public sealed class Engine
+{
+    private readonly List<Component> live = new();
+    private readonly List<Node> destroyQueue = new();
+    private readonly List<Action> endOfFrame = new();
+    private bool compactNeeded;
+
+    public Engine(int seed = 12345, WallClock? clock = null, IAudioOutput? audio = null)
+    {
+        Ui = new UiSystem(this);
+        Root = new Node("Root");
+        Root.Engine = this;
+        Persistent = Root.AddChild("DontDestroyOnLoad");
+        Random = new Random(seed);
+        Tweens = new TweenClock(seed);
+        Clock = clock ?? new WallClock();
+        Audio = audio ?? new SilentAudioOutput();
+        Scenes = new SceneManager(this);
+    }
+
+    public Node Root { get; }
+    /// <summary>Nodes here survive scene loads.</summary>
+    public Node Persistent { get; }
+    public FrameTime Time { get; } = new();
+    public Routines Routines { get; } = new();
+    public TweenClock Tweens { get; }
+    public SceneManager Scenes { get; }
+    public UiSystem Ui { get; }
+    public InputState Input { get; } = new();
+    public SpriteAtlases Sprites { get; } = new();
+    public Prefabs Prefabs { get; } = new();
+    public IAudioOutput Audio { get; set; }
+    public WallClock Clock { get; set; }
+    public Random Random { get; set; }
+    /// <summary>Set by the host so the game can measure text the way it will be drawn.</summary>
+    public IFontMetrics Fonts { get; set; } = new ApproximateFontMetrics();
+    /// <summary>Asked by the game to quit; the host ends its loop.</summary>
+    public bool QuitRequested { get; private set; }
+    /// <summary>Arbitrary services the game registers for its own use.</summary>
+    public Dictionary<Type, object> Services { get; } = new();
+
+    public void Quit() => QuitRequested = true;
+
+    public void DontDestroyOnLoad(Node node) => node.SetParent(Persistent);
+
+    /// <summary>Runs an action after this frame's updates (tree and scene changes wait for it).</summary>
+    public void AtEndOfFrame(Action action) => endOfFrame.Add(action);
+
+    public void Step(float dt)
+    {
+        Time.DeltaTime = dt * Time.TimeScale;
+        Time.Time += Time.DeltaTime;
+        Time.FrameCount++;
+
+        Input.BeginFrame();
+        Ui.DispatchInput();
+
+        var count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.destroyed || !c.IsActiveAndEnabled) continue;
+            if (!c.started) { c.started = true; c.Start(); if (c.destroyed || !c.IsActiveAndEnabled) continue; }
+            c.Update();
+        }
+
+        Routines.Update(Time.DeltaTime);
+        Tweens.Update(Time.DeltaTime);
+
+        count = live.Count;
+        for (var i = 0; i < count; i++)
+        {
+            var c = live[i];
+            if (c.started && !c.destroyed && c.IsActiveAndEnabled) c.LateUpdate();
+        }
+
+        EndFrame();
+    }
+
+    private void EndFrame()
+    {
+        // Actions may queue more actions or destroys; run until quiet.
+        for (var guard = 0; guard < 8 && (endOfFrame.Count > 0 || destroyQueue.Count > 0); guard++)
+        {
+            var actions = endOfFrame.ToArray();
+            endOfFrame.Clear();
+            foreach (var a in actions) a();
+            var doomed = destroyQueue.ToArray();
+            destroyQueue.Clear();
+            foreach (var n in doomed) n.DestroyNow();
+        }
+        Scenes.EndOfFrame();
+        if (compactNeeded)
+        {
+            live.RemoveAll(c => c.destroyed);
+            compactNeeded = false;
+        }
+        Input.EndFrame();
+    }
+
+    internal void QueueDestroy(Node node) => destroyQueue.Add(node);
+
+    internal void OnNodeDestroyed(Node node)
+    {
+        Routines.StopAll(node);
+        Tweens.Kill(node);
+        Tweens.Kill(node.Rect);
+        Ui.OnNodeDestroyed(node);
+    }
+
+    internal void OnComponentAdded(Component c)
+    {
+        if (!live.Contains(c)) live.Add(c);
+        RefreshComponent(c);
+    }
+
+    internal void RefreshComponent(Component c)
+    {
+        if (c.destroyed) return;
+        if (c.Node.ActiveInHierarchy && !c.awoken) { c.awoken = true; c.Awake(); }
+        if (c.IsActiveAndEnabled && !c.enabledCalled) { c.enabledCalled = true; c.OnEnable(); }
+        else if (!c.IsActiveAndEnabled && c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+    }
+
+    internal void DisableComponent(Component c)
+    {
+        if (c.enabledCalled) { c.enabledCalled = false; c.OnDisable(); }
+    }
+
+    internal void DestroyComponent(Component c)
+    {
+        if (c.destroyed) return;
+        DisableComponent(c);
+        if (c.awoken) c.OnDestroy();
+        c.destroyed = true;
+        compactNeeded = true;
+    }
+}

@@ -1,0 +1,76 @@
+using System.Numerics;
+using Tarnel.Platform.Core;
+
+namespace Tarnel.Platform.Ui;
+
+/// <summary>
+/// A clickable control. It scales down slightly while pressed (when <see cref="PressScale"/> is below 1)
+/// and raises <see cref="Clicked"/> when released over itself. Not interactable while an enclosing
+/// opacity group says so.
+/// </summary>
+public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+{
+    private bool pressed;
+    private Vector3 restScale = Vector3.One;
+
+    public event Action? Clicked;
+    public bool Interactable { get; set; } = true;
+    public float PressScale { get; set; } = 0.94f;
+    /// <summary>Raised before <see cref="Clicked"/> handlers; lets the game play a click sound once per click.</summary>
+    public static event Action<Button>? AnyClicked;
+
+    public bool IsInteractable
+    {
+        get
+        {
+            if (!Interactable) return false;
+            for (var n = Node; n is not null; n = n.Parent)
+                if (n.GetComponent<CanvasGroup>() is { Enabled: true, Interactable: false }) return false;
+            return true;
+        }
+    }
+
+    public virtual bool OnPointerDown(PointerEventData e)
+    {
+        if (!IsInteractable) return true;
+        pressed = true;
+        restScale = Node.Rect.LocalScale;
+        if (PressScale < 1f) Node.Rect.LocalScale = restScale * PressScale;
+        return true;
+    }
+
+    public virtual bool OnPointerUp(PointerEventData e)
+    {
+        Release();
+        return true;
+    }
+
+    public virtual bool OnPointerExit(PointerEventData e)
+    {
+        Release();
+        return false;
+    }
+
+    public virtual bool OnPointerClick(PointerEventData e)
+    {
+        if (!IsInteractable) return true;
+        Click();
+        return true;
+    }
+
+    /// <summary>Runs the click as if the player had pressed and released the button.</summary>
+    public void Click()
+    {
+        AnyClicked?.Invoke(this);
+        Clicked?.Invoke();
+    }
+
+    public void ClearListeners() => Clicked = null;
+
+    private void Release()
+    {
+        if (!pressed) return;
+        pressed = false;
+        if (PressScale < 1f) Node.Rect.LocalScale = restScale;
+    }
+}

@@ -1,0 +1,85 @@
+using System.Globalization;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Panels;
+using Tarnel.Platform.Scenes;
+using Tarnel.Platform.Storage;
+using Tarnel.Platform.Ui;
+
+namespace Tarnel;
+
+/// <summary>
+/// Puts the game into an engine: the UI root and its layers, the art, the four scenes and the status
+/// values scripts read; then opens the first scene, whose start-up object does the rest.
+/// </summary>
+public static class GameApp
+{
+    public static readonly string[] SceneNames = ["InitScene", "LoadScene", "MainScene", "GameScene"];
+
+    public static void Boot(Engine engine, GameSettings settings, IPreferences prefs)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        GameSingletons.ResetAll();
+        GameDebug.Reset();
+
+        if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
+
+        var uiRoot = new Node("UIRoot");
+        engine.DontDestroyOnLoad(uiRoot);
+        uiRoot.AddComponent(new Canvas());
+        var panels = new PanelManager(engine, uiRoot);
+        GameContext.Set(engine, panels, prefs, settings);
+
+        ArtKit.RegisterAll(engine.Sprites);
+        SoundLoader.Start(engine);
+
+        RegisterScenes(engine);
+        RegisterStatus(engine);
+
+        engine.Scenes.SceneChanging += (_, _) =>
+        {
+            panels.CloseAll();
+            foreach (var n in panels.LayerNode(PanelLayer.Scene).Children.ToArray()) n.DestroyNow();
+        };
+        engine.Scenes.LoadScene((int)SceneType.InitScene, immediate: true);
+    }
+
+    private static void RegisterScenes(Engine engine)
+    {
+        Add(engine, SceneType.InitScene, InitScene.Build);
+        Add(engine, SceneType.LoadScene, LoadScene.Build);
+        Add(engine, SceneType.MainScene, MainScene.Build);
+        Add(engine, SceneType.GameScene, WorkshopBackdrop.Build);
+    }
+
+    private static void Add(Engine engine, SceneType type, Action<Node, Engine, Node> build)
+    {
+        engine.Scenes.Register(new CodeScene(type.ToString(), (int)type, (root, e) =>
+        {
+            // Scene UI lives under the UI root's scene layer and goes with the scene.
+            var ui = new Node(type.ToString());
+            GameContext.Panels.LayerNode(PanelLayer.Scene).AddChild(ui);
+            ui.Rect.Stretch();
+            build(root, e, ui);
+        }));
+    }
+
+    private static void RegisterStatus(Engine engine)
+    {
+        var s = GameContext.Status;
+        s.Set("scene", () => engine.Scenes.Active?.Name ?? "");
+        s.Set("panels", () => GameContext.Panels.VisibleNames());
+        s.Set("tables", () => TableMgr.Instance.LoadedCount);
+        s.Set("frame", () => engine.Time.FrameCount);
+        s.Set("startup", () => Persist.Instance?.StartupDone ?? false);
+    }
+
+    /// <summary>Opens a panel by class name on its usual layer; false when no such panel exists.</summary>
+    public static bool OpenPanelByName(string name)
+    {
+        var panels = GameContext.Panels;
+        if (!panels.IsRegistered(name)) return false;
+        panels.Open(name, PanelLayer.PopUp);
+        return true;
+    }
+}

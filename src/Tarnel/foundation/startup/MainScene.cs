@@ -1,0 +1,39 @@
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Graphics;
+using Tarnel.Platform.Panels;
+
+namespace Tarnel;
+
+/// <summary>
+/// The main scene's controller. On every entry it opens the hub and the top bar and resumes the
+/// tutorial or the arena where a forge job asked for it.
+/// </summary>
+public sealed class MainScene : MonoSingleton<MainScene>
+{
+    public Node? SwordTestObjs { get; set; }
+    public Node? SwordTestBg { get; set; }
+
+    protected override void Start()
+    {
+        SwordTestObjs?.SetActive(false);
+        var panels = GameContext.Panels;
+        if (panels.IsRegistered("UIMainPanel")) panels.Open("UIMainPanel", PanelLayer.Background);
+        if (panels.IsRegistered("UITopPanel")) panels.Open("UITopPanel", PanelLayer.PopUp);
+        if (UIMgr.Instance.isJumpSword && panels.IsRegistered("UISwordTestPanel"))
+        {
+            UIMgr.Instance.isJumpSword = false;
+            SwordTestBg?.SetActive(true);
+            panels.Open("UISwordTestPanel", PanelLayer.Common);
+        }
+    }
+
+    internal static void Build(Node root, Engine engine, Node ui)
+    {
+        TownBackdrop.Build(ui);
+        var arena = root.AddChild("SwordTestObjs");
+        var bg = UiBuild.Group(ui, "SwordTestBg");
+        UiBuild.Fill(bg, new Color(0.1f, 0.07f, 0.06f, 1f));
+        bg.SetActive(false);
+        ui.AddComponent(new MainScene { SwordTestObjs = arena, SwordTestBg = bg });
+    }
+}

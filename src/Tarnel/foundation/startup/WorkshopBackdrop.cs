@@ -1,0 +1,13 @@
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Graphics;
+
+namespace Tarnel;
+
+/// <summary>The workshop scene's backdrop until the forge itself is built into it.</summary>
+internal static class WorkshopBackdrop
+{
+    internal static void Build(Node root, Engine engine, Node ui)
+    {
+        UiBuild.Backdrop(ui, "Bg", "LoadingAtlas", "loading_bg", UiBuild.Charcoal);
+    }
+}

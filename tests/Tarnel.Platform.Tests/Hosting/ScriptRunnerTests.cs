@@ -1,0 +1,88 @@
+using System.Numerics;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Hosting;
+using Tarnel.Platform.Ui;
+
+namespace Tarnel.Platform.Tests.Hosting;
+
+public class ScriptRunnerTests
+{
+    private static (HeadlessHost host, StatusBoard status, StringWriter output, ScriptRunner runner, List<string> clicks) Make()
+    {
+        var host = new HeadlessHost(start: new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var root = host.Engine.Root.AddChild("UIRoot");
+        root.AddComponent(new Canvas());
+        var clicks = new List<string>();
+        var btn = root.AddChild("BtnEnter");
+        btn.Rect.Place(new Vector2(0, 1), new Vector2(100, -100), new Vector2(200, 100), new Vector2(0, 1)); // top-left at (100,100)
+        btn.AddComponent(new Image());
+        btn.AddComponent(new Button()).Clicked += () => clicks.Add("enter");
+        var hidden = root.AddChild("Hidden");
+        hidden.AddComponent(new Image());
+        hidden.SetActive(false);
+        var status = new StatusBoard();
+        status.Set("frame", () => host.Engine.Time.FrameCount);
+        status.Set("clicks", () => clicks.Count);
+        status.Set("scene", () => "MainScene");
+        status.Set("panels", () => new[] { "UIMainPanel", "UITopPanel" });
+        var output = new StringWriter();
+        return (host, status, output, new ScriptRunner(host, status, output), clicks);
+    }
+
+    [Fact]
+    public void Click_tap_and_expect_drive_the_real_tree()
+    {
+        var (_, _, output, runner, clicks) = Make();
+        var code = runner.Run("""
+            # wait, then press the button by path and by point
+            frames 3
+            click BtnEnter
+            tap 150 120
+            expect clicks == 2
+            expect frame >= 7
+            expect scene == MainScene
+            expect panels contains UITopPanel
+            status
+            """);
+        Assert.Equal(0, code);
+        Assert.Equal(2, clicks.Count);
+        Assert.StartsWith("{", output.ToString().Trim().Split('\n')[^1]);
+    }
+
+    [Theory]
+    [InlineData("expect clicks == 5", "saw 0")]
+    [InlineData("click Nowhere", "no node at Nowhere")]
+    [InlineData("click Hidden", "hidden")]
+    [InlineData("jump 3", "unknown command")]
+    [InlineData("expect nothing == 1", "no status value named nothing")]
+    [InlineData("frames x", "whole number")]
+    public void Failures_name_what_went_wrong(string line, string message)
+    {
+        var (_, _, output, runner, _) = Make();
+        Assert.Equal(1, runner.Run("frames 1\n" + line, "s.txt"));
+        var text = output.ToString();
+        Assert.Contains("s.txt:2", text);
+        Assert.Contains(message, text);
+    }
+
+    [Fact]
+    public void Clock_moves_the_wall_clock_and_seconds_run_frames()
+    {
+        var (host, _, _, runner, _) = Make();
+        var before = host.Engine.Clock.UtcNow;
+        Assert.Equal(0, runner.Run("clock +3600\nseconds 1"));
+        var moved = host.Engine.Clock.UtcNow - before;
+        Assert.InRange(moved.TotalSeconds, 3600.99, 3601.02);
+        Assert.Equal(60, host.Engine.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Tree_lists_visible_nodes_with_top_left_rects()
+    {
+        var (_, _, output, runner, _) = Make();
+        runner.Run("tree");
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains("UIRoot/BtnEnter (100,100 200x100)", lines);
+        Assert.DoesNotContain(lines, l => l.StartsWith("UIRoot/Hidden"));
+    }
+}

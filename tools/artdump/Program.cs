@@ -1,0 +1,36 @@
+using System.Diagnostics;
+using Tarnel;
+using Tarnel.Platform.Graphics;
+
+// Draws every registered sprite and lays each atlas out on a contact sheet PNG, so the art can be looked at.
+// Usage: artdump OUTPUT_FOLDER [TABLES_FOLDER]
+if (args.Length < 1)
+{
+    Console.Error.WriteLine("usage: artdump OUTPUT_FOLDER [TABLES_FOLDER]");
+    return 2;
+}
+var output = args[0];
+Directory.CreateDirectory(output);
+var tables = args.Length > 1 ? args[1] : null;
+
+var atlases = new SpriteAtlases();
+var clock = Stopwatch.StartNew();
+ArtKit.RegisterAll(atlases, tables);
+Console.WriteLine($"RegisterAll: {clock.ElapsedMilliseconds} ms");
+
+clock.Restart();
+var required = ArtKit.RequiredSprites(tables);
+var byAtlas = required.GroupBy(r => r.atlas).ToDictionary(g => g.Key, g => g.Select(r => r.name).ToList());
+var missing = 0;
+foreach (var (atlas, name) in required)
+    if (atlases.Get(atlas, name) is null) { Console.WriteLine($"missing {atlas}/{name}"); missing++; }
+Console.WriteLine($"on-demand sprites: {clock.ElapsedMilliseconds} ms, {required.Count} required, {missing} missing");
+
+foreach (var (atlas, names) in byAtlas)
+{
+    var sprites = names.Select(n => atlases.Get(atlas, n)).OfType<Sprite>().ToList();
+    var path = Path.Combine(output, atlas + ".png");
+    PngWriter.Write(ContactSheet.Build(sprites), path);
+    Console.WriteLine($"{path}: {sprites.Count} sprites");
+}
+return missing == 0 ? 0 : 1;
