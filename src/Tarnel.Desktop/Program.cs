@@ -5,14 +5,14 @@ using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Raylib;
 using Tarnel.Platform.Storage;
 
-return Launcher.Main(args, Console.Out, Console.Error);
+return Launcher.Run(args, Console.Out, Console.Error);
 
 namespace Tarnel.Desktop
 {
     /// <summary>The desktop entry: settings, command line, the host, and scripted runs.</summary>
     public static class Launcher
     {
-        public static int Main(string[] args, TextWriter stdout, TextWriter stderr)
+        public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
         {
             var settings = LaunchOptions.LoadSettings(Path.Combine(AppContext.BaseDirectory, "settings.json"), stderr);
             LaunchOptions o;
@@ -70,6 +70,7 @@ namespace Tarnel.Desktop
         {
             var host = new HeadlessHost();
             GameApp.Boot(host.Engine, o.Settings, prefs);
+            if (o.ArtGallery) GameApp.OpenArtGallery(host.Engine);
             var code = Drive(host, o, stdout, defaultFrames: 300);
             if (o.Screenshot is not null) stdout.WriteLine($"screenshot {o.Screenshot}: skipped (no window)");
             if (o.Status) stdout.WriteLine(GameContext.Status.ToJson());
@@ -97,6 +98,7 @@ namespace Tarnel.Desktop
             using (host)
             {
                 GameApp.Boot(engine, o.Settings, prefs);
+                if (o.ArtGallery) GameApp.OpenArtGallery(engine);
                 var code = Drive(host, o, stdout, defaultFrames: o.Screenshot is not null ? 240 : 0);
                 if (o.Screenshot is not null && !host.Screenshot(Path.GetFullPath(o.Screenshot)))
                 {

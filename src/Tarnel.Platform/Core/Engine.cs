@@ -68,6 +68,7 @@ public sealed class Engine
         Time.FrameCount++;
 
         Input.BeginFrame();
+        Routines.BeginFrame();
         Ui.DispatchInput();
 
         var count = live.Count;

@@ -217,6 +217,9 @@ public sealed class Node
         Engine.QueueDestroy(this);
     }
 
+    /// <summary>Destroys the node and its subtree now; for scene teardown, where waiting for the frame's end is too late.</summary>
+    public void DestroyImmediate() => DestroyNow();
+
     internal void DestroyNow()
     {
         if (IsDestroyed) return;

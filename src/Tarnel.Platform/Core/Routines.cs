@@ -41,7 +41,13 @@ public sealed class Routines
         public float WaitSeconds;
         public int WaitFrames;
         public Func<bool>? WaitCondition;
+        public long StartFrame;
     }
+
+    private long frame;
+
+    /// <summary>Called by the engine as each frame begins.</summary>
+    internal void BeginFrame() => frame++;
 
     private readonly List<Entry> running = new();
     private readonly List<Entry> added = new();
@@ -50,7 +56,7 @@ public sealed class Routines
 
     public RoutineHandle Start(IEnumerator<object?> routine, Node? owner = null)
     {
-        var e = new Entry { Handle = new RoutineHandle(owner) };
+        var e = new Entry { Handle = new RoutineHandle(owner), StartFrame = frame };
         e.Stack.Push(routine);
         // The first step runs now, as a coroutine started inside a frame does.
         if (Step(e, 0f, first: true)) added.Add(e);
@@ -74,8 +80,10 @@ public sealed class Routines
     /// <summary>Advances every routine by one frame of <paramref name="dt"/> seconds.</summary>
     public void Update(float dt)
     {
-        running.AddRange(added);
-        added.Clear();
+        // Routines started between frames join now; those started during this frame already ran their
+        // first step and resume next frame.
+        for (var i = 0; i < added.Count; i++)
+            if (added[i].StartFrame < frame) { running.Add(added[i]); added.RemoveAt(i); i--; }
         for (var i = 0; i < running.Count; i++)
         {
             var e = running[i];

@@ -21,6 +21,7 @@ public sealed class Painter
         public PixelRect Clip;
         public AlphaMask? ClipMask;
         public float Alpha;
+        public bool Atop;
     }
 
     public Painter(Texture target)
@@ -35,6 +36,12 @@ public sealed class Painter
 
     /// <summary>Opacity multiplied into everything drawn (0..1).</summary>
     public float Alpha { get => state.Alpha; set => state.Alpha = Math.Clamp(value, 0, 1); }
+
+    /// <summary>
+    /// When set, drawing only tints pixels already there and keeps their alpha ("source-atop"): for texture,
+    /// shading and wear laid over a finished shape.
+    /// </summary>
+    public bool Atop { get => state.Atop; set => state.Atop = value; }
 
     /// <summary>Uniform scale of the current transform: how many device pixels one user unit covers.</summary>
     public float Scale => MathF.Sqrt(MathF.Abs(state.Matrix.GetDeterminant()));
@@ -111,7 +118,8 @@ public sealed class Painter
     public AlphaMask Coverage(Path2D path, FillRule rule = FillRule.NonZero) =>
         PainterRaster.Rasterize(path.Flatten(state.Matrix, Tolerance), rule, state.Clip);
 
-    private float Tolerance => 0.12f;
+    // Curves are flattened to within this many device pixels: small enough that areas come out within half a percent.
+    private float Tolerance => 0.05f;
 
     public void Fill(Path2D path, Paint paint, FillRule rule = FillRule.NonZero) =>
         Composite(Coverage(path, rule), paint);
@@ -132,7 +140,9 @@ public sealed class Painter
         // A simple outline strokes faster than it dilates; unions of many pieces would stroke every seam.
         if (rule == FillRule.NonZero && path.verbs.Count < 160)
         {
-            Stroke(path, paint, grow * 2);
+            var lines = path.Flatten(state.Matrix, Tolerance);
+            var ring = PainterRaster.Rasterize(PainterStroke.Outline(lines, grow * 2 * Scale, LineCap.Round), FillRule.NonZero, state.Clip);
+            Composite(AlphaMask.Union(ring, PainterRaster.Rasterize(lines, rule, state.Clip)), paint);
             return;
         }
         var r = grow * Scale;
@@ -256,6 +266,7 @@ public sealed class Painter
 
     private float ClipAt(int x, int y) => state.ClipMask is { } cm ? cm.At(x, y) : 1f;
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Composite(AlphaMask mask, Paint paint)
     {
         if (mask.IsEmpty || state.Alpha <= 0) return;
@@ -300,9 +311,19 @@ public sealed class Painter
         Touch(new PixelRect(x0, y0, x1 - x0, y1 - y0));
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private void Blend(int i, float r, float g, float b, float a)
     {
         var px = target.Pixels;
+        if (state.Atop)
+        {
+            if (px[i + 3] == 0) return;
+            a = Math.Min(a, 1);
+            px[i] = ToByte(px[i] / 255f + (r - px[i] / 255f) * a);
+            px[i + 1] = ToByte(px[i + 1] / 255f + (g - px[i + 1] / 255f) * a);
+            px[i + 2] = ToByte(px[i + 2] / 255f + (b - px[i + 2] / 255f) * a);
+            return;
+        }
         if (a >= 0.999f || px[i + 3] == 0)
         {
             px[i] = ToByte(r); px[i + 1] = ToByte(g); px[i + 2] = ToByte(b);

@@ -40,6 +40,27 @@ public sealed class AlphaMask
         return s;
     }
 
+    /// <summary>The larger coverage of two masks at every pixel, over the bounds of both.</summary>
+    public static AlphaMask Union(AlphaMask a, AlphaMask b)
+    {
+        if (b.IsEmpty) return a;
+        if (a.IsEmpty) return b;
+        var x0 = Math.Min(a.X, b.X);
+        var y0 = Math.Min(a.Y, b.Y);
+        var m = new AlphaMask(x0, y0, Math.Max(a.X + a.Width, b.X + b.Width) - x0, Math.Max(a.Y + a.Height, b.Y + b.Height) - y0);
+        foreach (var src in new[] { a, b })
+            for (var row = 0; row < src.Height; row++)
+            {
+                var o = (row + src.Y - y0) * m.Width + src.X - x0;
+                for (var col = 0; col < src.Width; col++)
+                {
+                    var v = src.Alpha[row * src.Width + col];
+                    if (v > m.Alpha[o + col]) m.Alpha[o + col] = v;
+                }
+            }
+        return m;
+    }
+
     /// <summary>A copy grown by <paramref name="pad"/> pixels on every side (room for a blur).</summary>
     public AlphaMask Padded(int pad)
     {
@@ -53,6 +74,7 @@ public sealed class AlphaMask
     /// The shape grown by <paramref name="radius"/> pixels: the most coverage found on rings of sample offsets
     /// around each pixel (bilinear between pixels). Cheap for any outline complexity, with edges as smooth as the source.
     /// </summary>
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public AlphaMask Dilated(float radius)
     {
         if (radius <= 0 || IsEmpty) return this;
@@ -122,6 +144,7 @@ public sealed class AlphaMask
         return m;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void MaxLine(float[] a, int start, int stride, int n, int r, float[] tmp)
     {
         for (var i = 0; i < n; i++) tmp[i] = a[start + i * stride];
@@ -154,6 +177,7 @@ public sealed class AlphaMask
     }
 
     // Running-sum box filter over one row or column; src is a zero-padded copy so the loop needs no bounds checks.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void BoxLine(float[] a, int start, int stride, int n, int r, float[] src, float[] dst)
     {
         Array.Clear(src, 0, n + 2 * r + 2);

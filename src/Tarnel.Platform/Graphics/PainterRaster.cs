@@ -18,6 +18,7 @@ internal static class PainterRaster
         public int Dir;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public static AlphaMask Rasterize(List<(List<Vector2> pts, bool closed)> contours, FillRule rule, PixelRect clip)
     {
         var edges = new List<Edge>();

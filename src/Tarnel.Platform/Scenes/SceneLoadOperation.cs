@@ -3,7 +3,7 @@ namespace Tarnel.Platform.Scenes;
 /// <summary>
 /// An asynchronous scene load. <see cref="progress"/> climbs to 0.9 while the scene is prepared and waits
 /// there while <see cref="allowSceneActivation"/> is false; once allowed, the scene replaces the current
-/// one at the end of a frame and <see cref="isDone"/> becomes true with progress 1.
+/// one at the end of the next frame and <see cref="isDone"/> becomes true with progress 1.
 /// </summary>
 public sealed class SceneLoadOperation
 {
@@ -20,6 +20,8 @@ public sealed class SceneLoadOperation
     public event Action<SceneLoadOperation>? completed;
     internal int FramesLeft;
     internal int TotalFrames;
+    internal bool AllowedSeen;
+    internal bool WasHeld;
 
     internal void Complete()
     {

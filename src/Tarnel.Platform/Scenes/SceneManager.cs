@@ -5,7 +5,7 @@ namespace Tarnel.Platform.Scenes;
 /// <summary>
 /// Holds the scenes by build index and swaps the active one. Loads are asynchronous: preparing takes
 /// <see cref="PrepareFrames"/> frames (progress rises to 0.9), activation waits for permission, and the
-/// swap itself happens at the end of a frame, after every update of that frame has run.
+/// swap itself happens at the end of the frame after permission was given, after every update of that frame.
 /// </summary>
 public sealed class SceneManager
 {
@@ -59,6 +59,7 @@ public sealed class SceneManager
         if (loading.Count == 0) return;
         foreach (var op in loading.ToArray())
         {
+            if (!op.allowSceneActivation) op.WasHeld = true;
             if (op.FramesLeft > 0)
             {
                 op.FramesLeft--;
@@ -67,6 +68,9 @@ public sealed class SceneManager
             }
             op.progress = 0.9f;
             if (!op.allowSceneActivation) continue;
+            // A held load activates one frame after it is let go, so the frame that let it go is still
+            // shown by the old scene (the loading bar gets to show its 100%).
+            if (op.WasHeld && !op.AllowedSeen) { op.AllowedSeen = true; continue; }
             loading.Remove(op);
             Activate(op.Scene);
             op.Complete();

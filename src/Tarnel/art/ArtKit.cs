@@ -3,9 +3,12 @@ using Tarnel.Platform.Graphics;
 namespace Tarnel;
 
 /// <summary>
-/// Registers every sprite the game draws, all generated in code. Small fixed sets are drawn at start-up
-/// (in parallel, then packed into shared pages); the large per-id sets are drawn on first use by factories
-/// that accept any name, so a new table row never shows an empty picture.
+/// Registers every sprite the game draws, all generated in code. The loading screen's pictures are drawn at
+/// once; every other sprite is drawn on first use by its atlas's factory. So that first use does not stall a
+/// frame, the known names are also drawn ahead on worker threads into private pictures, which the factory
+/// then only copies into the atlas pages (on the caller's thread, so pages never change under the renderer).
+/// Generated sets (weapons, portraits, scrap, compositions, titles, tools) accept any name, so a new table
+/// row never shows an empty picture.
 /// </summary>
 public static class ArtKit
 {
@@ -22,32 +25,49 @@ public static class ArtKit
     public const string HubAtlas = "HubAtlas";
     public const string LoadingAtlas = "LoadingAtlas";
 
-    /// <summary>Draws and registers all atlases. <paramref name="tablesFolder"/> defaults to the shipped tables.</summary>
-    public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null)
+    /// <summary>
+    /// Registers all atlases. <paramref name="tablesFolder"/> defaults to the shipped tables; with
+    /// <paramref name="drawAhead"/> the known sprites are drawn in the background right away.
+    /// </summary>
+    public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null, bool drawAhead = true)
     {
         var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
-        var jobs = plans.SelectMany(plan => plan.Eager.Select(r => (plan, recipe: r))).ToArray();
-        var pictures = new Texture[jobs.Length];
-        Parallel.For(0, jobs.Length, i => pictures[i] = jobs[i].recipe.Render());
-        var sheets = plans.ToDictionary(p => p.Name, p => new SpriteSheet(p.Name, p.PageSize));
-        for (var i = 0; i < jobs.Length; i++)
-        {
-            var (plan, recipe) = jobs[i];
-            atlases.Register(plan.Name, sheets[plan.Name].Pack(recipe.Name, pictures[i], recipe.Border));
-        }
+        var ahead = new List<Lazy<Texture>>();
         foreach (var plan in plans)
         {
-            if (plan.Factory is not { } make) continue;
-            var sheet = sheets[plan.Name];
-            atlases.RegisterFactory(plan.Name, name => make(name) is { } r ? sheet.Add(r with { Name = name }) : null);
+            var sheet = new SpriteSheet(plan.Name, plan.PageSize);
+            if (plan.Immediate)
+            {
+                var pictures = new Texture[plan.Known.Count];
+                Parallel.For(0, pictures.Length, i => pictures[i] = plan.Known[i].Render());
+                for (var i = 0; i < pictures.Length; i++) atlases.Register(plan.Name, sheet.Pack(plan.Known[i].Name, pictures[i], plan.Known[i].Border));
+                continue;
+            }
+            var pending = new Dictionary<string, (Lazy<Texture> picture, Border border)>(StringComparer.Ordinal);
+            foreach (var recipe in plan.Known.Concat(plan.Named.Select(n => plan.Generate!(n)).OfType<SpriteRecipe>()))
+            {
+                if (pending.ContainsKey(recipe.Name)) continue;
+                var r = recipe;
+                var lazy = new Lazy<Texture>(r.Render, LazyThreadSafetyMode.ExecutionAndPublication);
+                pending[r.Name] = (lazy, r.Border);
+                ahead.Add(lazy);
+            }
+            var generate = plan.Generate;
+            atlases.RegisterFactory(plan.Name, name =>
+            {
+                if (pending.Remove(name, out var job)) return sheet.Pack(name, job.picture.Value, job.border);
+                return generate?.Invoke(name) is { } made ? sheet.Add(made with { Name = name }) : null;
+            });
         }
+        if (drawAhead && ahead.Count > 0)
+            _ = Task.Run(() => Parallel.ForEach(ahead, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, l => _ = l.Value));
     }
 
     /// <summary>Every (atlas, sprite) pair the game asks for by name, including the names its tables give.</summary>
     public static IReadOnlyList<(string atlas, string name)> RequiredSprites(string? tablesFolder = null)
     {
         var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
-        return plans.SelectMany(p => p.Eager.Select(r => r.Name).Concat(p.OnDemand).Select(n => (p.Name, n))).Distinct().ToList();
+        return plans.SelectMany(p => p.Known.Select(r => r.Name).Concat(p.Named).Select(n => (p.Name, n))).Distinct().ToList();
     }
 
     private static List<AtlasPlan> Plans(ArtTables tables)
@@ -55,22 +75,28 @@ public static class ArtKit
         var weapons = new WeaponCatalog(tables);
         return new List<AtlasPlan>
         {
-            new(CommonAtlas, 1024, CommonArt.Recipes().ToList(), Array.Empty<string>(), null),
-            new(ForgeAtlas, 1024, ForgeArt.Recipes().ToList(), Array.Empty<string>(), null),
-            new(WeaponIconAtlas, 1024, new[] { WeaponArt.SignWeapon() }.ToList(), weapons.Ids, name => WeaponArt.Icon(weapons, name)),
-            new(WeaponBigAtlas, 2048, new List<SpriteRecipe>(), weapons.Ids, name => WeaponArt.Big(weapons, name)),
+            new(LoadingAtlas, 1024, LoadingArt.Recipes().ToList(), Array.Empty<string>(), null, Immediate: true),
+            Fixed(CommonAtlas, 1024, CommonArt.Recipes()),
+            Fixed(ForgeAtlas, 1024, ForgeArt.Recipes()),
+            Fixed(HubAtlas, 2048, TownArt.Recipes()),
+            Fixed(CarSprites, 512, CarArt.Recipes()),
+            new(WeaponIconAtlas, 1024, new List<SpriteRecipe> { WeaponArt.SignWeapon() }, weapons.Ids, name => WeaponArt.Icon(weapons, name)),
             new(CharacterAtlas, 1024, new List<SpriteRecipe>(), Portraits.Names(tables), name => Portraits.Recipe(tables, name)),
             new(WasteIconAtlas, 1024, new List<SpriteRecipe>(), ScrapIcons.Names(tables), ScrapIcons.Recipe),
             new(CompIconAtlas, 1024, new List<SpriteRecipe>(), CompositionIcons.Names(tables), name => CompositionIcons.Recipe(tables, name)),
             new(TitleIconAtlas, 1024, new List<SpriteRecipe>(), TitleIcons.Names(tables), TitleIcons.Recipe),
             new(UpdateToolAtlas, 1024, new List<SpriteRecipe>(), ToolIcons.TierNames(tables), name => ToolIcons.TierRecipe(tables, name)),
-            new(CarSprites, 512, CarArt.Recipes().ToList(), Array.Empty<string>(), null),
-            new(HubAtlas, 2048, TownArt.Recipes().ToList(), Array.Empty<string>(), null),
-            new(LoadingAtlas, 2048, LoadingArt.Recipes().ToList(), Array.Empty<string>(), null),
+            new(WeaponBigAtlas, 2048, new List<SpriteRecipe>(), weapons.Ids, name => WeaponArt.Big(weapons, name)),
         };
     }
 
-    /// <param name="Eager">Drawn at start-up.</param>
-    /// <param name="OnDemand">Names the game will ask for that the factory draws on first use.</param>
-    private sealed record AtlasPlan(string Name, int PageSize, List<SpriteRecipe> Eager, IReadOnlyList<string> OnDemand, Func<string, SpriteRecipe?>? Factory);
+    private static AtlasPlan Fixed(string atlas, int pageSize, IEnumerable<SpriteRecipe> recipes) =>
+        new(atlas, pageSize, recipes.ToList(), Array.Empty<string>(), null);
+
+    /// <param name="Known">Sprites with fixed names and drawings.</param>
+    /// <param name="Named">Names from the tables that <paramref name="Generate"/> draws.</param>
+    /// <param name="Generate">Draws any name of a generated set; null for fixed sets.</param>
+    /// <param name="Immediate">Drawn and registered before RegisterAll returns.</param>
+    private sealed record AtlasPlan(string Name, int PageSize, List<SpriteRecipe> Known, IReadOnlyList<string> Named,
+        Func<string, SpriteRecipe?>? Generate, bool Immediate = false);
 }

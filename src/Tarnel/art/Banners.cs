@@ -83,7 +83,6 @@ internal static class Banners
                     p.Fill(Path2D.Ellipse(0, 0, 9, 3.2f), Color.Hex("#7fc05a"));
                     p.Restore();
                 }
-                p.Stroke(new Path2D().MoveTo(90, 90).LineTo(210, 84), Palette.Alpha(Color.white, 0.8f), 3);
                 break;
             case Ornament.Lightning:
                 foreach (var side in new[] { -1f, 1f })

@@ -132,7 +132,7 @@ internal static class UiKit
     private static void SpeechBubble(Painter p)
     {
         var body = Path2D.RoundRect(6, 4, 148, 104, 40);
-        var tail = new Path2D().MoveTo(22, 92).QuadTo(26, 122, 10, 138).QuadTo(42, 128, 50, 96).Close();
+        var tail = new Path2D().MoveTo(18, 96).QuadTo(22, 124, 8, 138).QuadTo(40, 132, 50, 100).Close();
         var all = new Path2D().AddPath(body).AddPath(tail);
         p.DropShadow(all, new Color(0.1f, 0.05f, 0, 0.35f), 0, 4, 4);
         p.Stroke(all, Palette.OutlineOf(Palette.Cream), 6);

@@ -35,6 +35,7 @@ public sealed class UIMgr : GameSingleton<UIMgr>
     public void Init()
     {
         uiRootTran = GameContext.UiRoot;
+        loginTime = TimeMgr.GetTimeStamp();
         OpenIfBuilt("UIPrivacyPanel", PanelLayer.PopUp, null, UIShowType.Fade);
     }
 

@@ -31,6 +31,9 @@ public class SceneLoadTests
 
         op.allowSceneActivation = true;
         e.Step(1 / 60f);
+        Assert.False(op.isDone); // the frame that lets it go still belongs to the old scene
+        Assert.Equal("A", e.Scenes.Active!.Name);
+        e.Step(1 / 60f);
         Assert.True(op.isDone);
         Assert.Equal(1f, op.progress);
         Assert.Equal("B", e.Scenes.Active!.Name);

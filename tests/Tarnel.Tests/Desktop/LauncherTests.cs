@@ -10,7 +10,7 @@ public class LauncherTests
         GameContext.Reset();
         var o = new StringWriter();
         var e = new StringWriter();
-        var code = Launcher.Main(args, o, e);
+        var code = Launcher.Run(args, o, e);
         return (code, o.ToString(), e.ToString());
     }
 

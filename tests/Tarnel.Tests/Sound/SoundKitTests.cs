@@ -42,7 +42,7 @@ public class SoundKitTests
         Assert.Equal(name, clip.Name);
         Assert.Equal(44100, clip.SampleRate);
         Assert.NotEmpty(clip.Samples);
-        Assert.All(clip.Samples, s => Assert.True(float.IsFinite(s)));
+        Assert.True(clip.Samples.All(float.IsFinite), $"{name} holds NaN or infinity");
         float peak = clip.Samples.Max(Math.Abs);
         Assert.InRange(peak, 0.3f, 1.0f);
         Assert.InRange(peak, MinusOneDb - 0.005, MinusOneDb + 0.005);

@@ -18,7 +18,6 @@ internal sealed class GameBoot
         var s = settings ?? new GameSettings();
         s.DataDir = Path.GetTempPath();
         Host.Engine.Scenes.SceneLoaded += scene => ScenesLoaded.Add(scene.Name);
-        ScenesLoaded.Add("InitScene"); // the first scene is built during boot, before this hook could see it
         GameApp.Boot(Host.Engine, s, Prefs);
     }
 

@@ -16,7 +16,7 @@ public class SceneFlowTests
         Assert.True(game.RunUntilScene("MainScene"));
         // Asking for the scene we are in still goes through loading.
         UIMgr.Instance.LoadScene(SceneType.MainScene);
-        game.Host.RunFrames(1);
+        Assert.True(game.RunUntilScene("LoadScene"));
         Assert.True(game.RunUntilScene("MainScene"));
         Assert.Equal(
             ["InitScene", "LoadScene", "MainScene", "LoadScene", "GameScene", "LoadScene", "MainScene", "LoadScene", "MainScene"],
@@ -35,12 +35,12 @@ public class SceneFlowTests
         var screen = GameContext.UiRoot.Find("Scene/LoadScene")!.GetComponent<LoadScene>()!;
         var texts = new List<string>();
         var values = new List<float>();
-        while (game.Scene == "LoadScene" && texts.Count < 60)
+        do
         {
+            game.Host.Frame();
             texts.Add(screen.ShownText);
             values.Add(screen.progressValue);
-            game.Host.Frame();
-        }
+        } while (game.Scene == "LoadScene" && texts.Count < 60);
         Assert.Equal("MainScene", game.Scene);
         var loading = TableMgr.Instance.GetLanguageByKey("loading")!.ch;
         Assert.Equal(loading + "......0%", texts[0]);

@@ -75,7 +75,7 @@ internal static class ArenaTheme
         }
         mix.Add(Percussion.Cymbal(rng), At(0, 0), 0.2, -0.2, 0.4);
         mix.Add(Percussion.Cymbal(rng), At(8, 0), 0.2, 0.2, 0.4);
-        return mix.Finish(roomSize: 0.5, damp: 0.4, wet: 0.9, drive: 1.4);
+        return mix.Finish(roomSize: 0.5, damp: 0.4, wet: 0.9);
     }
 
     private static void AddDrums(LoopMix mix, Random rng, Kit kit, int bar, Func<int, double, long> at)

@@ -30,6 +30,8 @@ public static class GameApp
         var panels = new PanelManager(engine, uiRoot);
         GameContext.Set(engine, panels, prefs, settings);
 
+        // The first screen's texts are filled before start-up reaches the language step.
+        LanguageMgr.Instance.langType = settings.langType;
         ArtKit.RegisterAll(engine.Sprites);
         SoundLoader.Start(engine);
 
@@ -39,7 +41,7 @@ public static class GameApp
         engine.Scenes.SceneChanging += (_, _) =>
         {
             panels.CloseAll();
-            foreach (var n in panels.LayerNode(PanelLayer.Scene).Children.ToArray()) n.DestroyNow();
+            foreach (var n in panels.LayerNode(PanelLayer.Scene).Children.ToArray()) n.DestroyImmediate();
         };
         engine.Scenes.LoadScene((int)SceneType.InitScene, immediate: true);
     }
@@ -72,6 +74,25 @@ public static class GameApp
         s.Set("tables", () => TableMgr.Instance.LoadedCount);
         s.Set("frame", () => engine.Time.FrameCount);
         s.Set("startup", () => Persist.Instance?.StartupDone ?? false);
+        // Player data and the clock read null until start-up has made them; reading never makes a manager.
+        s.Set("gold", () => DataMgr.Ready?.GetGold());
+        s.Set("diamond", () => DataMgr.Ready?.GetDiamond());
+        s.Set("freeAD", () => DataMgr.Ready?.GetFreeAD());
+        s.Set("popularity", () => DataMgr.Ready?.GetPopularity());
+        s.Set("weaponCapacity", () => DataMgr.Ready?.GetWeaponCapacity());
+        s.Set("matCapacity", () => DataMgr.Ready?.GetMatCapacity());
+        s.Set("forgeShopCapacity", () => DataMgr.Ready?.GetForgeShopCapacity());
+        s.Set("loginDay", () => DataMgr.Ready?.GetLoginDay());
+        s.Set("fixNum", () => DataMgr.Ready?.GetFixNum());
+        s.Set("now", () => TimeMgr.Instance?.NowTimeStamp);
+        s.Set("lang", () => LanguageMgr.Instance.langType == LanguageType.English ? "en" : "zh");
+    }
+
+    /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>
+    public static void OpenArtGallery(Engine engine)
+    {
+        ArtGalleryScene.Register(engine);
+        engine.Scenes.LoadScene(ArtGalleryScene.BuildIndex, immediate: true);
     }
 
     /// <summary>Opens a panel by class name on its usual layer; false when no such panel exists.</summary>

@@ -33,20 +33,23 @@ public sealed class InitScene : MonoSingleton<InitScene>
         title.OutlineWidth = 6;
         title.OutlineColor = new Color(0.25f, 0.12f, 0.05f, 1f);
         title.Node.Rect.Stretch(0, 120, 0, 40);
-        var sub = UiBuild.Label(logo, "Subtitle", Lang.ByKey("game_subtitle", "铁匠铺物语"), 58, UiBuild.Brass, bold: true);
+        var sub = UiBuild.Label(logo, "Subtitle", "", 58, UiBuild.Brass, bold: true);
+        sub.Node.AddComponent(new LanguageText { key = "game_subtitle" });
         sub.Node.Rect.Stretch(0, 30, 0, 240);
         sub.OutlineWidth = 3;
         sub.OutlineColor = new Color(0.2f, 0.1f, 0.04f, 1f);
 
         var controller = ui.AddComponent(new InitScene());
-        var enter = UiBuild.Button(ui, "BtnEnter", Lang.ByKey("enter_game", "进入游戏"), 0, -420, 560, 150, "button_orange", 58);
+        var enter = UiBuild.Button(ui, "BtnEnter", "", 0, -420, 560, 150, "button_orange", 58);
+        enter.Node.Find("Text")!.AddComponent(new LanguageText { key = "enter_game" });
         enter.Clicked += controller.ClickEnter;
-        var exit = UiBuild.Button(ui, "BtnExit", Lang.ByKey("exit_game", "退出"), 0, -600, 400, 120, "button_gray", 48);
+        var exit = UiBuild.Button(ui, "BtnExit", "", 0, -600, 400, 120, "button_gray", 48);
+        exit.Node.Find("Text")!.AddComponent(new LanguageText { key = "exit_game" });
         exit.Clicked += controller.ClickExit;
 
         var noNet = UiBuild.Box(ui, "NoNet", 0, -200, 820, 120);
         UiBuild.Fill(noNet, new Color(0.1f, 0.06f, 0.05f, 0.85f), 30);
-        UiBuild.Label(noNet, "Text", Lang.ByKey("no_net", "网络不可用，请检查网络后重试"), 40, UiBuild.Cream);
+        UiBuild.Label(noNet, "Text", "", 40, UiBuild.Cream).Node.AddComponent(new LanguageText { key = "no_net" });
         noNet.SetActive(false);
         controller.NoNet = noNet;
 

@@ -22,7 +22,7 @@ public sealed class LoadScene : Component
 
     private IEnumerator<object?> Load()
     {
-        var loading = Lang.ByKey("loading", "加载中");
+        var loading = LanguageMgr.Instance.GetStringByKey("loading");
         progressValue = 0;
         if (slider is not null) slider.Value = 0;
         if (progressText is not null) progressText.Content = loading + "......0%";

@@ -14,15 +14,31 @@ internal static class StartupSequence
         GameDebug.Init(persist.isGameDebug);
         engine.Time.TargetFrameRate = 60;
         persist.Trace("GameDebug.Init");
+        persist.Node.AddComponent(new ResMgr());
+        persist.Trace("ResMgr");
         TableMgr.Instance.Init(new Platform.Resources.TextResources(Path.Combine(GameContext.Settings.ContentDir, "tables")));
         persist.Trace("TableMgr.Init");
+        DataMgr.Instance.Init();
+        persist.Trace("DataMgr.Init");
+        // The clock lives on the start-up object; added now so managers of frame 2 can already reach it.
+        persist.Node.AddComponent(new TimeMgr());
+        persist.Trace("TimeMgr");
         yield return null;
 
         // Frame 2: the managers that read player data.
         persist.Trace("frame2");
+        LanguageMgr.Instance.langType = persist.langType;
+        persist.Trace("LanguageMgr.langType");
+        AudioMgr.Instance.Init();
+        persist.Trace("AudioMgr.Init");
+        // Its own node under the start-up object: it survives scene changes, and Init adopts only pooled children.
+        persist.Node.AddChild("PoolMgr").AddComponent(new PoolMgr()).Init();
+        persist.Trace("PoolMgr.Init");
         yield return null;
 
         // Frame 3: orders, the clock, the UI service and the derived values.
+        (TimeMgr.Instance ?? persist.Node.AddComponent(new TimeMgr())).Init();
+        persist.Trace("TimeMgr.Init");
         UIMgr.Instance.Init();
         persist.Trace("UIMgr.Init");
         persist.MarkDone();

@@ -1,0 +1,164 @@
+using Raylib_cs;
+using Tarnel.Platform.Graphics;
+using RlTexture = Raylib_cs.Texture2D;
+using Texture = Tarnel.Platform.Graphics.Texture;
+
+namespace Tarnel.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// GPU copies of the game's CPU textures, made on first use and refreshed from the dirty region when a
+/// texture's version moves. Pixels go up premultiplied by alpha, so filtering and mipmaps never darken
+/// transparent edges; draw them with premultiplied blending. Copies nobody has drawn for a minute, or
+/// whose texture was collected, are released. Share one instance between renderers: uploading clears
+/// the texture's dirty mark.
+/// </summary>
+public sealed unsafe class GpuTextures : IDisposable
+{
+    private const int MipmapMinSize = 64;
+    private const long EvictAfterFrames = 3600;
+    private const int SweepEvery = 300;
+
+    private sealed class Entry
+    {
+        public required WeakReference<Texture> Source;
+        public RlTexture Gpu;
+        public int Version;
+        public bool Smooth;
+        public bool Mipmapped;
+        public long LastUsed;
+        public long LastUpdate = -1000;
+        public int HotUpdates;
+    }
+
+    private readonly Dictionary<int, Entry> entries = new();
+    private byte[] scratch = Array.Empty<byte>();
+    private long frame;
+
+    public int Count => entries.Count;
+
+    /// <summary>The GL id of the texture's GPU copy, uploading or refreshing it first.</summary>
+    public uint Resolve(Texture texture)
+    {
+        if (!entries.TryGetValue(texture.Id, out var e))
+        {
+            e = Upload(texture);
+            entries[texture.Id] = e;
+        }
+        else if (e.Version != texture.Version) Refresh(e, texture);
+        if (e.Smooth != texture.Smooth) ApplyFilter(e, texture.Smooth);
+        e.LastUsed = frame;
+        return e.Gpu.Id;
+    }
+
+    /// <summary>Called once a frame, after drawing.</summary>
+    public void EndFrame()
+    {
+        frame++;
+        if (frame % SweepEvery != 0) return;
+        List<int>? doomed = null;
+        foreach (var (id, e) in entries)
+            if (!e.Source.TryGetTarget(out _) || frame - e.LastUsed > EvictAfterFrames) (doomed ??= new()).Add(id);
+        if (doomed is null) return;
+        foreach (var id in doomed)
+        {
+            Raylib.UnloadTexture(entries[id].Gpu);
+            entries.Remove(id);
+        }
+    }
+
+    private Entry Upload(Texture t)
+    {
+        var bytes = Premultiply(t, new PixelRect(0, 0, t.Width, t.Height));
+        RlTexture gpu;
+        fixed (byte* p = bytes)
+        {
+            var image = new Image { Data = p, Width = t.Width, Height = t.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            gpu = Raylib.LoadTextureFromImage(image);
+        }
+        // Clamp: sprites at a texture's edge must not pick up the opposite edge when filtered.
+        Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
+        var e = new Entry { Source = new WeakReference<Texture>(t), Gpu = gpu, Version = t.Version, LastUsed = frame };
+        e.Mipmapped = t.Smooth && Math.Min(t.Width, t.Height) >= MipmapMinSize;
+        if (e.Mipmapped) Raylib.GenTextureMipmaps(ref e.Gpu);
+        ApplyFilter(e, t.Smooth);
+        t.ClearDirty();
+        return e;
+    }
+
+    private void Refresh(Entry e, Texture t)
+    {
+        var full = new PixelRect(0, 0, t.Width, t.Height);
+        var rect = Clip(t.Dirty ?? full, t.Width, t.Height);
+        if (rect.Width > 0 && rect.Height > 0)
+        {
+            var bytes = Premultiply(t, rect);
+            fixed (byte* p = bytes)
+                Raylib.UpdateTextureRec(e.Gpu, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
+        }
+        // A texture repainted frame after frame (a paint stroke) is not worth rebuilding mipmaps for.
+        e.HotUpdates = frame - e.LastUpdate <= 2 ? e.HotUpdates + 1 : 0;
+        e.LastUpdate = frame;
+        if (e.Mipmapped)
+        {
+            if (e.HotUpdates >= 3)
+            {
+                e.Mipmapped = false;
+                ApplyFilter(e, t.Smooth);
+            }
+            else Raylib.GenTextureMipmaps(ref e.Gpu);
+        }
+        e.Version = t.Version;
+        t.ClearDirty();
+    }
+
+    private static void ApplyFilter(Entry e, bool smooth)
+    {
+        e.Smooth = smooth;
+        var filter = !smooth ? TextureFilter.Point : e.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear;
+        Raylib.SetTextureFilter(e.Gpu, filter);
+    }
+
+    private static PixelRect Clip(PixelRect r, int w, int h)
+    {
+        var x0 = Math.Clamp(r.X, 0, w); var y0 = Math.Clamp(r.Y, 0, h);
+        var x1 = Math.Clamp(r.X + r.Width, 0, w); var y1 = Math.Clamp(r.Y + r.Height, 0, h);
+        return new PixelRect(x0, y0, x1 - x0, y1 - y0);
+    }
+
+    /// <summary>The rect's pixels, tightly packed and premultiplied, in a reused buffer.</summary>
+    private byte[] Premultiply(Texture t, PixelRect r)
+    {
+        var need = r.Width * r.Height * 4;
+        if (scratch.Length < need) scratch = new byte[need];
+        var src = t.Pixels;
+        var o = 0;
+        for (var y = r.Y; y < r.Y + r.Height; y++)
+        {
+            var i = (y * t.Width + r.X) * 4;
+            for (var x = 0; x < r.Width; x++, i += 4, o += 4)
+            {
+                int a = src[i + 3];
+                if (a == 255)
+                {
+                    scratch[o] = src[i]; scratch[o + 1] = src[i + 1]; scratch[o + 2] = src[i + 2]; scratch[o + 3] = 255;
+                }
+                else
+                {
+                    scratch[o] = (byte)((src[i] * a + 127) / 255);
+                    scratch[o + 1] = (byte)((src[i + 1] * a + 127) / 255);
+                    scratch[o + 2] = (byte)((src[i + 2] * a + 127) / 255);
+                    scratch[o + 3] = (byte)a;
+                }
+            }
+        }
+        return scratch;
+    }
+
+    public void Dispose()
+    {
+        foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
+        entries.Clear();
+    }
+}

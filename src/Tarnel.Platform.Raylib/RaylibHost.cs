@@ -1,0 +1,209 @@
+using System.Diagnostics;
+using System.Numerics;
+using Raylib_cs;
+using Tarnel.Platform.Audio;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Hosting;
+
+namespace Tarnel.Platform.Raylib;
+
+using Raylib = Raylib_cs.Raylib;
+
+/// <summary>
+/// Runs the game in a resizable window. Each frame the view is the largest 9:16 rectangle centred in
+/// the window, with warm dark bars around it; the UI's view size follows it. A frame: poll input
+/// (mouse to pointer events in view pixels, keys by name), step the engine, draw the world then the
+/// UI, update audio.
+/// </summary>
+public sealed class RaylibHost : IHostDriver, IDisposable
+{
+    public const float MaxFrameSeconds = 0.1f;
+    private static readonly Raylib_cs.Color BarColor = new(0x1a, 0x14, 0x12, 0xff);
+
+    private static readonly (KeyboardKey Key, string Name)[] Keys = BuildKeys();
+
+    private readonly GpuTextures textures = new();
+    private readonly FontLibrary fonts;
+    private readonly UiRenderer ui;
+    private readonly RaylibAudioOutput? ownedAudio;
+    private Letterbox view;
+    private Vector2 lastMouse = new(float.NaN);
+    private bool pointerHeld;
+    private bool disposed;
+
+    public RaylibHost(Engine engine, RaylibHostOptions options)
+    {
+        Engine = engine;
+        DisplayProbe.EnsureDisplay();
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.VSyncHint;
+        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(Math.Max(options.Width, 90), Math.Max(options.Height, 160), options.Title);
+        if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
+        Raylib.SetWindowMinSize(180, 320);
+        // Escape belongs to the game (the pause dialog), not to Raylib's quit.
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetTargetFPS(options.TargetFps);
+
+        fonts = new FontLibrary(options.ContentDir, options.FontPixelsPerEm);
+        engine.Fonts = fonts;
+        ui = new UiRenderer(fonts, textures);
+
+        if (options.Audio && engine.Audio is SilentAudioOutput)
+        {
+            ownedAudio = new RaylibAudioOutput();
+            engine.Audio = ownedAudio;
+        }
+        UpdateView();
+    }
+
+    public Engine Engine { get; }
+    public FontLibrary Fonts => fonts;
+    public GpuTextures Textures => textures;
+    public UiRenderer Ui => ui;
+    /// <summary>Drawn before the UI each frame; null draws no world.</summary>
+    public IWorldRenderer? WorldRenderer { get; set; }
+    public Letterbox View => view;
+    public bool CanScreenshot => true;
+    public float FrameSeconds { get; private set; } = 1f / 60f;
+    /// <summary>Time spent stepping and drawing the last frame, without the wait for the frame rate.</summary>
+    public double LastWorkMilliseconds { get; private set; }
+    public bool ShouldClose => Raylib.WindowShouldClose();
+
+    /// <summary>Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run (0 = no limit).</summary>
+    public void Run(int frames = 0)
+    {
+        for (var i = 0; frames <= 0 || i < frames; i++)
+        {
+            if (Engine.QuitRequested || Raylib.WindowShouldClose()) break;
+            Frame();
+        }
+    }
+
+    public void Frame()
+    {
+        var start = Stopwatch.GetTimestamp();
+        UpdateView();
+        PollInput();
+        var dt = Raylib.GetFrameTime();
+        FrameSeconds = dt > 0 ? Math.Min(dt, MaxFrameSeconds) : 1f / 60f;
+        Engine.Step(FrameSeconds);
+        Raylib.BeginDrawing();
+        DrawView();
+        LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        Raylib.EndDrawing();
+        textures.EndFrame();
+        Engine.Audio.Update();
+    }
+
+    public void PointerDown(Vector2 screen) => Engine.Ui.QueuePointerDown(screen);
+    public void PointerMove(Vector2 screen) => Engine.Ui.QueuePointerMove(screen);
+    public void PointerUp(Vector2 screen) => Engine.Ui.QueuePointerUp(screen);
+
+    /// <summary>
+    /// Writes the view as a PNG at a full path. The frame is drawn again and read back before it is
+    /// shown, because the back buffer is undefined once presented.
+    /// </summary>
+    public bool Screenshot(string path)
+    {
+        if (view.IsEmpty) return false;
+        var full = Path.GetFullPath(path);
+        var dir = Path.GetDirectoryName(full);
+        if (!string.IsNullOrEmpty(dir)) Directory.CreateDirectory(dir);
+        Raylib.BeginDrawing();
+        DrawView();
+        Rlgl.DrawRenderBatchActive();
+        var image = Raylib.LoadImageFromScreen();
+        Raylib.EndDrawing();
+        try
+        {
+            // The screen image is in render pixels; on a scaled display they differ from window pixels.
+            var sx = (float)image.Width / Math.Max(1, Raylib.GetScreenWidth());
+            var sy = (float)image.Height / Math.Max(1, Raylib.GetScreenHeight());
+            Raylib.ImageCrop(ref image, new Rectangle(view.X * sx, view.Y * sy, view.Width * sx, view.Height * sy));
+            var ok = Raylib.ExportImage(image, full);
+            if (!ok) Log.Error($"screenshot: could not write {full}");
+            return ok;
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+    }
+
+    private void DrawView()
+    {
+        Raylib.ClearBackground(BarColor);
+        WorldRenderer?.Draw(Engine, view);
+        ui.Draw(Engine, view);
+    }
+
+    private void UpdateView()
+    {
+        var next = Letterbox.Fit(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
+        if (next.IsEmpty || next == view) return;
+        view = next;
+        Engine.Ui.SetViewSize(view.Size);
+    }
+
+    private void PollInput()
+    {
+        var window = Raylib.GetMousePosition();
+        var screen = view.WindowToView(window);
+        var moved = window != lastMouse;
+        lastMouse = window;
+
+        if (Raylib.IsMouseButtonPressed(MouseButton.Left) && !pointerHeld)
+        {
+            // A press on the bars is not a press in the game.
+            if (view.Contains(window))
+            {
+                if (moved) Engine.Ui.QueuePointerMove(screen);
+                Engine.Ui.QueuePointerDown(screen);
+                pointerHeld = true;
+                moved = false;
+            }
+        }
+        if (moved) Engine.Ui.QueuePointerMove(screen);
+        // A release can be lost when focus goes elsewhere mid-drag; an up button ends the press too.
+        if (pointerHeld && (Raylib.IsMouseButtonReleased(MouseButton.Left) || !Raylib.IsMouseButtonDown(MouseButton.Left)))
+        {
+            Engine.Ui.QueuePointerUp(screen);
+            pointerHeld = false;
+        }
+
+        foreach (var (key, name) in Keys)
+            if (Raylib.IsKeyPressed(key)) Engine.Input.PressKey(name);
+    }
+
+    private static (KeyboardKey, string)[] BuildKeys()
+    {
+        var keys = new List<(KeyboardKey, string)>
+        {
+            (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
+            (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"),
+            (KeyboardKey.Left, "Left"), (KeyboardKey.Right, "Right"), (KeyboardKey.Up, "Up"), (KeyboardKey.Down, "Down"),
+        };
+        for (var i = 0; i < 12; i++) keys.Add((KeyboardKey.F1 + i, "F" + (i + 1)));
+        for (var c = 'A'; c <= 'Z'; c++) keys.Add((KeyboardKey.A + (c - 'A'), c.ToString()));
+        for (var d = 0; d <= 9; d++) keys.Add((KeyboardKey.Zero + d, d.ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        return keys.ToArray();
+    }
+
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        if (ownedAudio is not null)
+        {
+            if (ReferenceEquals(Engine.Audio, ownedAudio)) Engine.Audio = new SilentAudioOutput();
+            ownedAudio.Dispose();
+        }
+        textures.Dispose();
+        fonts.Dispose();
+        Raylib.CloseWindow();
+    }
+}

@@ -1,0 +1,128 @@
+using System.Numerics;
+using Tarnel.Platform.Graphics;
+using Tarnel.Platform.Ui;
+
+namespace Tarnel.Platform.Raylib;
+
+/// <summary>
+/// Draws a <see cref="Text"/> from its layout: lines placed by the alignment inside the rect, runs at
+/// their laid-out offsets, glyph quads in the node's own space (so rotated and scaled text works).
+/// Shadow, then outline (copies around a circle), then the fill.
+/// </summary>
+internal sealed class TextDrawer
+{
+    private readonly TriangleBatch batch;
+    private readonly FontLibrary fonts;
+    private readonly List<GlyphQuad> quads = new();
+
+    private readonly record struct GlyphQuad(Vector2 Min, Vector2 Max, Vector2 Uv0, Vector2 Uv1, Color Color);
+
+    public TextDrawer(TriangleBatch batch, FontLibrary fonts)
+    {
+        this.batch = batch;
+        this.fonts = fonts;
+    }
+
+    /// <param name="m">Node space to window pixels.</param>
+    /// <param name="alpha">Opacity of the enclosing groups.</param>
+    public void Draw(Text text, Matrix3x2 m, float alpha)
+    {
+        var baseAlpha = text.Color.a * alpha;
+        if (baseAlpha <= 0.002f) return;
+        var layout = text.Layout;
+        if (layout.Lines.Count == 0) return;
+        var face = fonts.Face(layout.Bold);
+        BuildQuads(text, layout, face);
+        if (quads.Count == 0) return;
+
+        batch.Use(face.TextureId);
+        if (text.ShadowOffset != Vector2.Zero && text.ShadowColor.a > 0)
+            Emit(m, text.ShadowOffset, Rgba.From(text.ShadowColor, baseAlpha));
+
+        if (text.OutlineWidth > 0 && text.OutlineColor.a > 0)
+        {
+            var outline = Rgba.From(text.OutlineColor, baseAlpha);
+            var px = text.OutlineWidth * MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
+            // More copies for a thicker outline so its corners stay round instead of starry.
+            var copies = px <= 1.5f ? 8 : px <= 3f ? 12 : 16;
+            for (var i = 0; i < copies; i++)
+            {
+                var a = i * MathF.PI * 2f / copies;
+                Emit(m, new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, outline);
+            }
+        }
+
+        foreach (var q in quads)
+            Quad(q, m, Vector2.Zero, Rgba.From(q.Color, alpha));
+    }
+
+    private void Emit(Matrix3x2 m, Vector2 offset, Rgba color)
+    {
+        foreach (var q in quads) Quad(q, m, offset, color);
+    }
+
+    private static void Quad(in GlyphQuad q, Matrix3x2 m, Vector2 offset, Rgba c)
+    {
+        var min = q.Min + offset;
+        var max = q.Max + offset;
+        TriangleBatch.Quad(
+            Vector2.Transform(new Vector2(min.X, max.Y), m), Vector2.Transform(new Vector2(min.X, min.Y), m),
+            Vector2.Transform(new Vector2(max.X, min.Y), m), Vector2.Transform(new Vector2(max.X, max.Y), m),
+            q.Uv0, new Vector2(q.Uv0.X, q.Uv1.Y), q.Uv1, new Vector2(q.Uv1.X, q.Uv0.Y), c);
+    }
+
+    /// <summary>Glyph boxes in node space (y up); Uv0 is the glyph's top-left in the atlas.</summary>
+    private void BuildQuads(Text text, TextLayout layout, FontFace face)
+    {
+        quads.Clear();
+        var (min, max) = text.Node.Rect.LocalRect;
+        var size = layout.FontSize;
+        var k = size / face.PixelsPerEm; // node units per atlas pixel
+        var content = face.ContentEm * size;
+        var lineHeight = layout.LineHeight;
+        var total = layout.Height;
+
+        var top = ((int)text.Alignment / 3) switch
+        {
+            0 => max.Y,
+            1 => (min.Y + max.Y) / 2f + total / 2f,
+            _ => min.Y + total,
+        };
+        var column = (int)text.Alignment % 3;
+
+        for (var li = 0; li < layout.Lines.Count; li++)
+        {
+            var line = layout.Lines[li];
+            var lineTop = top - li * lineHeight - (lineHeight - content) / 2f;
+            var x0 = column switch
+            {
+                0 => min.X,
+                1 => (min.X + max.X) / 2f - line.Width / 2f,
+                _ => max.X - line.Width,
+            };
+            foreach (var run in line.Runs)
+            {
+                var color = run.Color is { } rc ? rc.WithAlpha(rc.a * text.Color.a) : text.Color;
+                var pen = x0 + run.X;
+                var s = run.Text;
+                for (var i = 0; i < s.Length; i++)
+                {
+                    int cp = s[i];
+                    if (char.IsHighSurrogate(s[i]) && i + 1 < s.Length && char.IsLowSurrogate(s[i + 1])) { cp = char.ConvertToUtf32(s[i], s[i + 1]); i++; }
+                    var advance = face.AdvanceEm(cp) * size;
+                    if (cp > 32 && !char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)))
+                    {
+                        ref readonly var g = ref face.Get(cp);
+                        if (g.Size.X > 0)
+                        {
+                            var gx = pen + g.Offset.X * k;
+                            var gy = lineTop - g.Offset.Y * k;
+                            quads.Add(new GlyphQuad(new Vector2(gx, gy - g.Size.Y * k), new Vector2(gx + g.Size.X * k, gy), g.Uv0, g.Uv1, color));
+                        }
+                    }
+                    pen += advance;
+                }
+            }
+        }
+    }
+}

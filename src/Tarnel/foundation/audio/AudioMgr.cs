@@ -1,0 +1,192 @@
+using System.Numerics;
+using Tarnel.Platform.Audio;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Tweening;
+using Tarnel.Platform.Ui;
+
+namespace Tarnel;
+
+/// <summary>
+/// The game's audio: one music channel, overlapping effects, one voice channel for the workshop's
+/// looping tool sounds, the desktop stand-in for vibration, and the player's three switches.
+/// </summary>
+public sealed class AudioMgr : GameSingleton<AudioMgr>
+{
+    private const float ShakeSeconds = 0.15f;
+    private const float ShakeStrength = 10f;
+    private const int ShakeVibrato = 30;
+    // Music is synthesised in the background at boot; a request that comes first waits this long for it.
+    private const int MusicWaitFrames = 1800;
+
+    private static bool clickHooked;
+
+    private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    private string? musicName;
+    private bool musicLoop;
+    private string? voiceName;
+    private bool voiceLoop;
+    private RoutineHandle? musicWait;
+    private Tween? shake;
+    private Vector2 shakeRest;
+
+    private static IAudioOutput Output => GameContext.Engine.Audio;
+    private static AudioSwitches Switches => new(GameContext.Prefs);
+
+    /// <summary>The music asked for last and not stopped since, played or not (the switch may be off).</summary>
+    public string? CurrentMusic => musicName;
+
+    /// <summary>Hooks every button of the game to the click sound, once per process.</summary>
+    public void Init()
+    {
+        if (clickHooked) return;
+        clickHooked = true;
+        Button.AnyClicked += OnAnyClicked;
+    }
+
+    private static void OnAnyClicked(Button _)
+    {
+        // Buttons exist outside a booted game too (tool and platform tests); those stay silent.
+        if (GameContext.IsBooted) Instance.PlayClick();
+    }
+
+    public void PlayMusic(string name, bool isLoop = true)
+    {
+        musicName = name;
+        musicLoop = isLoop;
+        StartMusic();
+    }
+
+    public void StopMusic()
+    {
+        musicName = null;
+        CancelMusicWait();
+        Output.StopMusic();
+    }
+
+    public void PlaySound(string name, bool isLoop = false)
+    {
+        // The sound device plays effects once; none of the game's effects loop.
+        if (!Switches.Sound || !Available(name)) return;
+        Output.PlayEffect(name, 1f);
+    }
+
+    /// <summary>Effects are short one-shots and the sound device offers no way to cut them, so they play out.</summary>
+    public void StopSound()
+    {
+    }
+
+    public void PlayVoice(string name, bool isLoop = true)
+    {
+        voiceName = name;
+        voiceLoop = isLoop;
+        if (!Switches.Voice || !Available(name)) return;
+        Output.PlayVoice(name, 1f);
+    }
+
+    public void StopVoice()
+    {
+        voiceName = null;
+        Output.StopVoice();
+    }
+
+    public void PlayClick() => PlaySound(GameStatic.sound_commonClick, false);
+
+    /// <summary>A short shake of the whole view; it always comes to rest where it started, however often it is asked for.</summary>
+    public void Vibrate()
+    {
+        if (!Switches.Vibrate) return;
+        var root = GameContext.UiRoot;
+        if (shake is { IsActive: true })
+        {
+            shake.Kill();
+            root.Rect.AnchoredPosition = shakeRest;
+        }
+        else
+        {
+            shakeRest = root.Rect.AnchoredPosition;
+        }
+        var rest = shakeRest;
+        shake = root.DOShakeAnchorPos(ShakeSeconds, ShakeStrength, ShakeVibrato)
+            .OnKill(() => root.Rect.AnchoredPosition = rest);
+    }
+
+    public bool GetMusicValue() => Switches.Music;
+
+    public void SetMusicValue(bool isOn)
+    {
+        var switches = Switches;
+        if (switches.Music == isOn) return;
+        switches.Music = isOn;
+        if (!isOn)
+        {
+            CancelMusicWait();
+            Output.StopMusic();
+        }
+        else if (musicName is not null)
+        {
+            StartMusic();
+        }
+    }
+
+    public bool GetSoundValue() => Switches.Sound;
+
+    /// <summary>The sound switch covers both the effects and the voice channel.</summary>
+    public void SetSoundValue(bool isOn)
+    {
+        var switches = Switches;
+        var wasVoice = switches.Voice;
+        switches.Sound = isOn;
+        switches.Voice = isOn;
+        if (!isOn) Output.StopVoice();
+        else if (!wasVoice && voiceName is not null && voiceLoop && Available(voiceName)) Output.PlayVoice(voiceName, 1f);
+    }
+
+    public bool GetVoiceValue() => Switches.Voice;
+
+    public bool GetVibrateValue() => Switches.Vibrate;
+
+    public void SetVibrateValue(bool isOn) => Switches.Vibrate = isOn;
+
+    private void StartMusic()
+    {
+        CancelMusicWait();
+        if (musicName is not { } name || !Switches.Music) return;
+        var output = Output;
+        if (output.Has(name)) output.PlayMusic(name, musicLoop, 1f);
+        else if (output.IsAvailable) musicWait = GameContext.Engine.Routines.Start(WaitForMusic(name));
+        else Report(name);
+    }
+
+    private IEnumerator<object?> WaitForMusic(string name)
+    {
+        for (var frame = 0; frame < MusicWaitFrames; frame++)
+        {
+            yield return null;
+            if (musicName != name || !Switches.Music) yield break;
+            if (Output.Has(name))
+            {
+                Output.PlayMusic(name, musicLoop, 1f);
+                yield break;
+            }
+        }
+        Report(name);
+    }
+
+    private void CancelMusicWait()
+    {
+        musicWait?.Stop();
+        musicWait = null;
+    }
+
+    private bool Available(string name)
+    {
+        if (Output.Has(name)) return true;
+        Report(name);
+        return false;
+    }
+
+    private void Report(string name)
+    {
+        if (reported.Add(name)) GameDebug.Error("没找到音频: " + name);
+    }
+}

@@ -1,0 +1,53 @@
+using Tarnel.Platform.Architecture;
+
+namespace Tarnel;
+
+/// <summary>The player's core values as observable numbers, backed by the "DataUser" record.</summary>
+public sealed class DataUserModel : IModel
+{
+    /// <summary>The first blueprint, unlocked in every save.</summary>
+    public const int FirstWeaponId = 30001;
+
+    public DataUserAttr data = new();
+    public readonly string dataName = "DataUser";
+
+    public readonly BindableValue gold = new(0, 0, GameStatic.num_MaxGold);
+    public readonly BindableValue diamond = new(0, 0, GameStatic.num_MaxDiamond);
+    public readonly BindableValue freeAD = new(0, 0, int.MaxValue);
+    public readonly BindableValue popularity = new(0, 0, GameStatic.num_MaxPopularity);
+    public readonly BindableValue weaponCapacity = new(0, 0, int.MaxValue);
+    public readonly BindableValue matCapacity = new(0, 0, int.MaxValue);
+    public readonly BindableValue forgeShopCapacity = new(0, 0, GameStatic.num_MaxForgeShopItems);
+    /// <summary>The record's own map: a change here is saved with the next save.</summary>
+    public Dictionary<int, bool> unlockWeapon = new();
+    /// <summary>Change counter: every change of it writes the record.</summary>
+    public readonly BindableValue save = new(0, int.MinValue, int.MaxValue);
+
+    public void Init()
+    {
+        data = ToolJson.GetData<DataUserAttr>(dataName);
+        data.unlockWeapon ??= new(); // a stored null keeps the rest of the record
+        data.unlockWeapon.TryAdd(FirstWeaponId, true);
+        unlockWeapon = data.unlockWeapon;
+
+        // A stored value outside its bounds is clamped here, and the record follows, so both agree.
+        data.gold = DataValues.Load(gold, data.gold);
+        data.diamond = DataValues.Load(diamond, data.diamond);
+        data.freeAD = DataValues.Load(freeAD, data.freeAD);
+        data.popularity = DataValues.Load(popularity, data.popularity);
+        data.weaponCapacity = DataValues.Load(weaponCapacity, data.weaponCapacity);
+        data.matCapacity = DataValues.Load(matCapacity, data.matCapacity);
+        data.forgeShopCapacity = DataValues.Load(forgeShopCapacity, data.forgeShopCapacity);
+
+        gold.Register(v => data.gold = v);
+        diamond.Register(v => data.diamond = v);
+        freeAD.Register(v => data.freeAD = v);
+        popularity.Register(v => data.popularity = v);
+        weaponCapacity.Register(v => data.weaponCapacity = v);
+        matCapacity.Register(v => data.matCapacity = v);
+        forgeShopCapacity.Register(v => data.forgeShopCapacity = v);
+
+        save.SetValueWithoutEvent(0);
+        save.Register(_ => ToolJson.SaveData(data, dataName));
+    }
+}

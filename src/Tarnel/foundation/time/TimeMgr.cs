@@ -1,0 +1,133 @@
+using System.Globalization;
+
+namespace Tarnel;
+
+/// <summary>
+/// The game's clock: a wall-clock timestamp in whole seconds since 2022-01-01 UTC, a once-a-second
+/// tick that drives every countdown, the seconds played this run, the new-day check at start-up and
+/// the saved table of named times. Lives on the start-up object, so it survives scene changes.
+/// </summary>
+public sealed class TimeMgr : MonoSingleton<TimeMgr>
+{
+    public static readonly DateTimeOffset Epoch = new(2022, 1, 1, 0, 0, 0, TimeSpan.Zero);
+
+    public int nowTimeStamp;
+    public int onlineTime;
+    public float dtTime;
+    public Dictionary<string, int> timeDic = new();
+    public readonly string timeDicName = "timeDic";
+
+    private bool loaded;
+    private bool ticking;
+
+    /// <summary>The zone whose calendar decides the day of the month; the device's own unless a test sets it.</summary>
+    internal static TimeZoneInfo Zone { get; set; } = TimeZoneInfo.Local;
+
+    public int NowTimeStamp => nowTimeStamp;
+    public int OnlineTime => onlineTime;
+
+    public void Init()
+    {
+        Load();
+        // Timers started or read before the first tick must not see 2022-01-01.
+        nowTimeStamp = GetTimeStamp();
+        CheckIsNewDay();
+        onlineTime = 0;
+        dtTime = 0;
+        ticking = true;
+    }
+
+    protected override void Update()
+    {
+        if (!ticking) return;
+        dtTime += Engine.Time.DeltaTime;
+        if (dtTime < 1f) return;
+        // The excess is dropped, so ticks come at least a second apart.
+        dtTime = 0;
+        onlineTime++;
+        nowTimeStamp = GetTimeStamp();
+        GameContext.Events.Send(EventCommonUI.SendTimeUpdate);
+    }
+
+    /// <summary>Seconds since 2022-01-01 00:00:00 UTC by the game's wall clock, read fresh.</summary>
+    public static int GetTimeStamp() => ToTimeStamp(GameContext.Engine.Clock.UtcNow);
+
+    internal static int ToTimeStamp(DateTimeOffset now) =>
+        (int)Math.Clamp((long)(now - Epoch).TotalSeconds, int.MinValue, int.MaxValue);
+
+    /// <summary>Day of the month (1 to 31) of the local date now.</summary>
+    public static int GetNowDay() => TimeZoneInfo.ConvertTime(GameContext.Engine.Clock.UtcNow, Zone).Day;
+
+    public int GetTimeByKey(string key, int defaultValue)
+    {
+        Load();
+        if (timeDic.TryGetValue(key, out var value)) return value;
+        GameDebug.Log("字典中未找到key: " + key);
+        SetTimeByKey(key, defaultValue);
+        return defaultValue;
+    }
+
+    public void SetTimeByKey(string key, int value)
+    {
+        Load();
+        timeDic[key] = value;
+        ToolJson.SaveData(timeDic, timeDicName);
+    }
+
+    public void AddKey(string key, int value) => SetTimeByKey(key, value);
+
+    public void SetTimeStampByKey(string key) => SetTimeByKey(key, nowTimeStamp);
+
+    /// <summary>Seconds from the stored time to now (the default is stored when the key is missing).</summary>
+    public int CalcTimeStampByKey(string key, int defaultValue)
+    {
+        long elapsed = (long)nowTimeStamp - GetTimeByKey(key, defaultValue);
+        return (int)Math.Clamp(elapsed, int.MinValue, int.MaxValue);
+    }
+
+    /// <summary>
+    /// Counts a login day when today's day of the month differs from the stored one. Only the day
+    /// of the month is compared, once per process start.
+    /// </summary>
+    public void CheckIsNewDay()
+    {
+        var stored = GetTimeByKey(GameStatic.key_TimeDay, 0);
+        var today = GetNowDay();
+        if (stored == today) return;
+        DataMgr.Instance.InitDaily();
+        // The task manager's daily reset and its LoginDay counter go here once it exists.
+        SetTimeByKey(GameStatic.key_TimeDay, today);
+    }
+
+    /// <summary>"hh:mm:ss", or "mm:ss" without hours (whole hours are then not shown).</summary>
+    public static string TimeToString(int time, bool needHour)
+    {
+        if (time <= 0) return needHour ? "00:00:00" : "00:00";
+        var hours = time / 3600;
+        var rest = time % 3600;
+        var minutes = Two(rest / 60);
+        var seconds = Two(rest % 60);
+        return needHour ? $"{Two(hours)}:{minutes}:{seconds}" : $"{minutes}:{seconds}";
+    }
+
+    /// <summary>"02时" from <paramref name="maxHour"/> hours on, else "02时05分" and, with seconds, "02时05分09秒".</summary>
+    public static string TimeToChineseString(int time, int maxHour, bool needSec)
+    {
+        if (time <= 0) return "0时";
+        var hours = time / 3600;
+        var rest = time % 3600;
+        if (hours >= maxHour) return Two(hours) + "时";
+        var text = Two(hours) + "时" + Two(rest / 60) + "分";
+        return needSec ? text + Two(rest % 60) + "秒" : text;
+    }
+
+    private static string Two(int n) => n < 10 ? "0" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
+
+    // Managers that start before the clock may already read named times; load the table on first use.
+    private void Load()
+    {
+        if (loaded) return;
+        timeDic = ToolJson.GetData<Dictionary<string, int>>(timeDicName);
+        loaded = true;
+    }
+}
