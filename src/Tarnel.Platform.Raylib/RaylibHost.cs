@@ -202,6 +202,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             if (ReferenceEquals(Engine.Audio, ownedAudio)) Engine.Audio = new SilentAudioOutput();
             ownedAudio.Dispose();
         }
+        ui.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

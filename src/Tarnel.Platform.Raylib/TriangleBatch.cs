@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Runtime.InteropServices;
 using Raylib_cs;
 using Tarnel.Platform.Graphics;
 using Color = Tarnel.Platform.Graphics.Color;
@@ -26,10 +27,42 @@ internal readonly record struct Rgba(byte R, byte G, byte B, byte A)
 /// repeated, as Raylib's own shapes do), keeping one open primitive per texture so consecutive shapes
 /// on the same texture share a draw call.
 /// </summary>
-internal sealed class TriangleBatch
+internal sealed unsafe class TriangleBatch : IDisposable
 {
     private uint texture;
     private bool open;
+    private RenderBatch* own;
+
+    /// <summary>
+    /// Switches rlgl to this batch's own vertex buffers. Several buffers in rotation let a mid-frame flush
+    /// (a mask's scissor) upload into a free buffer instead of waiting for the GPU to finish the last one.
+    /// </summary>
+    public void Activate()
+    {
+        if (own is null)
+        {
+            own = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
+            *own = Rlgl.LoadRenderBatch(Buffers, QuadsPerBuffer);
+        }
+        Rlgl.SetRenderBatchActive(own);
+    }
+
+    public void Deactivate()
+    {
+        End();
+        Rlgl.SetRenderBatchActive(null);
+    }
+
+    private const int Buffers = 4;
+    private const int QuadsPerBuffer = 8192;
+
+    public void Dispose()
+    {
+        if (own is null) return;
+        Rlgl.UnloadRenderBatch(*own);
+        NativeMemory.Free(own);
+        own = null;
+    }
 
     public uint WhiteTexture { get; } = Rlgl.GetTextureIdDefault();
 

@@ -15,7 +15,7 @@ using Raylib = Raylib_cs.Raylib;
 /// <see cref="Mask"/> scissors its children to its bounds (nested masks intersect). Canvas units map
 /// to view pixels at viewWidth / 1080 with y flipped.
 /// </summary>
-public sealed class UiRenderer
+public sealed class UiRenderer : IDisposable
 {
     private readonly TriangleBatch batch = new();
     private readonly ImageDrawer images;
@@ -53,7 +53,7 @@ public sealed class UiRenderer
         canvasToWindow = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         DrawnGraphics = 0;
 
-        Rlgl.DrawRenderBatchActive();
+        batch.Activate(); // draws whatever came before on the default batch
         // Mirrored nodes flip the winding; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -65,6 +65,7 @@ public sealed class UiRenderer
             if (canvas.ActiveInHierarchy) DrawNode(canvas, 1f);
 
         batch.Flush();
+        batch.Deactivate();
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -87,13 +88,17 @@ public sealed class UiRenderer
             {
                 case UiImage image:
                     if (!Visible(node, m, 0)) continue;
+                    var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                     images.Draw(image, m, alpha);
+                    ImageTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
                     DrawnGraphics++;
                     break;
                 case Text text:
                     // Text may spill out of its rect; allow a rect's worth of slack either way.
                     if (!Visible(node, m, 1)) continue;
+                    var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                     texts.Draw(text, m, alpha);
+                    TextTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
                     DrawnGraphics++;
                     break;
             }
@@ -139,13 +144,19 @@ public sealed class UiRenderer
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
+    public static long ImageTicks, TextTicks, ClipTicks;
     private void ApplyClip()
     {
+        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
+        try {
         batch.End();
         var x = (int)MathF.Floor(clip.X0);
         var y = (int)MathF.Floor(clip.Y0);
         var w = Math.Max(0, (int)MathF.Ceiling(clip.X1) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(clip.Y1) - y);
         Raylib.BeginScissorMode(x, y, w, h); // flushes what was drawn under the previous clip
+        } finally { ClipTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t2; }
     }
+
+    public void Dispose() => batch.Dispose();
 }

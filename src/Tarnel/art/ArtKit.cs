@@ -25,6 +25,9 @@ public static class ArtKit
     public const string HubAtlas = "HubAtlas";
     public const string LoadingAtlas = "LoadingAtlas";
 
+    // Drawing ahead for an earlier registration is pointless once a new one starts (a restart, a test boot).
+    private static CancellationTokenSource? drawingAhead;
+
     /// <summary>
     /// Registers all atlases. <paramref name="tablesFolder"/> defaults to the shipped tables; with
     /// <paramref name="drawAhead"/> the known sprites are drawn in the background right away.
@@ -59,8 +62,21 @@ public static class ArtKit
                 return generate?.Invoke(name) is { } made ? sheet.Add(made with { Name = name }) : null;
             });
         }
-        if (drawAhead && ahead.Count > 0)
-            _ = Task.Run(() => Parallel.ForEach(ahead, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1) }, l => _ = l.Value));
+        var cancel = new CancellationTokenSource();
+        Interlocked.Exchange(ref drawingAhead, cancel)?.Cancel();
+        if (!drawAhead || ahead.Count == 0) return;
+        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = cancel.Token };
+        _ = Task.Run(() =>
+        {
+            try
+            {
+                Parallel.ForEach(ahead, options, l => _ = l.Value);
+            }
+            catch (OperationCanceledException)
+            {
+                // The rest is drawn on first use instead.
+            }
+        });
     }
 
     /// <summary>Every (atlas, sprite) pair the game asks for by name, including the names its tables give.</summary>

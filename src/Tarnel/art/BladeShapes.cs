@@ -46,7 +46,7 @@ public static class BladeShapes
         Add("dagger", new(0.42f, t => Point(t, 0.06f * (1 - 0.55f * t), 0.3f, 1.2f), t => -Point(t, 0.06f * (1 - 0.55f * t), 0.3f, 1.2f), _ => 0, false),
             GuardStyle.Bar, 0.18f, 0.03f, 0.15f, 0.04f, PommelStyle.Ball, 0.032f, (0.05f, 0.6f, 0.018f, 0));
         Add("cleaver", new(0.56f, t => 0.145f + 0.05f * t - (t > 0.9f ? (t - 0.9f) * 0.9f : 0), t => -0.045f, _ => 0, true, 20),
-            GuardStyle.Bar, 0.13f, 0.03f, 0.2f, 0.045f, PommelStyle.Cap, 0.03f);
+            GuardStyle.Bar, 0.22f, 0.03f, 0.2f, 0.045f, PommelStyle.Cap, 0.03f);
         Add("leaf", new(0.66f, t => Point(t, 0.035f + 0.045f * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.25f)) , 0.22f), t => -Point(t, 0.035f + 0.045f * MathF.Sin(MathF.PI * MathF.Min(1, t * 1.25f)), 0.22f), _ => 0, false),
             GuardStyle.Bar, 0.2f, 0.03f, 0.18f, 0.04f, PommelStyle.Ball, 0.034f, (0.03f, 0.6f, 0.014f, 0));
         Add("hunter", new(0.5f, t => Point(t, 0.085f + 0.015f * MathF.Sin(MathF.PI * t), 0.35f, 2.2f), t => -0.03f + (t > 0.65f ? (t - 0.65f) * 0.18f : 0), _ => 0, true),

@@ -50,8 +50,8 @@ internal static class CompositionIcons
         var main = colors[0];
         var second = colors.Count > 1 ? colors[1] : Palette.Tint(main, 0.2f);
         // A stack of two bars for alloys, one for plain steels.
-        if (colors.Count > 1) Bar(p, 24, 58, 0.78f, second, 0);
-        Bar(p, colors.Count > 1 ? 44 : 50, colors.Count > 1 ? 44 : 52, 1f, main, pattern);
+        if (colors.Count > 1) Bar(p, 34, 60, 0.8f, second, 0);
+        Bar(p, colors.Count > 1 ? 58 : 50, colors.Count > 1 ? 44 : 52, colors.Count > 1 ? 0.92f : 1f, main, pattern);
         for (var i = 0; i < level; i++) Symbols.Star(p, 50 + (i - (level - 1) / 2f) * 15, 86, 7, Palette.Gold, 2);
         if (level >= 2) Ink.Sparkle(p, 74, 26, level >= 3 ? 8 : 6);
     }

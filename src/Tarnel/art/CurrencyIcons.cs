@@ -68,21 +68,18 @@ internal static class CurrencyIcons
 
     private static void Renown(Painter p)
     {
-        var leaf = Palette.Leaf;
-        for (var side = -1; side <= 1; side += 2)
-        {
-            for (var i = 0; i < 4; i++)
+        // A laurel: leaves set tangentially along an arc on each side of the disc.
+        foreach (var side in new[] { -1f, 1f })
+            for (var i = 0; i < 5; i++)
             {
-                var a = (200 - i * 28) * MathF.PI / 180f;
-                var cx = 50 + side * MathF.Cos(a) * -38;
-                var cy = 56 - MathF.Sin(a) * 36;
+                var deg = side < 0 ? 100 + i * 27 : 80 - i * 27;
+                var a = deg * MathF.PI / 180f;
                 p.Save();
-                p.Translate(cx, cy);
-                p.Rotate(side * (a - MathF.PI / 2) * -1);
-                Ink.Shape(p, Path2D.Ellipse(0, 0, 6, 11), leaf, 2.5f, false);
+                p.Translate(50 + MathF.Cos(a) * 38, 54 + MathF.Sin(a) * 38);
+                p.Rotate(a);
+                Ink.Shape(p, Path2D.Ellipse(0, 0, 5, 10), i % 2 == 0 ? Palette.Leaf : Palette.Tint(Palette.Leaf, 0.15f), 2.2f, false, 0.6f);
                 p.Restore();
             }
-        }
         var disc = Path2D.Circle(50, 52, 30);
         Ink.Shape(p, disc, Paint.Radial(42, 40, 36, (0, Color.Hex("#e85a4a")), (1, Palette.DeepRed)), Palette.OutlineOf(Palette.DeepRed), 4);
         Symbols.Star(p, 50, 52, 22, Palette.Gold, 3);

@@ -60,14 +60,19 @@ internal static class HubButtons
 
     private static void Scrap(Painter p)
     {
-        Symbols.Gear(p, 62, 60, 24, Palette.Iron);
+        // A bin of scrap: a gear, a broken blade and a horseshoe sticking out of a riveted tub.
+        Symbols.Gear(p, 64, 40, 20, Palette.Iron);
         p.Save();
-        p.Translate(36, 44);
-        p.RotateDegrees(-30);
-        var nail = new Path2D().AddRoundRect(-4, -26, 8, 46, 3).AddRoundRect(-10, -30, 20, 7, 3);
-        Ink.Shape(p, nail, Ink.Metal(Color.Hex("#a06a44"), -30, 20), Palette.OutlineOf(Palette.Bronze), 3);
+        p.Translate(36, 40);
+        p.RotateDegrees(-28);
+        var stub = new Path2D().MoveTo(-6, 22).LineTo(-6, -14).LineTo(-1, -22).LineTo(2, -15).LineTo(6, -24).LineTo(6, 22).Close();
+        Ink.Shape(p, stub, Ink.MetalAcross(Palette.Silver, new System.Numerics.Vector2(-6, 0), new System.Numerics.Vector2(6, 0)), Palette.OutlineOf(Palette.Steel), 3);
         p.Restore();
-        var shoe = new Path2D().Arc(40, 66, 18, MathF.PI * 0.1f, MathF.PI * 0.9f).StrokeOutline(8);
-        Ink.Shape(p, shoe, Palette.Steel, 3);
+        var bin = new Path2D().AddRoundedPolygon(new[] { new System.Numerics.Vector2(14, 52), new System.Numerics.Vector2(86, 52), new System.Numerics.Vector2(78, 88), new System.Numerics.Vector2(22, 88) }, 4);
+        Ink.Shape(p, bin, Ink.Metal(Color.Hex("#8a6a4a"), 52, 88), Palette.OutlineOf(Palette.Wood), 3.5f);
+        p.Fill(Path2D.RoundRect(12, 50, 76, 8, 3), Ink.Metal(Palette.Steel, 50, 58));
+        foreach (var x in new[] { 26f, 50f, 74f }) p.FillCircle(x, 72, 2.2f, Palette.Shade(Palette.Steel, 0.4f));
+        var shoe = new Path2D().Arc(50, 70, 10, MathF.PI * 0.1f, MathF.PI * -1.1f).StrokeOutline(6, LineCap.Butt);
+        Ink.Shape(p, shoe, Palette.Silver, 2.5f, false);
     }
 }

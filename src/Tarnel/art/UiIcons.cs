@@ -35,7 +35,13 @@ internal static class UiIcons
         yield return SpriteRecipe.Icon("star_off", Size, p => Symbols.Star(p, 50, 50, 42, Color.Hex("#6d625a"), 4));
         yield return SpriteRecipe.Icon("arrow_left", Size, p => Arrow(p, -1));
         yield return SpriteRecipe.Icon("arrow_right", Size, p => Arrow(p, 1));
-        yield return SpriteRecipe.Icon("hand_pointer", 128, Hand);
+        yield return SpriteRecipe.Icon("hand_pointer", 128, p =>
+        {
+            // Fingertip near the top-left corner, where the tutorial aims it; the cuff clear of the bottom edge.
+            p.Translate(4, 2);
+            p.ScaleBy(0.9f);
+            Hand(p);
+        });
     }
 
     private static void RoundButton(Painter p, Color c, Action<Painter> glyph)

@@ -28,6 +28,7 @@ public static class GameApp
         engine.DontDestroyOnLoad(uiRoot);
         uiRoot.AddComponent(new Canvas());
         var panels = new PanelManager(engine, uiRoot);
+        PanelCatalog.RegisterAll(panels);
         GameContext.Set(engine, panels, prefs, settings);
 
         // The first screen's texts are filled before start-up reaches the language step.
@@ -100,7 +101,7 @@ public static class GameApp
     {
         var panels = GameContext.Panels;
         if (!panels.IsRegistered(name)) return false;
-        panels.Open(name, PanelLayer.PopUp);
+        panels.Open(name, PanelCatalog.LayerOf(name));
         return true;
     }
 }
