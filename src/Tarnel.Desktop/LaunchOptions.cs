@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public bool Status { get; set; }
     public string? Screenshot { get; set; }
     public bool CheckContent { get; set; }
+    /// <summary>A tables folder to check instead of the shipped one.</summary>
+    public string? CheckContentDir { get; set; }
     public bool ArtGallery { get; set; }
     public bool Help { get; set; }
 
@@ -37,7 +39,7 @@ public sealed class LaunchOptions
           --script FILE         play a script of input commands
           --status              print the game's status as JSON at exit
           --screenshot FILE     save a PNG of the last frame (window only)
-          --check-content       check the shipped tables and exit
+          --check-content [DIR] check the shipped tables (or those in DIR) and exit
           --art-gallery         open the sprite and sound gallery
           --help                show this text
         """;
@@ -113,7 +115,10 @@ public sealed class LaunchOptions
                 case "--script": o.ScriptFile = Next(); break;
                 case "--status": o.Status = true; break;
                 case "--screenshot": o.Screenshot = Next(); break;
-                case "--check-content": o.CheckContent = true; break;
+                case "--check-content":
+                    o.CheckContent = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckContentDir = args[++i];
+                    break;
                 case "--art-gallery": o.ArtGallery = true; break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {a}");

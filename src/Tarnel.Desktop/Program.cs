@@ -30,7 +30,7 @@ namespace Tarnel.Desktop
 
             if (o.CheckContent)
             {
-                var faults = ContentLint.Check(Path.Combine(o.Settings.ContentDir, "tables"));
+                var faults = ContentLint.Check(o.CheckContentDir ?? Path.Combine(o.Settings.ContentDir, "tables"));
                 foreach (var f in faults) stdout.WriteLine(f.ToString());
                 stdout.WriteLine(faults.Count == 0 ? "content ok" : $"{faults.Count} content fault(s)");
                 return faults.Count == 0 ? 0 : 1;

@@ -7,29 +7,30 @@ namespace Tarnel.Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// One typeface rasterised once into a premultiplied, mipmapped atlas. Positions are in atlas pixels;
-/// sizes the game asks for are em sizes (a CJK ideograph is one em wide), so callers scale by
-/// <see cref="PixelsPerEm"/>. Advances come from the font's own metrics table, not the rounded rasteriser.
+/// One typeface rasterised once at a fixed size. Positions are in atlas pixels; sizes the game asks
+/// for are em sizes (a CJK ideograph is one em wide), so callers scale by <see cref="PixelsPerEm"/>.
+/// Advances come from the font's own metrics table, not the rounded rasteriser. The glyph bitmaps
+/// go into a shared <see cref="GlyphAtlas"/>, which fills in the texture coordinates.
 /// </summary>
-public sealed unsafe class FontFace : IDisposable
+public sealed unsafe class FontFace
 {
-    /// <summary>Empty atlas texels around each glyph so mipmapped minification does not bleed neighbours.</summary>
-    private const int Spacing = 4;
-    /// <summary>Texels of the spacing included in each drawn quad, so filtered edges are not cut off.</summary>
-    private const int QuadPad = 2;
+    /// <summary>Texels of the atlas spacing included in each drawn quad, so filtered edges are not cut off.</summary>
+    internal const int QuadPad = 2;
 
     private readonly Dictionary<int, int> index = new();
     private readonly Glyph[] glyphs;
-    private readonly int fallback;
-    private Texture2D atlas;
+    private readonly HashSet<int> reportedMissing = new();
+    private int fallback;
 
     public readonly record struct Glyph(int Codepoint, Vector2 Offset, Vector2 Size, Vector2 Uv0, Vector2 Uv1, float AdvanceEm);
 
-    private FontFace(string name, Glyph[] glyphs, Texture2D atlas, float pixelsPerEm, float ascentEm, float descentEm, float lineGapEm)
+    /// <summary>A glyph's coverage bitmap (one byte a texel, rows top-down) before it is packed.</summary>
+    internal readonly record struct Bitmap(int Width, int Height, byte[] Coverage);
+
+    private FontFace(string name, Glyph[] glyphs, float pixelsPerEm, float ascentEm, float descentEm, float lineGapEm)
     {
         Name = name;
         this.glyphs = glyphs;
-        this.atlas = atlas;
         PixelsPerEm = pixelsPerEm;
         AscentEm = ascentEm;
         DescentEm = descentEm;
@@ -40,9 +41,6 @@ public sealed unsafe class FontFace : IDisposable
 
     public string Name { get; }
     public int GlyphCount => glyphs.Length;
-    public uint TextureId => atlas.Id;
-    public int AtlasWidth => atlas.Width;
-    public int AtlasHeight => atlas.Height;
     /// <summary>Atlas pixels per em.</summary>
     public float PixelsPerEm { get; }
     public float AscentEm { get; }
@@ -52,8 +50,6 @@ public sealed unsafe class FontFace : IDisposable
     /// <summary>Height of the box the glyph offsets are measured in (ascent + descent), in em.</summary>
     public float ContentEm => AscentEm + DescentEm;
     public float LineHeightEm => AscentEm + DescentEm + LineGapEm;
-
-    private readonly HashSet<int> reportedMissing = new();
 
     /// <summary>The glyph for a codepoint, or the fallback ('?') for one the font lacks.</summary>
     public ref readonly Glyph Get(int codepoint)
@@ -73,8 +69,11 @@ public sealed unsafe class FontFace : IDisposable
         return glyphs.Length > 0 ? glyphs[fallback].AdvanceEm : 0.5f;
     }
 
-    /// <summary>Loads a .ttf/.otf with every codepoint its cmap maps, at this many atlas pixels per em.</summary>
-    public static FontFace Load(string path, int pixelsPerEm)
+    /// <summary>Places glyph <paramref name="i"/>'s bitmap (with its pad) at these atlas coordinates.</summary>
+    internal void SetUv(int i, Vector2 uv0, Vector2 uv1) => glyphs[i] = glyphs[i] with { Uv0 = uv0, Uv1 = uv1 };
+
+    /// <summary>Rasterises a .ttf/.otf with every codepoint its cmap maps, at this many pixels per em.</summary>
+    internal static (FontFace Face, Bitmap[] Bitmaps) Load(string path, int pixelsPerEm)
     {
         var bytes = File.ReadAllBytes(path);
         var info = FontFile.Parse(bytes);
@@ -94,67 +93,31 @@ public sealed unsafe class FontFace : IDisposable
         if (raw is null) throw new InvalidDataException($"{path}: the rasteriser could not read the font");
         try
         {
-            var sizes = new (int W, int H)[codepoints.Length];
-            for (var i = 0; i < sizes.Length; i++)
-            {
-                var img = raw[i].Image;
-                sizes[i] = img.Data is null ? (0, 0) : (img.Width, img.Height);
-            }
-            var (aw, ah, places) = ShelfPacker.Pack(sizes, Spacing);
-            var pixels = new byte[aw * ah * 2];
-            for (var i = 0; i < sizes.Length; i++)
-            {
-                var (w, h) = sizes[i];
-                if (w == 0 || h == 0) continue;
-                var src = (byte*)raw[i].Image.Data;
-                var (px, py) = places[i];
-                for (var y = 0; y < h; y++)
-                {
-                    var row = ((py + y) * aw + px) * 2;
-                    for (var x = 0; x < w; x++)
-                    {
-                        // White premultiplied by coverage: both channels carry it.
-                        var v = src[y * w + x];
-                        pixels[row + x * 2] = v;
-                        pixels[row + x * 2 + 1] = v;
-                    }
-                }
-            }
-
             var glyphs = new Glyph[codepoints.Length];
+            var bitmaps = new Bitmap[codepoints.Length];
             for (var i = 0; i < glyphs.Length; i++)
             {
-                var (w, h) = sizes[i];
-                var (px, py) = places[i];
-                var adv = info.Advance(codepoints[i]);
+                var img = raw[i].Image;
+                var cp = codepoints[i];
+                var adv = info.Advance(cp);
                 var advanceEm = adv >= 0 ? adv / upem : raw[i].AdvanceX / realPixelsPerEm;
-                if (w == 0 || h == 0)
+                // Spaces come back as blank images; they need no texels.
+                var blank = img.Data is null || img.Width <= 0 || img.Height <= 0 || cp == ' ' || char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF));
+                if (blank)
                 {
-                    glyphs[i] = new Glyph(codepoints[i], Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, advanceEm);
+                    glyphs[i] = new Glyph(cp, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, advanceEm);
+                    bitmaps[i] = new Bitmap(0, 0, Array.Empty<byte>());
                     continue;
                 }
-                var x0 = px - QuadPad; var y0 = py - QuadPad;
-                var gw = w + 2 * QuadPad; var gh = h + 2 * QuadPad;
-                glyphs[i] = new Glyph(codepoints[i],
-                    new Vector2(raw[i].OffsetX - QuadPad, raw[i].OffsetY - QuadPad),
-                    new Vector2(gw, gh),
-                    new Vector2((float)x0 / aw, (float)y0 / ah),
-                    new Vector2((float)(x0 + gw) / aw, (float)(y0 + gh) / ah),
-                    advanceEm);
+                var coverage = new byte[img.Width * img.Height];
+                new ReadOnlySpan<byte>(img.Data, coverage.Length).CopyTo(coverage);
+                bitmaps[i] = new Bitmap(img.Width, img.Height, coverage);
+                glyphs[i] = new Glyph(cp, new Vector2(raw[i].OffsetX - QuadPad, raw[i].OffsetY - QuadPad),
+                    new Vector2(img.Width + 2 * QuadPad, img.Height + 2 * QuadPad), Vector2.Zero, Vector2.Zero, advanceEm);
             }
-
-            Texture2D tex;
-            fixed (byte* p = pixels)
-            {
-                var image = new Image { Data = p, Width = aw, Height = ah, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-                tex = Raylib.LoadTextureFromImage(image);
-            }
-            Raylib.GenTextureMipmaps(ref tex);
-            Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
-            Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-
-            return new FontFace(Path.GetFileName(path), glyphs, tex, realPixelsPerEm,
+            var face = new FontFace(Path.GetFileName(path), glyphs, realPixelsPerEm,
                 info.Ascender / upem, -info.Descender / upem, Math.Max(0, info.LineGap) / upem);
+            return (face, bitmaps);
         }
         finally
         {
@@ -163,41 +126,31 @@ public sealed unsafe class FontFace : IDisposable
     }
 
     /// <summary>Raylib's built-in pixel font, for when no font file can be found: ASCII only, but readable.</summary>
-    public static FontFace FromDefault()
+    internal static (FontFace Face, Bitmap[] Bitmaps) FromDefault()
     {
         var font = Raylib.GetFontDefault();
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var px = (byte*)image.Data;
-        for (var i = 0; i < image.Width * image.Height; i++)
-        {
-            var a = px[i * 4 + 3];
-            px[i * 4] = (byte)(px[i * 4] * a / 255);
-            px[i * 4 + 1] = (byte)(px[i * 4 + 1] * a / 255);
-            px[i * 4 + 2] = (byte)(px[i * 4 + 2] * a / 255);
-        }
-        var tex = Raylib.LoadTextureFromImage(image);
-        Raylib.UnloadImage(image);
-        Raylib.SetTextureFilter(tex, TextureFilter.Bilinear);
-        Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
-
         float em = font.BaseSize;
         var glyphs = new Glyph[font.GlyphCount];
+        var bitmaps = new Bitmap[font.GlyphCount];
         for (var i = 0; i < glyphs.Length; i++)
         {
             var r = font.Recs[i];
             var g = font.Glyphs[i];
+            int w = (int)r.Width, h = (int)r.Height, x0 = (int)r.X, y0 = (int)r.Y;
+            var coverage = new byte[w * h];
+            for (var y = 0; y < h; y++)
+                for (var x = 0; x < w; x++)
+                    coverage[y * w + x] = px[((y0 + y) * image.Width + x0 + x) * 4 + 3];
+            bitmaps[i] = new Bitmap(w, h, coverage);
             var adv = g.AdvanceX > 0 ? g.AdvanceX : r.Width;
-            glyphs[i] = new Glyph(g.Value, new Vector2(g.OffsetX, g.OffsetY), new Vector2(r.Width, r.Height),
-                new Vector2(r.X / tex.Width, r.Y / tex.Height), new Vector2((r.X + r.Width) / tex.Width, (r.Y + r.Height) / tex.Height),
-                (adv + 1) / em); // the pixel font is drawn with one pixel between letters
+            // The pixel font is drawn with one pixel between letters.
+            glyphs[i] = new Glyph(g.Value, new Vector2(g.OffsetX - QuadPad, g.OffsetY - QuadPad),
+                new Vector2(w + 2 * QuadPad, h + 2 * QuadPad), Vector2.Zero, Vector2.Zero, (adv + 1) / em);
         }
-        return new FontFace("raylib default", glyphs, tex, em, 0.8f, 0.2f, 0.1f);
-    }
-
-    public void Dispose()
-    {
-        if (atlas.Id != 0) Raylib.UnloadTexture(atlas);
-        atlas = default;
+        Raylib.UnloadImage(image);
+        return (new FontFace("raylib default", glyphs, em, 0.8f, 0.2f, 0.1f), bitmaps);
     }
 }

@@ -21,13 +21,21 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     {
         var sw = Stopwatch.StartNew();
         var dir = contentDir is null ? null : Path.Combine(contentDir, "fonts");
-        Regular = LoadFace(dir is null ? null : Path.Combine(dir, RegularFile), pixelsPerEm, null);
-        Bold = LoadFace(dir is null ? null : Path.Combine(dir, BoldFile), pixelsPerEm, Regular);
-        Log.Info($"fonts: {Regular.Name} ({Regular.GlyphCount} glyphs), {Bold.Name} ({Bold.GlyphCount} glyphs) in {sw.ElapsedMilliseconds} ms");
+        // With substitutes allowed a face always comes back (at worst Raylib's own).
+        var regular = LoadFace(dir is null ? null : Path.Combine(dir, RegularFile), pixelsPerEm, allowSubstitute: true)!.Value;
+        var bold = LoadFace(dir is null ? null : Path.Combine(dir, BoldFile), pixelsPerEm, allowSubstitute: false);
+        var faces = new List<(FontFace, FontFace.Bitmap[])> { regular };
+        // A missing bold face falls back on the regular one rather than on some unrelated system font.
+        if (bold is { } b) faces.Add(b);
+        Atlas = new GlyphAtlas(faces);
+        Regular = regular.Face;
+        Bold = bold?.Face ?? regular.Face;
+        Log.Info($"fonts: {Regular.Name} ({Regular.GlyphCount} glyphs), {Bold.Name} ({Bold.GlyphCount} glyphs), atlas {Atlas.Width}x{Atlas.Height}, in {sw.ElapsedMilliseconds} ms");
     }
 
     public FontFace Regular { get; }
     public FontFace Bold { get; }
+    public GlyphAtlas Atlas { get; }
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;
 
@@ -35,16 +43,16 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public float LineHeight(float size) => Regular.LineHeightEm * size;
 
-    private static FontFace LoadFace(string? path, int pixelsPerEm, FontFace? sibling)
+    private static (FontFace Face, FontFace.Bitmap[] Bitmaps)? LoadFace(string? path, int pixelsPerEm, bool allowSubstitute)
     {
         if (path is not null && File.Exists(path))
         {
             try
             {
-                var face = FontFace.Load(path, pixelsPerEm);
-                if (face.GlyphCount < ExpectedGlyphs)
-                    Log.Warn($"font {path} has only {face.GlyphCount} glyphs; Chinese text will show '?'");
-                return face;
+                var loaded = FontFace.Load(path, pixelsPerEm);
+                if (loaded.Face.GlyphCount < ExpectedGlyphs)
+                    Log.Warn($"font {path} has only {loaded.Face.GlyphCount} glyphs; Chinese text will show '?'");
+                return loaded;
             }
             catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
             {
@@ -53,15 +61,14 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         }
         else Log.Warn($"font {path ?? "(no content folder)"} is missing");
 
-        // A bold face can fall back on the regular one rather than on some unrelated system font.
-        if (sibling is not null) return sibling;
+        if (!allowSubstitute) return null;
         foreach (var candidate in SystemFonts())
         {
             try
             {
-                var face = FontFace.Load(candidate, pixelsPerEm);
+                var loaded = FontFace.Load(candidate, pixelsPerEm);
                 Log.Warn($"using system font {candidate} instead");
-                return face;
+                return loaded;
             }
             catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
             {
@@ -98,9 +105,5 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         return files.OrderBy(Rank).ThenBy(f => f, StringComparer.Ordinal).Take(8);
     }
 
-    public void Dispose()
-    {
-        if (!ReferenceEquals(Bold, Regular)) Bold.Dispose();
-        Regular.Dispose();
-    }
+    public void Dispose() => Atlas.Dispose();
 }

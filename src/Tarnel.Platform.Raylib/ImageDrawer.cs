@@ -45,8 +45,8 @@ internal sealed class ImageDrawer
             if (image.FillMethod == FillMethod.Radial360)
             {
                 if (amount >= 1) { RoundedRect(min, max, image.CornerRadius, m, tint); return; }
-                batch.Use(batch.WhiteTexture);
-                Radial(min, max, new Vector2(0.5f), new Vector2(0.5f), amount, image.FillOrigin, m, tint);
+                batch.EnsureOpen();
+                Radial(min, max, batch.WhiteUv, batch.WhiteUv, amount, image.FillOrigin, m, tint);
                 return;
             }
             (min, max, _, _) = Cut(image, min, max, Vector2.Zero, Vector2.Zero, amount);

@@ -35,7 +35,7 @@ internal sealed class TextDrawer
         BuildQuads(text, layout, face);
         if (quads.Count == 0) return;
 
-        batch.Use(face.TextureId);
+        batch.EnsureOpen();
         if (text.ShadowOffset != Vector2.Zero && text.ShadowColor.a > 0)
             Emit(m, text.ShadowOffset, Rgba.From(text.ShadowColor, baseAlpha));
 

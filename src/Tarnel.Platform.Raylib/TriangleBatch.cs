@@ -64,7 +64,14 @@ internal sealed unsafe class TriangleBatch : IDisposable
         own = null;
     }
 
-    public uint WhiteTexture { get; } = Rlgl.GetTextureIdDefault();
+    /// <summary>Where flat shapes sample solid white (in the glyph atlas, so they never switch textures).</summary>
+    public Vector2 WhiteUv { get; set; }
+
+    /// <summary>Opens a primitive if none is, keeping whichever sprite texture was last used.</summary>
+    public void EnsureOpen()
+    {
+        if (!open) Use(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
+    }
 
     public void Use(uint textureId)
     {
@@ -122,7 +129,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
     {
         var n = pts.Length;
         if (n < 3 || c.IsInvisible) return;
-        Use(WhiteTexture);
+        EnsureOpen();
         float area = 0;
         for (var i = 0; i < n; i++)
         {
@@ -140,7 +147,7 @@ internal sealed unsafe class TriangleBatch : IDisposable
             normals[i] = len > 1e-6f ? new Vector2(e.Y, -e.X) * (sign / len) : Vector2.Zero;
         }
 
-        var uv = new Vector2(0.5f, 0.5f);
+        var uv = WhiteUv;
         var centre = Vector2.Zero;
         for (var i = 0; i < n; i++) centre += pts[i];
         centre /= n;

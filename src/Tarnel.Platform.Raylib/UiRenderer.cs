@@ -18,6 +18,7 @@ using Raylib = Raylib_cs.Raylib;
 public sealed class UiRenderer : IDisposable
 {
     private readonly TriangleBatch batch = new();
+    private readonly UiShader shader = new();
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly Stack<ClipRect> clips = new();
@@ -54,6 +55,8 @@ public sealed class UiRenderer : IDisposable
         DrawnGraphics = 0;
 
         batch.Activate(); // draws whatever came before on the default batch
+        batch.WhiteUv = Fonts.Atlas.WhiteUv;
+        shader.Begin(Fonts.Atlas.TextureId);
         // Mirrored nodes flip the winding; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -65,6 +68,7 @@ public sealed class UiRenderer : IDisposable
             if (canvas.ActiveInHierarchy) DrawNode(canvas, 1f);
 
         batch.Flush();
+        shader.End();
         batch.Deactivate();
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
@@ -88,17 +92,13 @@ public sealed class UiRenderer : IDisposable
             {
                 case UiImage image:
                     if (!Visible(node, m, 0)) continue;
-                    var t0 = System.Diagnostics.Stopwatch.GetTimestamp();
                     images.Draw(image, m, alpha);
-                    ImageTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t0;
                     DrawnGraphics++;
                     break;
                 case Text text:
                     // Text may spill out of its rect; allow a rect's worth of slack either way.
                     if (!Visible(node, m, 1)) continue;
-                    var t1 = System.Diagnostics.Stopwatch.GetTimestamp();
                     texts.Draw(text, m, alpha);
-                    TextTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t1;
                     DrawnGraphics++;
                     break;
             }
@@ -144,19 +144,19 @@ public sealed class UiRenderer : IDisposable
             MathF.Max(MathF.Max(a.X, b.X), MathF.Max(c.X, d.X)), MathF.Max(MathF.Max(a.Y, b.Y), MathF.Max(c.Y, d.Y)));
     }
 
-    public static long ImageTicks, TextTicks, ClipTicks;
     private void ApplyClip()
     {
-        var t2 = System.Diagnostics.Stopwatch.GetTimestamp();
-        try {
         batch.End();
         var x = (int)MathF.Floor(clip.X0);
         var y = (int)MathF.Floor(clip.Y0);
         var w = Math.Max(0, (int)MathF.Ceiling(clip.X1) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(clip.Y1) - y);
         Raylib.BeginScissorMode(x, y, w, h); // flushes what was drawn under the previous clip
-        } finally { ClipTicks += System.Diagnostics.Stopwatch.GetTimestamp() - t2; }
     }
 
-    public void Dispose() => batch.Dispose();
+    public void Dispose()
+    {
+        batch.Dispose();
+        shader.Dispose();
+    }
 }

@@ -132,7 +132,8 @@ internal static class UiKit
     private static void SpeechBubble(Painter p)
     {
         var body = Path2D.RoundRect(6, 4, 148, 104, 40);
-        var tail = new Path2D().AddRoundedPolygon(new[] { new System.Numerics.Vector2(18, 92), new System.Numerics.Vector2(10, 138), new System.Numerics.Vector2(50, 98) }, 4);
+        // Wound the same way as the body, so the union has no hole where they overlap.
+        var tail = new Path2D().AddRoundedPolygon(new[] { new System.Numerics.Vector2(18, 92), new System.Numerics.Vector2(50, 98), new System.Numerics.Vector2(10, 138) }, 4);
         var all = new Path2D().AddPath(body).AddPath(tail);
         p.DropShadow(all, new Color(0.1f, 0.05f, 0, 0.35f), 0, 4, 4);
         p.Stroke(all, Palette.OutlineOf(Palette.Cream), 6);

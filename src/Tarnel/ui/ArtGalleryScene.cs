@@ -64,10 +64,10 @@ public static class ArtGalleryScene
         UiBuild.Fill(view, new Color(1, 1, 1, 0.04f), 16, raycast: true);
         var content = view.AddChild("Content");
         var y = 0f;
+        // Ask for every sprite the game uses, so lazily drawn ones are made too.
         var items = new List<(string atlas, Sprite sprite)>();
-        foreach (var atlas in engine.Sprites.AtlasNames.OrderBy(a => a, StringComparer.Ordinal))
-            foreach (var s in engine.Sprites.SpritesOf(atlas).OrderBy(s => s.Name, StringComparer.Ordinal))
-                items.Add((atlas, s));
+        foreach (var (atlas, name) in ArtKit.RequiredSprites().OrderBy(p => p.atlas, StringComparer.Ordinal).ThenBy(p => p.name, StringComparer.Ordinal))
+            if (engine.Sprites.Get(atlas, name) is { } s) items.Add((atlas, s));
         string? current = null;
         var col = 0;
         foreach (var (atlas, sprite) in items)

@@ -30,6 +30,27 @@ public class ContentLintTests
         Assert.Equal("Weapon row 30004 field \"price\": bad price string \"1_ 50\"", faults.First(f => f.Table == "Weapon").ToString());
     }
 
+    [Fact]
+    public void The_check_content_command_exits_one_naming_each_fault()
+    {
+        using var copy = new ContentTableCopy();
+        copy.Set("Order", "5", "npc", "59999");
+        copy.Set("ForgeMaterial", "12022", "compRate", "\"20;30;30;10\"");
+        copy.Set("Weapon", "30004", "price", "\"1_ 50\"");
+        var output = new StringWriter();
+
+        Assert.Equal(1, Tarnel.Desktop.Launcher.Run(["--check-content", copy.Folder], output, TextWriter.Null));
+        var text = output.ToString();
+        Assert.Contains("Weapon row 30004 field \"price\"", text);
+        Assert.Contains("ForgeMaterial row 12022 field \"compRate\"", text);
+        Assert.Contains("Order row 5 field \"npc\"", text);
+        Assert.Contains("3 content fault(s)", text);
+
+        var clean = new StringWriter();
+        Assert.Equal(0, Tarnel.Desktop.Launcher.Run(["--check-content"], clean, TextWriter.Null));
+        Assert.Contains("content ok", clean.ToString());
+    }
+
     // Each case: edits "Table|row|field|json", then the one fault expected as "Table|row|field|part of the message"
     // ("-" where a table-wide fault has no row or field).
     public static TheoryData<string, string[], string> DamagedCases => new()

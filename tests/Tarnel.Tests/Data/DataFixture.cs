@@ -50,10 +50,10 @@ internal sealed class DataFixture : IDisposable
     }
 
     /// <summary>One frame of <paramref name="seconds"/>: the wall clock moves, then the components update.</summary>
-    public void Frame(float seconds)
+    public void Frame(double seconds)
     {
         Engine.Clock.Advance(TimeSpan.FromSeconds(seconds));
-        Engine.Step(seconds);
+        Engine.Step((float)seconds);
     }
 
     public void Dispose()

@@ -36,6 +36,7 @@ public static class GameApp
         ArtKit.RegisterAll(engine.Sprites);
         SoundLoader.Start(engine);
 
+        if (settings.isGameDebug) CheckContent(settings);
         RegisterScenes(engine);
         RegisterStatus(engine);
 
@@ -45,6 +46,14 @@ public static class GameApp
             foreach (var n in panels.LayerNode(PanelLayer.Scene).Children.ToArray()) n.DestroyImmediate();
         };
         engine.Scenes.LoadScene((int)SceneType.InitScene, immediate: true);
+    }
+
+    /// <summary>Debug runs check the shipped tables at start and log what is wrong with them.</summary>
+    private static void CheckContent(GameSettings settings)
+    {
+        var faults = ContentLint.Check(Path.Combine(settings.ContentDir, "tables"));
+        foreach (var f in faults) Log.Warn("content: " + f);
+        if (faults.Count > 0) Log.Warn($"content: {faults.Count} fault(s) in the shipped tables");
     }
 
     private static void RegisterScenes(Engine engine)
