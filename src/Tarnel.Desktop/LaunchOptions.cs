@@ -38,7 +38,8 @@ public sealed class LaunchOptions
           --frames N            run N frames, then exit
           --script FILE         play a script of input commands
           --status              print the game's status as JSON at exit
-          --screenshot FILE     save a PNG of the last frame (window only)
+          --screenshot FILE     save a PNG of the last frame (window only; without
+                                a script the run first enters the town)
           --check-content [DIR] check the shipped tables (or those in DIR) and exit
           --art-gallery         open the sprite and sound gallery
           --help                show this text

@@ -123,6 +123,15 @@ namespace Tarnel.Desktop
                 return 0;
             }
             var frames = o.Frames ?? defaultFrames;
+            if (o.Screenshot is not null && !o.ArtGallery && frames > 40)
+            {
+                // An automated look without a script is a look at the town: enter it, then let it run.
+                var look = new ScriptRunner(host, GameContext.Status, TextWriter.Null);
+                var code = look.Run("frames 30\nclick BtnEnter");
+                if (code != 0) return code;
+                RunFrames(host, frames - 32);
+                return 0;
+            }
             if (frames > 0) RunFrames(host, frames);
             else while (!host.Engine.QuitRequested && host is RaylibHost rh && !rh.ShouldClose) host.Frame();
             return 0;
