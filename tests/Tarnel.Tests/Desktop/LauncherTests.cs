@@ -57,6 +57,26 @@ public class LauncherTests
     }
 
     [Theory]
+    [InlineData(null)]
+    [InlineData(":97")] // set, but nothing listens there
+    public void Without_a_reachable_display_the_window_run_exits_with_a_message(string? display)
+    {
+        var saved = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+            var (code, _, stderr) = Run("--data-dir", TempDir(), "--frames", "3");
+            Assert.Equal(1, code);
+            Assert.Contains("No X display", stderr);
+            Assert.Contains("--headless", stderr);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", saved);
+        }
+    }
+
+    [Theory]
     [InlineData("--bogus")]
     [InlineData("--lang", "fr")]
     [InlineData("--ads", "other")]

@@ -9,5 +9,6 @@ internal static class WorkshopBackdrop
     internal static void Build(Node root, Engine engine, Node ui)
     {
         UiBuild.Backdrop(ui, "Bg", "LoadingAtlas", "loading_bg", UiBuild.Charcoal);
+        AudioMgr.Instance.PlayMusic(GameStatic.music_bgmForge, true);
     }
 }
