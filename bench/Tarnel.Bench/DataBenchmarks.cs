@@ -8,6 +8,7 @@ namespace Tarnel.Bench;
 
 /// <summary>One gold change with its save to the real store, and one read of the player record from it.</summary>
 [MemoryDiagnoser]
+[MedianColumn]
 public class DataBenchmarks
 {
     private string folder = "";
@@ -22,7 +23,7 @@ public class DataBenchmarks
         store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName), new Log());
         GameContext.Reset();
         var host = new HeadlessHost();
-        GameApp.Boot(host.Engine, new GameSettings { DataDir = folder }, store);
+        GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false }, store);
         host.RunUntil(() => Persist.Instance?.StartupDone == true, 60);
         data = DataMgr.Instance;
         // A player some way in: a dozen blueprints unlocked.

@@ -16,7 +16,7 @@ public class FrameBenchmarks
     {
         GameContext.Reset();
         host = new HeadlessHost();
-        var settings = new GameSettings { DataDir = Path.GetTempPath() };
+        var settings = new GameSettings { DataDir = Path.GetTempPath(), DrawArtAhead = false };
         GameApp.Boot(host.Engine, settings, new MemoryPreferences());
         host.RunFrames(5);
         host.Click("BtnEnter");

@@ -69,6 +69,7 @@ namespace Tarnel.Desktop
         private static int RunHeadless(LaunchOptions o, IPreferences prefs, TextWriter stdout)
         {
             var host = new HeadlessHost();
+            o.Settings.DrawArtAhead = false;
             GameApp.Boot(host.Engine, o.Settings, prefs);
             if (o.ArtGallery) GameApp.OpenArtGallery(host.Engine);
             var code = Drive(host, o, stdout, defaultFrames: 300);

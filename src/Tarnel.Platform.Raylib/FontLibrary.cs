@@ -21,9 +21,12 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     {
         var sw = Stopwatch.StartNew();
         var dir = contentDir is null ? null : Path.Combine(contentDir, "fonts");
+        // Rasterising is plain CPU work, so the bold face goes on another thread; only the built-in
+        // fallback needs the GL thread, and only the regular face may fall back to it.
+        var boldTask = Task.Run(() => LoadFace(dir is null ? null : Path.Combine(dir, BoldFile), pixelsPerEm, allowSubstitute: false));
         // With substitutes allowed a face always comes back (at worst Raylib's own).
         var regular = LoadFace(dir is null ? null : Path.Combine(dir, RegularFile), pixelsPerEm, allowSubstitute: true)!.Value;
-        var bold = LoadFace(dir is null ? null : Path.Combine(dir, BoldFile), pixelsPerEm, allowSubstitute: false);
+        var bold = boldTask.GetAwaiter().GetResult();
         var faces = new List<(FontFace, FontFace.Bitmap[])> { regular };
         // A missing bold face falls back on the regular one rather than on some unrelated system font.
         if (bold is { } b) faces.Add(b);

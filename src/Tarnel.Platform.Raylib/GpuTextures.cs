@@ -19,6 +19,7 @@ public sealed unsafe class GpuTextures : IDisposable
     private const int MipmapMinSize = 64;
     private const long EvictAfterFrames = 3600;
     private const int SweepEvery = 300;
+    private const int QuietFrames = 60;
 
     private sealed class Entry
     {
@@ -27,6 +28,7 @@ public sealed unsafe class GpuTextures : IDisposable
         public int Version;
         public bool Smooth;
         public bool Mipmapped;
+        public bool WantsMipmaps;
         public long LastUsed;
         public long LastUpdate = -1000;
         public int HotUpdates;
@@ -47,6 +49,13 @@ public sealed unsafe class GpuTextures : IDisposable
             entries[texture.Id] = e;
         }
         else if (e.Version != texture.Version) Refresh(e, texture);
+        else if (e.WantsMipmaps && texture.Smooth && !e.Mipmapped && frame - e.LastUpdate > QuietFrames)
+        {
+            // A repainted texture that has settled gets its mipmaps back.
+            Raylib.GenTextureMipmaps(ref e.Gpu);
+            e.Mipmapped = true;
+            ApplyFilter(e, texture.Smooth);
+        }
         if (e.Smooth != texture.Smooth) ApplyFilter(e, texture.Smooth);
         e.LastUsed = frame;
         return e.Gpu.Id;
@@ -80,7 +89,8 @@ public sealed unsafe class GpuTextures : IDisposable
         // Clamp: sprites at a texture's edge must not pick up the opposite edge when filtered.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
         var e = new Entry { Source = new WeakReference<Texture>(t), Gpu = gpu, Version = t.Version, LastUsed = frame };
-        e.Mipmapped = t.Smooth && Math.Min(t.Width, t.Height) >= MipmapMinSize;
+        e.WantsMipmaps = Math.Min(t.Width, t.Height) >= MipmapMinSize;
+        e.Mipmapped = e.WantsMipmaps && t.Smooth;
         if (e.Mipmapped) Raylib.GenTextureMipmaps(ref e.Gpu);
         ApplyFilter(e, t.Smooth);
         t.ClearDirty();
@@ -116,6 +126,9 @@ public sealed unsafe class GpuTextures : IDisposable
     private static void ApplyFilter(Entry e, bool smooth)
     {
         e.Smooth = smooth;
+        // Raylib picks a mipmapped filter whenever the texture says it has levels; levels left over from
+        // before a texture went hot are stale, so it must not think so.
+        if (!e.Mipmapped) e.Gpu.Mipmaps = 1;
         var filter = !smooth ? TextureFilter.Point : e.Mipmapped ? TextureFilter.Trilinear : TextureFilter.Bilinear;
         Raylib.SetTextureFilter(e.Gpu, filter);
     }

@@ -14,11 +14,11 @@ internal sealed class ImageDrawer
 {
     private const int MaxTiles = 4096;
 
-    private readonly TriangleBatch batch;
+    private readonly QuadBatch batch;
     private readonly GpuTextures textures;
     private readonly List<Vector2> polygon = new();
 
-    public ImageDrawer(TriangleBatch batch, GpuTextures textures)
+    public ImageDrawer(QuadBatch batch, GpuTextures textures)
     {
         this.batch = batch;
         this.textures = textures;
@@ -159,7 +159,7 @@ internal sealed class ImageDrawer
     /// <summary>An axis-aligned rect in local space; uvMin pairs with the bottom-left corner.</summary>
     private static void Rect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
     {
-        TriangleBatch.Quad(
+        QuadBatch.Quad(
             Vector2.Transform(min, m), Vector2.Transform(new Vector2(max.X, min.Y), m),
             Vector2.Transform(max, m), Vector2.Transform(new Vector2(min.X, max.Y), m),
             uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
@@ -197,7 +197,7 @@ internal sealed class ImageDrawer
             for (var i = 0; i < 3; i++)
             {
                 if (xs[i + 1] - xs[i] <= 0) continue;
-                TriangleBatch.Quad(grid[j * 4 + i], grid[j * 4 + i + 1], grid[(j + 1) * 4 + i + 1], grid[(j + 1) * 4 + i],
+                QuadBatch.Quad(grid[j * 4 + i], grid[j * 4 + i + 1], grid[(j + 1) * 4 + i + 1], grid[(j + 1) * 4 + i],
                     new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j]), new Vector2(us[i + 1], vs[j + 1]), new Vector2(us[i], vs[j + 1]), tint);
             }
         }
@@ -270,7 +270,7 @@ internal sealed class ImageDrawer
             var next = sweep;
             for (var i = 0; i < 4; i++) if (corners[i] > prevAlong + 1e-5f && corners[i] < next) next = corners[i];
             var p = next >= sweep ? Edge(start + dir * sweep) : Edge(start + dir * next);
-            TriangleBatch.Triangle(wc, Vector2.Transform(prev, m), Vector2.Transform(p, m), uc, Uv(prev), Uv(p), tint);
+            QuadBatch.Triangle(wc, Vector2.Transform(prev, m), Vector2.Transform(p, m), uc, Uv(prev), Uv(p), tint);
             if (next >= sweep) break;
             prev = p;
             prevAlong = next;

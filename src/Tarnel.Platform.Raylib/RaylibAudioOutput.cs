@@ -53,7 +53,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void Register(AudioClip clip)
     {
         if (clips.Remove(clip.Name, out var old)) Unload(old);
-        var entry = new Entry { Clip = clip, Pcm = ToPcm(clip.Samples) };
+        // Without a device only the name matters; keep no second copy of the samples.
+        var entry = new Entry { Clip = clip, Pcm = IsAvailable ? ToPcm(clip.Samples) : Array.Empty<short>() };
         if (IsAvailable && entry.Pcm.Length > 0)
         {
             fixed (short* p = entry.Pcm)
@@ -105,10 +106,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     /// <summary>Plays on the voice channel, looping until <see cref="StopVoice"/>.</summary>
-    public void PlayVoice(string name, float volume) => PlayVoice(name, volume, loop: true);
 
     /// <summary>A new voice replaces the one sounding; a non-looping voice ends by itself.</summary>
-    public void PlayVoice(string name, float volume, bool loop)
+    public void PlayVoice(string name, float volume, bool loop = true)
     {
         if (Find(name) is not { } e || voice is null) return;
         voice.Play(name, e.Pcm, e.Clip.SampleRate, e.Clip.Channels, loop, volume);

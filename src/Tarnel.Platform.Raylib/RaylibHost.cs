@@ -20,7 +20,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public const float MaxFrameSeconds = 0.1f;
     private static readonly Raylib_cs.Color BarColor = new(0x1a, 0x14, 0x12, 0xff);
 
-    private static readonly (KeyboardKey Key, string Name)[] Keys = BuildKeys();
+    private static readonly Dictionary<int, string> KeyNames = BuildKeys();
 
     private readonly GpuTextures textures = new();
     private readonly FontLibrary fonts;
@@ -69,7 +69,10 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public Letterbox View => view;
     public bool CanScreenshot => true;
     public float FrameSeconds { get; private set; } = 1f / 60f;
-    /// <summary>Time spent stepping and drawing the last frame, without the wait for the frame rate.</summary>
+    /// <summary>
+    /// Time spent stepping and submitting the last frame, before the buffer swap (where a software
+    /// rasteriser does most of its pixel work) and the wait for the frame rate.
+    /// </summary>
     public double LastWorkMilliseconds { get; private set; }
     public bool ShouldClose => Raylib.WindowShouldClose();
 
@@ -175,13 +178,14 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             pointerHeld = false;
         }
 
-        foreach (var (key, name) in Keys)
-            if (Raylib.IsKeyPressed(key)) Engine.Input.PressKey(name);
+        // The pressed-key queue also catches a tap released before this frame looked.
+        for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
+            if (KeyNames.TryGetValue(key, out var name)) Engine.Input.PressKey(name);
     }
 
-    private static (KeyboardKey, string)[] BuildKeys()
+    private static Dictionary<int, string> BuildKeys()
     {
-        var keys = new List<(KeyboardKey, string)>
+        var keys = new List<(KeyboardKey Key, string Name)>
         {
             (KeyboardKey.Escape, "Escape"), (KeyboardKey.Space, "Space"), (KeyboardKey.Enter, "Enter"),
             (KeyboardKey.KpEnter, "Enter"), (KeyboardKey.Backspace, "Backspace"), (KeyboardKey.Tab, "Tab"),
@@ -190,7 +194,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         for (var i = 0; i < 12; i++) keys.Add((KeyboardKey.F1 + i, "F" + (i + 1)));
         for (var c = 'A'; c <= 'Z'; c++) keys.Add((KeyboardKey.A + (c - 'A'), c.ToString()));
         for (var d = 0; d <= 9; d++) keys.Add((KeyboardKey.Zero + d, d.ToString(System.Globalization.CultureInfo.InvariantCulture)));
-        return keys.ToArray();
+        return keys.ToDictionary(k => (int)k.Key, k => k.Name);
     }
 
     public void Dispose()

@@ -11,13 +11,13 @@ namespace Tarnel.Platform.Raylib;
 /// </summary>
 internal sealed class TextDrawer
 {
-    private readonly TriangleBatch batch;
+    private readonly QuadBatch batch;
     private readonly FontLibrary fonts;
     private readonly List<GlyphQuad> quads = new();
 
     private readonly record struct GlyphQuad(Vector2 Min, Vector2 Max, Vector2 Uv0, Vector2 Uv1, Color Color);
 
-    public TextDrawer(TriangleBatch batch, FontLibrary fonts)
+    public TextDrawer(QuadBatch batch, FontLibrary fonts)
     {
         this.batch = batch;
         this.fonts = fonts;
@@ -43,17 +43,25 @@ internal sealed class TextDrawer
         {
             var outline = Rgba.From(text.OutlineColor, baseAlpha);
             var px = text.OutlineWidth * MathF.Sqrt(MathF.Abs(m.GetDeterminant()));
-            // More copies for a thicker outline so its corners stay round instead of starry.
+            // More copies for a thicker outline so its corners stay round instead of starry; past a
+            // few pixels a ring at half the width fills what the outer ring leaves beside thin strokes.
             var copies = px <= 1.5f ? 8 : px <= 3f ? 12 : 16;
-            for (var i = 0; i < copies; i++)
-            {
-                var a = i * MathF.PI * 2f / copies;
-                Emit(m, new Vector2(MathF.Cos(a), MathF.Sin(a)) * text.OutlineWidth, outline);
-            }
+            Ring(m, text.OutlineWidth, copies, 0f, outline);
+            if (px > 3f) Ring(m, text.OutlineWidth / 2f, 8, 0.5f, outline);
         }
 
         foreach (var q in quads)
             Quad(q, m, Vector2.Zero, Rgba.From(q.Color, alpha));
+    }
+
+    /// <param name="phase">Fraction of a step to turn the ring by, so two rings interleave.</param>
+    private void Ring(Matrix3x2 m, float radius, int copies, float phase, Rgba color)
+    {
+        for (var i = 0; i < copies; i++)
+        {
+            var a = (i + phase) * MathF.PI * 2f / copies;
+            Emit(m, new Vector2(MathF.Cos(a), MathF.Sin(a)) * radius, color);
+        }
     }
 
     private void Emit(Matrix3x2 m, Vector2 offset, Rgba color)
@@ -65,7 +73,7 @@ internal sealed class TextDrawer
     {
         var min = q.Min + offset;
         var max = q.Max + offset;
-        TriangleBatch.Quad(
+        QuadBatch.Quad(
             Vector2.Transform(new Vector2(min.X, max.Y), m), Vector2.Transform(new Vector2(min.X, min.Y), m),
             Vector2.Transform(new Vector2(max.X, min.Y), m), Vector2.Transform(new Vector2(max.X, max.Y), m),
             q.Uv0, new Vector2(q.Uv0.X, q.Uv1.Y), q.Uv1, new Vector2(q.Uv1.X, q.Uv0.Y), c);

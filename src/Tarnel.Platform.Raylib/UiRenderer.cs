@@ -17,7 +17,7 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly TriangleBatch batch = new();
+    private readonly QuadBatch batch = new();
     private readonly UiShader shader = new();
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
@@ -54,8 +54,7 @@ public sealed class UiRenderer : IDisposable
         canvasToWindow = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         DrawnGraphics = 0;
 
-        batch.Activate(); // draws whatever came before on the default batch
-        batch.WhiteUv = Fonts.Atlas.WhiteUv;
+        Rlgl.DrawRenderBatchActive();
         shader.Begin(Fonts.Atlas.TextureId);
         // Mirrored nodes flip the winding; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
@@ -69,7 +68,6 @@ public sealed class UiRenderer : IDisposable
 
         batch.Flush();
         shader.End();
-        batch.Deactivate();
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -154,9 +152,5 @@ public sealed class UiRenderer : IDisposable
         Raylib.BeginScissorMode(x, y, w, h); // flushes what was drawn under the previous clip
     }
 
-    public void Dispose()
-    {
-        batch.Dispose();
-        shader.Dispose();
-    }
+    public void Dispose() => shader.Dispose();
 }

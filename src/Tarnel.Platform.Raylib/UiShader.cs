@@ -1,3 +1,4 @@
+using System.Numerics;
 using Raylib_cs;
 
 namespace Tarnel.Platform.Raylib;
@@ -5,14 +6,18 @@ namespace Tarnel.Platform.Raylib;
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// The UI's fragment shader: texture coordinates at or past u = 2 read the glyph atlas bound on unit 1
-/// (shifted back by <see cref="GlyphAtlas.UvShift"/>), others the draw call's own texture. Text and flat
-/// shapes can then share a draw call with whatever sprite texture is current; on a software rasteriser
-/// every texture change costs far more than the quads themselves. Gradients are taken before the branch
-/// so mipmap selection stays defined.
+/// The UI's fragment shader. A texture coordinate at or past u = 6 means a flat colour (no texture);
+/// from u = 2 it reads the glyph atlas bound on unit 1 (shifted back by <see cref="GlyphAtlas.UvShift"/>);
+/// below, the draw call's own texture. Text and flat shapes can then share a draw call with whatever
+/// sprite texture is current: on a software rasteriser every texture change costs far more than the
+/// quads themselves. The branch is the same for every pixel of a primitive, so mipmap selection inside
+/// it stays well defined; plain texture() measured faster than textureGrad on llvmpipe.
 /// </summary>
 internal sealed class UiShader : IDisposable
 {
+    /// <summary>The texture coordinate that selects a flat colour.</summary>
+    public static readonly Vector2 FlatUv = new(8f, 0.5f);
+
     private const string Vertex = """
         #version 330
         in vec3 vertexPosition;
@@ -39,12 +44,9 @@ internal sealed class UiShader : IDisposable
         void main()
         {
             vec2 uv = fragTexCoord;
-            vec2 dx = dFdx(uv);
-            vec2 dy = dFdy(uv);
-            vec4 texel = uv.x >= 2.0
-                ? textureGrad(glyphs, uv - vec2(4.0, 0.0), dx, dy)
-                : textureGrad(texture0, uv, dx, dy);
-            finalColor = texel * fragColor;
+            if (uv.x >= 6.0) { finalColor = fragColor; return; }
+            if (uv.x >= 2.0) { finalColor = texture(glyphs, uv - vec2(4.0, 0.0)) * fragColor; return; }
+            finalColor = texture(texture0, uv) * fragColor;
         }
         """;
 

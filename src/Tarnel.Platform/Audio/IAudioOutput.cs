@@ -13,7 +13,10 @@ public interface IAudioOutput
     void StopMusic();
     void SetMusicVolume(float volume);
     void PlayEffect(string name, float volume);
-    void PlayVoice(string name, float volume);
+    /// <summary>Stops every effect that is still sounding.</summary>
+    void StopEffects();
+    /// <summary>Plays on the single voice channel, replacing what it was playing; loops until stopped by default.</summary>
+    void PlayVoice(string name, float volume, bool loop = true);
     void StopVoice();
     /// <summary>Called once a frame by the host (streams music, retires finished effects).</summary>
     void Update();
@@ -34,7 +37,9 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void StopMusic() => Music = null;
     public void SetMusicVolume(float volume) { }
     public void PlayEffect(string name, float volume) => Effects.Add(name);
-    public void PlayVoice(string name, float volume) => Voice = name;
+    public void StopEffects() => Effects.Clear();
+    public bool VoiceLoops { get; private set; }
+    public void PlayVoice(string name, float volume, bool loop = true) { Voice = name; VoiceLoops = loop; }
     public void StopVoice() => Voice = null;
     public void Update() { }
 }

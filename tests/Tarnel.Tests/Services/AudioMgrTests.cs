@@ -106,6 +106,19 @@ public sealed class AudioMgrTests : IDisposable
     }
 
     [Fact]
+    public void Stop_sound_silences_the_effects_and_a_voice_keeps_its_loop_flag()
+    {
+        Audio.PlaySound(GameStatic.sound_hammer1, false);
+        Audio.StopSound();
+        Assert.Empty(output.Effects);
+        Audio.PlayVoice(GameStatic.sound_modao, false);
+        Assert.False(output.VoiceLoops);
+        Audio.PlayVoice(GameStatic.sound_dianhan);
+        Assert.True(output.VoiceLoops);
+        Assert.Equal(GameStatic.sound_dianhan, output.Voice);
+    }
+
+    [Fact]
     public void A_missing_sound_plays_nothing_and_is_logged_once()
     {
         var before = log.Lines.Count;
@@ -191,7 +204,8 @@ public sealed class AudioMgrTests : IDisposable
         public void StopMusic() => Music = null;
         public void SetMusicVolume(float volume) { }
         public void PlayEffect(string name, float volume) { }
-        public void PlayVoice(string name, float volume) { }
+        public void StopEffects() { }
+        public void PlayVoice(string name, float volume, bool loop = true) { }
         public void StopVoice() { }
         public void Update() { }
     }

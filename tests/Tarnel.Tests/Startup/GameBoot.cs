@@ -17,6 +17,7 @@ internal sealed class GameBoot
         Prefs = prefs ?? new MemoryPreferences();
         var s = settings ?? new GameSettings();
         s.DataDir = Path.GetTempPath();
+        s.DrawArtAhead = false;
         Host.Engine.Scenes.SceneLoaded += scene => ScenesLoaded.Add(scene.Name);
         GameApp.Boot(Host.Engine, s, Prefs);
     }

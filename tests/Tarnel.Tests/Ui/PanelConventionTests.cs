@@ -45,13 +45,16 @@ public class PanelConventionTests
         var opened = new List<string>();
         bus.Register(EventCommonUI.SendPanelOpen, (_, p) => opened.Add((string)p[0]));
 
+        var timeBefore = bus.HandlerCount(EventCommonUI.SendTimeUpdate);
+        var tipBefore = bus.HandlerCount(EventCommonUI.ShowTipText);
         var panel = GameContext.Panels.Open<ProbePanel>(PanelLayer.Common);
-        Assert.Equal(2, bus.HandlerCount(EventCommonUI.SendTimeUpdate));
+        Assert.Equal(timeBefore + 1, bus.HandlerCount(EventCommonUI.SendTimeUpdate));
+        Assert.Equal(tipBefore + 1, bus.HandlerCount(EventCommonUI.ShowTipText));
         Assert.Equal(["ProbePanel"], opened);
 
         panel.Hide();
-        Assert.Equal(1, bus.HandlerCount(EventCommonUI.SendTimeUpdate)); // the outsider stays
-        Assert.Equal(0, bus.HandlerCount(EventCommonUI.ShowTipText));
+        Assert.Equal(timeBefore, bus.HandlerCount(EventCommonUI.SendTimeUpdate)); // the others stay
+        Assert.Equal(tipBefore, bus.HandlerCount(EventCommonUI.ShowTipText));
         bus.Send(EventCommonUI.SendTimeUpdate);
         Assert.Empty(panel.Heard);
 
@@ -66,6 +69,8 @@ public class PanelConventionTests
     public void Two_tips_in_a_row_open_the_overlay_once_and_send_two_events()
     {
         Booted();
+        // Start-up opened the real tip overlay; swap in a probe to count opens.
+        GameContext.Panels.Close(GameContext.Panels.Get("UITipPanel")!);
         var tip = new TipPanel();
         GameContext.Panels.Register("UITipPanel", () => tip);
         UIMgr.Instance.ShowTextTips("一", 0);

@@ -3,6 +3,3 @@ namespace Tarnel;
 /// <summary>What one advert load asks the publisher SDK for: the placement, the expected size in pixels, the user and the orientation.</summary>
 public sealed record PelmarAdRequest(string UnitId, int Width, int Height, string UserId, ORIENTATION Orientation,
     bool DownloadConfirm = false, bool CloseButton = false);
-
-/// <summary>Where the SDK puts a banner.</summary>
-public enum PelmarBannerPosition { Top = 0, Bottom = 1 }

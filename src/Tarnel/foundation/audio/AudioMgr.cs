@@ -43,9 +43,10 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
         Button.AnyClicked += OnAnyClicked;
     }
 
-    private static void OnAnyClicked(Button _)
+    private static void OnAnyClicked(Button b)
     {
         // Buttons exist outside a booted game too (tool and platform tests); those stay silent.
+        if (b is ButtonExtension { isCommonSound: false }) return;
         if (GameContext.IsBooted) Instance.PlayClick();
     }
 
@@ -71,16 +72,14 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     }
 
     /// <summary>Effects are short one-shots and the sound device offers no way to cut them, so they play out.</summary>
-    public void StopSound()
-    {
-    }
+    public void StopSound() => Output.StopEffects();
 
     public void PlayVoice(string name, bool isLoop = true)
     {
         voiceName = name;
         voiceLoop = isLoop;
         if (!Switches.Voice || !Available(name)) return;
-        Output.PlayVoice(name, 1f);
+        Output.PlayVoice(name, 1f, isLoop);
     }
 
     public void StopVoice()
@@ -138,7 +137,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
         switches.Sound = isOn;
         switches.Voice = isOn;
         if (!isOn) Output.StopVoice();
-        else if (!wasVoice && voiceName is not null && voiceLoop && Available(voiceName)) Output.PlayVoice(voiceName, 1f);
+        else if (!wasVoice && voiceName is not null && voiceLoop && Available(voiceName)) Output.PlayVoice(voiceName, 1f, voiceLoop);
     }
 
     public bool GetVoiceValue() => Switches.Voice;

@@ -33,7 +33,8 @@ public static class GameApp
 
         // The first screen's texts are filled before start-up reaches the language step.
         LanguageMgr.Instance.langType = settings.langType;
-        ArtKit.RegisterAll(engine.Sprites);
+        ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
+        WidgetPrefabs.RegisterAll(engine.Prefabs);
         SoundLoader.Start(engine);
 
         if (settings.isGameDebug) CheckContent(settings);
@@ -94,8 +95,17 @@ public static class GameApp
         s.Set("forgeShopCapacity", () => DataMgr.Ready?.GetForgeShopCapacity());
         s.Set("loginDay", () => DataMgr.Ready?.GetLoginDay());
         s.Set("fixNum", () => DataMgr.Ready?.GetFixNum());
+        s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
         s.Set("now", () => TimeMgr.Instance?.NowTimeStamp);
         s.Set("lang", () => LanguageMgr.Instance.langType == LanguageType.English ? "en" : "zh");
+        // The hub (ui/hub): the lucky box and offline buttons on screen, and the cars on the roads.
+        s.Set("luckyBox", () => GameContext.Panels.Get<UIMainPanel>() is { IsVisible: true } hub && hub.IsLuckyBoxShown);
+        s.Set("offlineButton", () => GameContext.Panels.Get<UIMainPanel>() is { IsVisible: true } hub && hub.IsOfflineShown);
+        s.Set("cars", () => GameContext.Panels.Get<UIMainPanel>() is { IsVisible: true } hub ? hub.carNum : 0);
+        // Adverts (foundation/ads): a full-screen advert card up, the banner up, the back end in use.
+        s.Set("adCard", () => AdOverlays.CardShowing);
+        s.Set("banner", () => AdMgr.Ready?.isShowBanner ?? false);
+        s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

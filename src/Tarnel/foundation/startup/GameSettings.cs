@@ -17,6 +17,8 @@ public sealed class GameSettings
     public string DataDir { get; set; } = "";
     /// <summary>Folder holding the shipped content (tables, fonts).</summary>
     public string ContentDir { get; set; } = Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>Draw every sprite on worker threads at start (a window run); headless runs draw on demand.</summary>
+    public bool DrawArtAhead { get; set; } = true;
     /// <summary>Seconds the wall clock is shifted by from the first frame (a later launch).</summary>
     public double ClockOffsetSeconds { get; set; }
 

@@ -15,6 +15,8 @@ public sealed class MainScene : MonoSingleton<MainScene>
 
     protected override void Start()
     {
+        AudioMgr.Instance.PlayMusic(GameStatic.music_bgmMain, true);
+        StatMgr.Instance.Init(); // analytics bridge (foundation/ads); only starts with the Pelmar back end
         SwordTestObjs?.SetActive(false);
         var panels = GameContext.Panels;
         if (panels.IsRegistered("UIMainPanel")) panels.Open("UIMainPanel", PanelLayer.Background);
@@ -29,7 +31,7 @@ public sealed class MainScene : MonoSingleton<MainScene>
 
     internal static void Build(Node root, Engine engine, Node ui)
     {
-        TownBackdrop.Build(ui);
+        // The town is drawn by the hub panel (ui/hub), which opens on the background layer.
         var arena = root.AddChild("SwordTestObjs");
         var bg = UiBuild.Group(ui, "SwordTestBg");
         UiBuild.Fill(bg, new Color(0.1f, 0.07f, 0.06f, 1f));

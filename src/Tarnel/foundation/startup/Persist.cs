@@ -58,7 +58,27 @@ public sealed class Persist : MonoSingleton<Persist>
 
     private void InitPlatform()
     {
-        // The advert back end and the publisher's SDK start here once they exist.
+        // --- advert back end and publisher SDK (foundation/ads) ---
+        AdMgr.Connect(GameContext.Settings);
+        if (platType == AdPlatType.Pelmar)
+        {
+            var sdk = PelmarSdk.Instance;
+            sdk.SetAntiAddictionCallback(CloseGame);
+            sdk.SetRealNameFailCallback(CloseGame);
+            sdk.Init(result =>
+            {
+                AdPelmar.Instance.userID = result.userUniqueId;
+                GameDebug.Log("deviceID = " + result.deviceId + "--installID =  " + result.installId + "--ssID = " + result.ssId + "--userUniqueID=" + result.userUniqueId);
+                InitScene.Instance?.ShowNoNet(false);
+                AdMgr.Instance.Init(platType);
+            }, (code, message) =>
+            {
+                GameDebug.Log(string.Format(CultureInfo.InvariantCulture, "Init Fail errCode = {0}, errMessage = {1}", code, message));
+                if (code == -1) InitScene.Instance?.ShowNoNet(true);
+            });
+        }
+        else AdMgr.Instance.Init(platType);
+        // --- end advert back end ---
         Trace("platform");
     }
 

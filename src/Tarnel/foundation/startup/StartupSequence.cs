@@ -16,6 +16,10 @@ internal static class StartupSequence
         persist.Trace("GameDebug.Init");
         persist.Node.AddComponent(new ResMgr());
         persist.Trace("ResMgr");
+        // The tip overlay and the pause key: both live for the whole run.
+        GameContext.Panels.Open(nameof(UITipPanel), Platform.Panels.PanelLayer.PopUp);
+        persist.Node.AddComponent(new PauseHotkey());
+        persist.Trace("UITipPanel");
         TableMgr.Instance.Init(new Platform.Resources.TextResources(Path.Combine(GameContext.Settings.ContentDir, "tables")));
         persist.Trace("TableMgr.Init");
         DataMgr.Instance.Init();
@@ -34,6 +38,8 @@ internal static class StartupSequence
         // Its own node under the start-up object: it survives scene changes, and Init adopts only pooled children.
         persist.Node.AddChild("PoolMgr").AddComponent(new PoolMgr()).Init();
         persist.Trace("PoolMgr.Init");
+        PopularityMgr.Instance.Init();
+        persist.Trace("PopularityMgr.Init");
         yield return null;
 
         // Frame 3: orders, the clock, the UI service and the derived values.
@@ -41,6 +47,9 @@ internal static class StartupSequence
         persist.Trace("TimeMgr.Init");
         UIMgr.Instance.Init();
         persist.Trace("UIMgr.Init");
+        PersistValue.Instance.Init();
+        PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
+        persist.Trace("PersistValue.Init");
         persist.MarkDone();
     }
 }

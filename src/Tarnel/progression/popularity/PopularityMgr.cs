@@ -1,3 +1,5 @@
+using System.Globalization;
+
 namespace Tarnel;
 
 /// <summary>
@@ -36,13 +38,13 @@ public sealed class PopularityMgr : GameSingleton<PopularityMgr>
     /// <summary>Advances to the next title. The last title of the table is never left.</summary>
     public void AddLevel()
     {
-        AudioMgr.Instance.PlaySound(GameStatic.sound_rareTip);
         var count = TableMgr.Instance.GetPopularity().Count;
         if (count > 0 && data.PopLevel >= count - 1)
         {
             GameDebug.Warn("称号已是最高级, PopLevel = " + data.PopLevel);
             return;
         }
+        AudioMgr.Instance.PlaySound(GameStatic.sound_rareTip);
         data.PopLevel++;
         Save();
     }
@@ -58,6 +60,19 @@ public sealed class PopularityMgr : GameSingleton<PopularityMgr>
     {
         data.BestTestScore = value;
         Save();
+    }
+
+    /// <summary>A title's name in the build's language (the English build reads its "popularity.id.name" row).</summary>
+    public static string TitleName(table.Popularity r) => Localized(r, "name", r.name);
+
+    /// <summary>A title's bonus text in the build's language.</summary>
+    public static string TitleEffect(table.Popularity r) => Localized(r, "effectStr", r.effectStr);
+
+    private static string Localized(table.Popularity r, string field, string chinese)
+    {
+        if (LanguageMgr.Instance.langType != LanguageType.English) return chinese;
+        var row = TableMgr.Instance.GetLanguageByKey("popularity." + r.id.ToString(CultureInfo.InvariantCulture) + "." + field);
+        return string.IsNullOrEmpty(row?.en) ? chinese : row.en;
     }
 
     private void Raise(ref int counter)

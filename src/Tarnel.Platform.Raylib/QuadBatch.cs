@@ -1,71 +1,20 @@
 using System.Numerics;
-using System.Runtime.InteropServices;
 using Raylib_cs;
-using Tarnel.Platform.Graphics;
-using Color = Tarnel.Platform.Graphics.Color;
 
 namespace Tarnel.Platform.Raylib;
-
-/// <summary>A premultiplied vertex colour.</summary>
-internal readonly record struct Rgba(byte R, byte G, byte B, byte A)
-{
-    public static readonly Rgba Clear = new(0, 0, 0, 0);
-
-    public static Rgba From(Color c, float alpha)
-    {
-        var a = Math.Clamp(c.a * alpha, 0f, 1f);
-        return new Rgba(B8(c.r * a), B8(c.g * a), B8(c.b * a), B8(a));
-    }
-
-    public bool IsInvisible => A == 0;
-
-    private static byte B8(float v) => (byte)Math.Clamp((int)(v * 255f + 0.5f), 0, 255);
-}
 
 /// <summary>
 /// Feeds rlgl with textured, coloured quads in window pixels (a triangle is a quad with its last corner
 /// repeated, as Raylib's own shapes do), keeping one open primitive per texture so consecutive shapes
 /// on the same texture share a draw call.
 /// </summary>
-internal sealed unsafe class TriangleBatch : IDisposable
+internal sealed class QuadBatch
 {
     private uint texture;
     private bool open;
-    private RenderBatch* own;
 
-    /// <summary>
-    /// Switches rlgl to this batch's own vertex buffers. Several buffers in rotation let a mid-frame flush
-    /// (a mask's scissor) upload into a free buffer instead of waiting for the GPU to finish the last one.
-    /// </summary>
-    public void Activate()
-    {
-        if (own is null)
-        {
-            own = (RenderBatch*)NativeMemory.Alloc((nuint)sizeof(RenderBatch));
-            *own = Rlgl.LoadRenderBatch(Buffers, QuadsPerBuffer);
-        }
-        Rlgl.SetRenderBatchActive(own);
-    }
-
-    public void Deactivate()
-    {
-        End();
-        Rlgl.SetRenderBatchActive(null);
-    }
-
-    private const int Buffers = 4;
-    private const int QuadsPerBuffer = 8192;
-
-    public void Dispose()
-    {
-        if (own is null) return;
-        Rlgl.UnloadRenderBatch(*own);
-        NativeMemory.Free(own);
-        own = null;
-    }
-
-    /// <summary>Where flat shapes sample solid white (in the glyph atlas, so they never switch textures).</summary>
-    public Vector2 WhiteUv { get; set; }
+    /// <summary>The texture coordinate the shader reads as plain white, for flat shapes.</summary>
+    public Vector2 WhiteUv => UiShader.FlatUv;
 
     /// <summary>Opens a primitive if none is, keeping whichever sprite texture was last used.</summary>
     public void EnsureOpen()

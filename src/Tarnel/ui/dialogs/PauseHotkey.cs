@@ -1,0 +1,17 @@
+using Tarnel.Platform.Core;
+
+namespace Tarnel;
+
+/// <summary>Escape opens the pause dialog in the town and the workshop, and a second Escape closes it.</summary>
+public sealed class PauseHotkey : Component
+{
+    public const string Key = "Escape";
+
+    protected override void Update()
+    {
+        if (!Engine.Input.WasPressed(Key)) return;
+        var scene = Engine.Scenes.Active?.Name;
+        var open = GameContext.Panels.IsVisible(nameof(UIGamePausePanel));
+        if (open || scene is nameof(SceneType.MainScene) or nameof(SceneType.GameScene)) UIGamePausePanel.Toggle();
+    }
+}

@@ -1,0 +1,168 @@
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Panels;
+using Tarnel.Platform.Storage;
+
+namespace Tarnel.Tests.Dialogs;
+
+public class PauseDialogTests
+{
+    public static TheoryData<string, ItemPauseType, string> Switches => new()
+    {
+        { "ItemMusic", ItemPauseType.Music, AudioSwitches.key_Music },
+        { "ItemSound", ItemPauseType.Sound, AudioSwitches.key_Sound },
+        { "ItemVibrate", ItemPauseType.Vibrate, AudioSwitches.key_Vibrate },
+    };
+
+    private static bool AudioValue(ItemPauseType type) => type switch
+    {
+        ItemPauseType.Music => AudioMgr.Instance.GetMusicValue(),
+        ItemPauseType.Sound => AudioMgr.Instance.GetSoundValue(),
+        _ => AudioMgr.Instance.GetVibrateValue(),
+    };
+
+    private static Node Switch(string row) => GameContext.Panels.Get<UIGamePausePanel>()!.Root.FindDeep(row)!.Find("Switch")!;
+
+    [Theory]
+    [MemberData(nameof(Switches))]
+    public void A_switch_turned_off_is_kept_for_the_next_start(string row, ItemPauseType type, string key)
+    {
+        var prefs = new MemoryPreferences();
+        var game = DialogGame.InTown(prefs: prefs);
+        DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+        var sw = Switch(row);
+        Assert.True(sw.GetComponent<UIItemPause>()!.isOn);
+        Assert.True(sw.Find("BgOpen")!.ActiveSelf);
+
+        game.Host.Click(row + "/Switch");
+        game.Host.RunSeconds(0.35f);
+        Assert.False(AudioValue(type));
+        Assert.Equal(0, prefs.GetInt(key, 1));
+        Assert.False(sw.Find("BgOpen")!.ActiveSelf);
+        Assert.False(sw.Find("TextClose")!.ActiveSelf);
+        Assert.True(sw.Find("TextOpen")!.ActiveSelf);
+        Assert.Equal(-55f, sw.Find("Btn")!.Rect.AnchoredPosition.X, 2);
+
+        game = DialogGame.InTown(prefs: prefs);
+        DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+        sw = Switch(row);
+        Assert.False(sw.GetComponent<UIItemPause>()!.isOn);
+        Assert.True(sw.Find("TextOpen")!.ActiveSelf);
+        Assert.Equal(-55f, sw.Find("Btn")!.Rect.AnchoredPosition.X, 2);
+
+        game.Host.Click(row + "/Switch");
+        Assert.True(AudioValue(type));
+        Assert.Equal(1, prefs.GetInt(key, 0));
+    }
+
+    [Fact]
+    public void Tapping_the_state_a_switch_is_in_changes_nothing()
+    {
+        var prefs = new MemoryPreferences();
+        var game = DialogGame.InTown(prefs: prefs);
+        DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+        var music = Switch("ItemMusic").GetComponent<UIItemPause>()!;
+        music.ClickOpen();
+        Assert.False(prefs.HasKey(AudioSwitches.key_Music));
+        music.ClickClose();
+        music.ClickClose();
+        Assert.False(music.isOn);
+        Assert.Equal(0, prefs.GetInt(AudioSwitches.key_Music, 1));
+    }
+
+    [Fact]
+    public void In_town_the_dialog_only_closes()
+    {
+        var game = DialogGame.InTown();
+        var pause = DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+        var root = pause.Root;
+        Assert.True(root.FindDeep("BtnClose")!.ActiveInHierarchy);
+        Assert.False(root.FindDeep("BtnMain")!.ActiveInHierarchy);
+        Assert.False(root.FindDeep("BtnContinue")!.ActiveInHierarchy);
+        Assert.False(root.FindDeep("BtnPrivacy")!.ActiveInHierarchy); // the debug advert back end has no privacy window
+        Assert.Null(root.FindDeep("GM"));
+
+        pause.ClickConfirm(); // no job to leave: nothing happens
+        game.Host.RunFrames(3);
+        Assert.Equal("MainScene", game.Scene);
+        game.Host.Click("UIGamePausePanel/PopUI/BtnClose");
+        Assert.False(pause.IsVisible);
+    }
+
+    [Fact]
+    public void Leaving_the_workshop_asks_first_then_drops_the_job_and_goes_to_town()
+    {
+        var game = DialogGame.InWorkshop();
+        var before = DialogHooks.AbandonForgeJob;
+        var abandoned = 0;
+        try
+        {
+            DialogHooks.AbandonForgeJob = () => abandoned++;
+            var pause = DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+            var root = pause.Root;
+            Assert.False(root.FindDeep("BtnClose")!.ActiveInHierarchy);
+            Assert.True(root.FindDeep("BtnContinue")!.ActiveInHierarchy);
+
+            game.Host.Click("BtnMain");
+            Assert.False(root.FindDeep("MainBlock")!.ActiveSelf);
+            Assert.True(root.FindDeep("ConfirmBlock")!.ActiveSelf);
+            game.Host.Click("BtnCancel");
+            Assert.True(root.FindDeep("MainBlock")!.ActiveSelf);
+            Assert.Equal(0, abandoned);
+
+            game.Host.Click("BtnMain");
+            game.Host.Click("BtnConfirm");
+            Assert.Equal(1, abandoned);
+            Assert.Empty(GameContext.Panels.VisibleNames());
+            Assert.True(game.RunUntilScene("MainScene"));
+        }
+        finally
+        {
+            DialogHooks.AbandonForgeJob = before;
+        }
+    }
+
+    [Fact]
+    public void Continue_in_the_workshop_just_closes()
+    {
+        var game = DialogGame.InWorkshop();
+        var pause = DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+        game.Host.Click("BtnContinue");
+        Assert.False(pause.IsVisible);
+        game.Host.RunFrames(5);
+        Assert.Equal("GameScene", game.Scene);
+    }
+
+    [Fact]
+    public void Test_builds_add_gold_diamonds_and_popularity()
+    {
+        var game = DialogGame.InTown(new GameSettings { isGM = true });
+        var data = DataMgr.Instance;
+        var (gold, diamond, pop) = (data.GetGold(), data.GetDiamond(), data.GetPopularity());
+        DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+        Console.WriteLine("VISIBLE " + string.Join(",", GameContext.Panels.VisibleNames()));
+        foreach (var n in new[] { "PopUI", "GM", "BtnAddGold", "Hint", "ItemVibrate" }) { var nd = GameContext.Panels.Get<UIGamePausePanel>()!.Root.FindDeep(n)!; Console.WriteLine("B " + n + " " + nd.Rect.WorldBounds() + " act " + nd.ActiveInHierarchy); }
+        Console.WriteLine("HIT " + game.Host.Engine.Ui.RaycastTop(GameContext.UiRoot.FindDeep("BtnAddGold")!.Rect.WorldBounds().Min + new System.Numerics.Vector2(100, 50))?.Path);
+        game.Host.Click("BtnAddGold");
+        game.Host.Click("BtnAddDiamond");
+        game.Host.Click("BtnAddPop");
+        Assert.Equal((gold + 100000, diamond + 10000, pop + 10000), (data.GetGold(), data.GetDiamond(), data.GetPopularity()));
+    }
+
+    [Fact]
+    public void Escape_opens_and_closes_the_dialog_in_town_but_not_on_the_title_screen()
+    {
+        var game = DialogGame.Started();
+        game.Host.Engine.Input.PressKey(PauseHotkey.Key);
+        game.Host.RunFrames(2);
+        Assert.False(GameContext.Panels.IsVisible(nameof(UIGamePausePanel)));
+
+        game.Host.Click("BtnEnter");
+        Assert.True(game.RunUntilScene("MainScene"));
+        game.Host.Engine.Input.PressKey(PauseHotkey.Key);
+        game.Host.RunFrames(2);
+        Assert.True(GameContext.Panels.IsVisible(nameof(UIGamePausePanel)));
+        game.Host.Engine.Input.PressKey(PauseHotkey.Key);
+        game.Host.RunFrames(2);
+        Assert.False(GameContext.Panels.IsVisible(nameof(UIGamePausePanel)));
+    }
+}
