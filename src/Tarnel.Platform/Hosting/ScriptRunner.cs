@@ -67,7 +67,7 @@ public sealed class ScriptRunner
         switch (cmd)
         {
             case "frames": Frames(Int(args, 0)); break;
-            case "seconds": Frames(SecondsToFrames(Float(args, 0))); break;
+            case "seconds": Seconds(Float(args, 0)); break;
             case "click": Click(Need(args, 1, "click PATH")[0]); break;
             case "tap":
                 Need(args, 2, "tap X Y");
@@ -106,6 +106,17 @@ public sealed class ScriptRunner
     private void Frames(int n)
     {
         for (var i = 0; i < n && !Engine.QuitRequested; i++) host.Frame();
+    }
+
+    // Game time, not a frame count: a slow window takes fewer, longer frames for the same wait.
+    private void Seconds(float seconds)
+    {
+        double elapsed = 0;
+        while (elapsed < seconds - 1e-4 && !Engine.QuitRequested)
+        {
+            host.Frame();
+            elapsed += Engine.Time.DeltaTime;
+        }
     }
 
     private int SecondsToFrames(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds / host.FrameSeconds - 1e-4f));

@@ -33,7 +33,7 @@ public class CommonBuyTests
             var panel = GameContext.Panels.Get<UICommonBuyPanel>()!;
             Assert.Equal("确认购买精钢长剑?", panel.TitleShown);
 
-            game.Host.Click("BtnBuy");
+            DialogGame.Tap(game, "UICommonBuyPanel", "BtnBuy");
             var amount = int.Parse(price[2..]);
             if (pays)
             {
@@ -67,7 +67,7 @@ public class CommonBuyTests
         game.Host.RunSeconds(0.4f);
         var panel = GameContext.Panels.Get<UICommonBuyPanel>()!;
         Assert.Equal("12.34万", panel.PriceShown);
-        game.Host.Click("BtnBack");
+        DialogGame.Tap(game, "UICommonBuyPanel", "BtnBack");
         Assert.False(panel.IsVisible);
         Assert.False(bought);
         Assert.Equal(gold, DataMgr.Instance.GetGold());
@@ -82,18 +82,18 @@ public class CommonBuyTests
         var bought = 0;
         UIMgr.Instance.ShowCommonBuy(() => bought++, "木剑柄", "1_5000", false, "");
         game.Host.RunSeconds(0.4f);
-        game.Host.Click("BtnBuy");
+        DialogGame.Tap(game, "UICommonBuyPanel", "BtnBuy");
         // The debug back end grants the advert at once: watching pays 10000 gold and the dialog is still there.
         game.Host.RunSeconds(0.4f);
         Assert.True(GameContext.Panels.IsVisible("UIAdPopPanel"));
         Assert.Equal(0, bought);
-        game.Host.Click("BtnWatch");
+        DialogGame.Tap(game, "UIAdPopPanel", "BtnWatch");
         game.Host.RunSeconds(0.4f);
         Assert.Equal(10000, data.GetGold());
         var panel = GameContext.Panels.Get<UICommonBuyPanel>()!;
         Assert.True(panel.IsVisible);
 
-        game.Host.Click("BtnBuy");
+        DialogGame.Tap(game, "UICommonBuyPanel", "BtnBuy");
         Assert.Equal(1, bought);
         Assert.Equal(5000, data.GetGold());
         Assert.False(panel.IsVisible);

@@ -35,6 +35,14 @@ internal static class DialogGame
         return game;
     }
 
+    /// <summary>Taps a control of one panel, found by name under that panel only (other panels reuse names).</summary>
+    public static void Tap(GameBoot game, string panel, string node)
+    {
+        var root = GameContext.Panels.Get(panel)?.Root ?? throw new InvalidOperationException($"{panel} is not open");
+        var target = root.FindDeep(node) ?? throw new InvalidOperationException($"no {node} in {panel}");
+        game.Host.Click(target.Path);
+    }
+
     /// <summary>Opens a panel the way the game does and lets its show animation finish.</summary>
     public static T Open<T>(GameBoot game, PanelLayer layer, PanelData? data = null) where T : Panel
     {

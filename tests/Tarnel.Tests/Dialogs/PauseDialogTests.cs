@@ -33,7 +33,7 @@ public class PauseDialogTests
         Assert.True(sw.GetComponent<UIItemPause>()!.isOn);
         Assert.True(sw.Find("BgOpen")!.ActiveSelf);
 
-        game.Host.Click(row + "/Switch");
+        game.Host.Click(Switch(row).Path);
         game.Host.RunSeconds(0.35f);
         Assert.False(AudioValue(type));
         Assert.Equal(0, prefs.GetInt(key, 1));
@@ -49,7 +49,7 @@ public class PauseDialogTests
         Assert.True(sw.Find("TextOpen")!.ActiveSelf);
         Assert.Equal(-55f, sw.Find("Btn")!.Rect.AnchoredPosition.X, 2);
 
-        game.Host.Click(row + "/Switch");
+        game.Host.Click(Switch(row).Path);
         Assert.True(AudioValue(type));
         Assert.Equal(1, prefs.GetInt(key, 0));
     }
@@ -84,7 +84,7 @@ public class PauseDialogTests
         pause.ClickConfirm(); // no job to leave: nothing happens
         game.Host.RunFrames(3);
         Assert.Equal("MainScene", game.Scene);
-        game.Host.Click("UIGamePausePanel/PopUI/BtnClose");
+        DialogGame.Tap(game, "UIGamePausePanel", "BtnClose");
         Assert.False(pause.IsVisible);
     }
 
@@ -102,15 +102,15 @@ public class PauseDialogTests
             Assert.False(root.FindDeep("BtnClose")!.ActiveInHierarchy);
             Assert.True(root.FindDeep("BtnContinue")!.ActiveInHierarchy);
 
-            game.Host.Click("BtnMain");
+            DialogGame.Tap(game, "UIGamePausePanel", "BtnMain");
             Assert.False(root.FindDeep("MainBlock")!.ActiveSelf);
             Assert.True(root.FindDeep("ConfirmBlock")!.ActiveSelf);
-            game.Host.Click("BtnCancel");
+            DialogGame.Tap(game, "UIGamePausePanel", "BtnCancel");
             Assert.True(root.FindDeep("MainBlock")!.ActiveSelf);
             Assert.Equal(0, abandoned);
 
-            game.Host.Click("BtnMain");
-            game.Host.Click("BtnConfirm");
+            DialogGame.Tap(game, "UIGamePausePanel", "BtnMain");
+            DialogGame.Tap(game, "UIGamePausePanel", "BtnConfirm");
             Assert.Equal(1, abandoned);
             Assert.Empty(GameContext.Panels.VisibleNames());
             Assert.True(game.RunUntilScene("MainScene"));
@@ -126,7 +126,7 @@ public class PauseDialogTests
     {
         var game = DialogGame.InWorkshop();
         var pause = DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
-        game.Host.Click("BtnContinue");
+        DialogGame.Tap(game, "UIGamePausePanel", "BtnContinue");
         Assert.False(pause.IsVisible);
         game.Host.RunFrames(5);
         Assert.Equal("GameScene", game.Scene);
@@ -139,12 +139,9 @@ public class PauseDialogTests
         var data = DataMgr.Instance;
         var (gold, diamond, pop) = (data.GetGold(), data.GetDiamond(), data.GetPopularity());
         DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
-        Console.WriteLine("VISIBLE " + string.Join(",", GameContext.Panels.VisibleNames()));
-        foreach (var n in new[] { "PopUI", "GM", "BtnAddGold", "Hint", "ItemVibrate" }) { var nd = GameContext.Panels.Get<UIGamePausePanel>()!.Root.FindDeep(n)!; Console.WriteLine("B " + n + " " + nd.Rect.WorldBounds() + " act " + nd.ActiveInHierarchy); }
-        Console.WriteLine("HIT " + game.Host.Engine.Ui.RaycastTop(GameContext.UiRoot.FindDeep("BtnAddGold")!.Rect.WorldBounds().Min + new System.Numerics.Vector2(100, 50))?.Path);
-        game.Host.Click("BtnAddGold");
-        game.Host.Click("BtnAddDiamond");
-        game.Host.Click("BtnAddPop");
+        DialogGame.Tap(game, "UIGamePausePanel", "BtnGmGold");
+        DialogGame.Tap(game, "UIGamePausePanel", "BtnGmDiamond");
+        DialogGame.Tap(game, "UIGamePausePanel", "BtnGmPop");
         Assert.Equal((gold + 100000, diamond + 10000, pop + 10000), (data.GetGold(), data.GetDiamond(), data.GetPopularity()));
     }
 

@@ -14,18 +14,18 @@ public class PrivacyPanelTests
         Assert.True(Notice.IsVisible);
         Assert.False(Notice.AgeTipShown);
 
-        game.Host.Click("BtnAge");
+        DialogGame.Tap(game, "UIPrivacyPanel", "BtnAge");
         Assert.True(Notice.AgeTipShown);
         var tip = Notice.Root.Find("AgeTip")!;
         Assert.True(tip.Rect.LocalScale.X < 1f);
         game.Host.RunSeconds(0.45f);
         Assert.Equal(1f, tip.Rect.LocalScale.X, 3);
 
-        game.Host.Click("AgeTip/PopUI");
+        game.Host.Click(Notice.Root.Find("AgeTip/PopUI")!.Path);
         Assert.False(Notice.AgeTipShown);
         Assert.True(Notice.IsVisible); // the age window goes, the notice stays
 
-        game.Host.Click("UIPrivacyPanel/PopUI");
+        game.Host.Click(Notice.Root.Find("PopUI")!.Path);
         Assert.False(Notice.IsVisible);
     }
 
@@ -34,7 +34,7 @@ public class PrivacyPanelTests
     {
         var game = DialogGame.Started();
         game.Host.RunSeconds(0.4f);
-        game.Host.Click("BtnAge");
+        DialogGame.Tap(game, "UIPrivacyPanel", "BtnAge");
         Notice.Hide();
         UIMgr.OpenIfBuilt(nameof(UIPrivacyPanel), Platform.Panels.PanelLayer.PopUp, null, UIShowType.Fade);
         Assert.False(Notice.AgeTipShown);

@@ -16,6 +16,8 @@ public class PopularityPanelTests
         return game;
     }
 
+    private static void Tap(GameBoot game, string node) => DialogGame.Tap(game, nameof(UIPopularityPanel), node);
+
     private static UIPopularityPanel Open(GameBoot game) => DialogGame.Open<UIPopularityPanel>(game, PanelLayer.Common);
 
     // Exactly what the first title (id 1) asks for.
@@ -45,7 +47,7 @@ public class PopularityPanelTests
         Assert.Equal("2/2", panel.Needs[1].ValueShown);
         Assert.All(panel.Needs, n => Assert.True(n.Met));
 
-        game.Host.Click("BtnLevelUp");
+        Tap(game, "BtnLevelUp");
         Assert.Equal(1, mgr.GetData().PopLevel);
         Assert.Equal(2, panel.viewId);
         Assert.Equal("铁匠帮工", panel.TitleShown);
@@ -62,10 +64,10 @@ public class PopularityPanelTests
         Assert.Equal(3, panel.viewId);
         Assert.True(panel.LevelUpShown);
 
-        game.Host.Click("BtnLeft");
+        Tap(game, "BtnLeft");
         Assert.Equal(2, panel.viewId);
         Assert.False(panel.LevelUpShown);
-        game.Host.Click("BtnLeft");
+        Tap(game, "BtnLeft");
         Assert.Equal(1, panel.viewId);
         Assert.False(panel.LeftShown);
         Assert.False(panel.LevelUpShown);
@@ -93,7 +95,7 @@ public class PopularityPanelTests
         var panel = Open(game);
         Assert.Equal(0.5f, panel.SliderValue, 4); // the first title needs 20
         Assert.Equal("10/20", panel.SliderShown);
-        game.Host.Click("BtnRight");
+        Tap(game, "BtnRight");
         Assert.Equal("10/80", panel.SliderShown);
         Assert.Equal(0.125f, panel.SliderValue, 4);
     }
@@ -106,7 +108,7 @@ public class PopularityPanelTests
         GameContext.Events.Register(EventCommonUI.ShowTipText, (_, p) => tips.Add((string)p[0]));
         var panel = Open(game);
 
-        game.Host.Click("BtnJumpAuction");
+        Tap(game, "BtnJumpAuction");
         Assert.Equal([UIPopularityPanel.AuctionLockedTip], tips);
         Assert.True(panel.IsVisible);
 
@@ -114,7 +116,7 @@ public class PopularityPanelTests
         {
             if (GameContext.Panels.IsRegistered(target)) continue;
             tips.Clear();
-            game.Host.Click(button);
+            Tap(game, button);
             Assert.True(panel.IsVisible, button);
             Assert.Single(tips);
         }
@@ -130,7 +132,7 @@ public class PopularityPanelTests
         {
             DialogHooks.CheckTutorial = () => checks++;
             var panel = Open(game);
-            game.Host.Click("UIPopularityPanel/PopUI/BtnBack");
+            Tap(game, "BtnBack");
             Assert.False(panel.IsVisible);
             Assert.Equal(1, checks);
         }
@@ -145,7 +147,7 @@ public class PopularityPanelTests
     {
         var game = Town(new PopularityData(), 0);
         var panel = Open(game);
-        game.Host.Click("BtnJumpForge");
+        Tap(game, "BtnJumpForge");
         Assert.False(panel.IsVisible);
         Assert.True(game.RunUntilScene("GameScene"));
     }

@@ -209,9 +209,9 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         var x = -250f;
         foreach (var (name, key, icon, click) in new (string, string, string, Action)[]
         {
-            ("BtnAddGold", "pause.gm.gold", GameStatic.str_Gold, ClickAddGold),
-            ("BtnAddDiamond", "pause.gm.diamond", GameStatic.str_Diamond, ClickAddDiamond),
-            ("BtnAddPop", "pause.gm.pop", GameStatic.str_Pop, ClickAddPopularity),
+            ("BtnGmGold", "pause.gm.gold", GameStatic.str_Gold, ClickAddGold),
+            ("BtnGmDiamond", "pause.gm.diamond", GameStatic.str_Diamond, ClickAddDiamond),
+            ("BtnGmPop", "pause.gm.pop", GameStatic.str_Pop, ClickAddPopularity),
         })
         {
             var b = UiBuild.Button(block, name, DialogText.Get(key), x, -28, 230, 110, "btnBlue", 30);

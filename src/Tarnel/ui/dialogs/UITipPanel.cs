@@ -1,6 +1,5 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
-using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;

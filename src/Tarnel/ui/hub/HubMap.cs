@@ -66,7 +66,6 @@ internal static class HubMap
         Decor(Town, "tree1", 110, 470, 100, 125);
         Decor(Town, "bld_house2", 560, 250, 190, 190);
         Decor(Town, "bld_house3", -560, 700, 180, 180);
-        Decor(Town, "bld_house1", 560, -830, 180, 180);
         Decor(Town, "lamp", -100, 250, 50, 100);
         Decor(Town, "lamp", 100, -300, 50, 100);
         Decor(Town, "lamp", 100, 420, 50, 100);

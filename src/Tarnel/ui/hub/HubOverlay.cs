@@ -37,6 +37,7 @@ internal static class HubOverlay
         btn.Rect.Place(new Vector2(0, 1), new Vector2(24, -150), new Vector2(470, 140), new Vector2(0, 1));
         btn.AddComponent(new Button { PressScale = 0.96f }).Clicked += () => onClick(HubFeature.Popularity);
         v.Buttons[HubFeature.Popularity] = btn;
+        UiBuild.Group(btn, "Hit").AddComponent(new Image { Color = new Color(1, 1, 1, 0), RaycastTarget = true });
 
         var bg = btn.AddChild("LevelBg");
         bg.Rect.Stretch(50, 14, 0, 14);

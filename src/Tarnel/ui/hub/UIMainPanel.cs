@@ -90,8 +90,8 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
 
     protected override void OnShow()
     {
-        view.Graph.Scan(view.MarkRoads);
         RecycleCars();
+        view.Graph.Scan(view.MarkRoads);
     }
 
     protected override void OnHide()

@@ -37,7 +37,7 @@ public static class AdOverlays
     }
 
     /// <summary>Fades the root out and removes it; the root stops counting as showing at once.</summary>
-    internal static void Dismiss(Node root, Action? then = null)
+    internal static void Dismiss(Node root)
     {
         if (root.IsDestroyed) return;
         root.Name += "_closing";
@@ -48,7 +48,6 @@ public static class AdOverlays
             root.Engine!.Tweens.To(() => g.Alpha, a => g.Alpha = a, 0f, 0.2f).SetTarget(root).OnComplete(root.Destroy);
         }
         else root.Destroy();
-        then?.Invoke();
     }
 
     internal static void Backdrop(Node root) =>
