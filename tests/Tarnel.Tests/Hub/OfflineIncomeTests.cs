@@ -116,6 +116,44 @@ public class OfflineIncomeTests
     }
 
     [Fact]
+    public void An_advert_that_answers_twice_or_after_the_window_closed_pays_once()
+    {
+        var prefs = new MemoryPreferences();
+        PlayedOnce(prefs);
+        var game = HubGame.InTown(prefs, later: TimeSpan.FromHours(2));
+        var answers = new List<Action>();
+        UIMainPanel.ShowVideo = (ok, _, _) => answers.Add(ok);
+        try
+        {
+            var gold = DataMgr.Instance.GetGold();
+            game.Host.Click("BtnOffline");
+            game.Host.RunSeconds(0.4f);
+            game.Host.Click("PopUI/Content/BtnOk");
+            game.Host.Click("PopUI/Content/BtnOk");
+            Assert.Equal(2, answers.Count);
+            answers[0]();
+            answers[1]();
+            answers[0]();
+            Assert.Equal(gold + HubGame.Hub.offlineGold, DataMgr.Instance.GetGold());
+
+            // A lucky box whose window was given up before its advert came back pays nothing.
+            answers.Clear();
+            gold = DataMgr.Instance.GetGold();
+            game.Host.RunSeconds(301);
+            game.Host.Click("BtnLuckyBox");
+            game.Host.RunSeconds(0.4f);
+            game.Host.Click("PopUI/Content/BtnOk");
+            game.Host.Click("PopUI/BtnClose");
+            Assert.Single(answers)();
+            Assert.Equal(gold, DataMgr.Instance.GetGold());
+        }
+        finally
+        {
+            UIMainPanel.ShowVideo = (ok, fail, label) => AdMgr.Instance.ShowVideo(ok, fail, label);
+        }
+    }
+
+    [Fact]
     public void Time_spent_playing_is_not_paid_as_time_away()
     {
         var prefs = new MemoryPreferences();

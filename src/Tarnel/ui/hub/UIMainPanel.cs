@@ -28,7 +28,8 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
     private int offlineTime;
     private float bgStartX;
     private bool bannerShown;
-    private bool videoPending;
+    private int windowId;
+    private bool paid;
 
     public int titleIndex;
     public Vector3 startPos;
@@ -268,6 +269,8 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
 
     private void OpenWindow(string title, string body, string price, string button)
     {
+        windowId++;
+        paid = false;
         view.PopTitle.Content = title;
         view.PopText.Content = body;
         view.PopPriceText.Content = price;
@@ -287,14 +290,14 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
 
     private void ClickPopOk()
     {
-        // A slow advert must not be asked for twice, or the reward could be paid twice.
-        if (videoPending) return;
         HideBanner();
         var kind = popType;
-        videoPending = true;
+        var id = windowId;
         ShowVideo(() =>
         {
-            videoPending = false;
+            // An advert may answer late or twice, or after the window was closed: each window pays once.
+            if (id != windowId || paid) return;
+            paid = true;
             if (kind == PopLuckyBox) DataMgr.Instance.AddGold(GameStatic.num_AddGoldByLuckyBox, Vector3.Zero, 10);
             else
             {
@@ -303,11 +306,12 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
                 offlineTime = 0;
             }
             HideWindow();
-        }, () => videoPending = false, kind == PopLuckyBox ? "luckyBox" : "offline");
+        }, () => { }, kind == PopLuckyBox ? "luckyBox" : "offline");
     }
 
     private void ClickPopCancel()
     {
+        windowId++;
         if (popType == PopOffline)
         {
             OfflineIncome.Restart();

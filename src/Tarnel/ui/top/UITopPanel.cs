@@ -179,18 +179,18 @@ public sealed class UITopPanel : UIPanelBase<UITopPanelData>
         shade.AddComponent(new Image { Sprite = HubArt.Get("fade"), RaycastTarget = false, Color = HubArt.Get("fade") is null ? new Color(0, 0, 0, 0) : Color.white });
 
         var x = 16f;
-        GoldBg = Counter("GoldBg", GameStatic.str_Gold, ref x, 262, out goldText, ClickAddGold, "BtnAddGold");
-        DiamondBg = Counter("DiamondBg", GameStatic.str_Diamond, ref x, 228, out diamondText, ClickAddDiamond, "BtnAddDiamond");
-        var tickets = Counter("FreeADBg", GameStatic.str_FreeAD, ref x, 160, out freeADText, null, null);
+        GoldBg = Counter("GoldBg", "goldText", GameStatic.str_Gold, ref x, 262, out goldText, ClickAddGold, "BtnAddGold");
+        DiamondBg = Counter("DiamondBg", "diamondText", GameStatic.str_Diamond, ref x, 228, out diamondText, ClickAddDiamond, "BtnAddDiamond");
+        var tickets = Counter("FreeADBg", "freeADText", GameStatic.str_FreeAD, ref x, 160, out freeADText, null, null);
         DepotPos = tickets.Find("Icon")!.AddChild("DepotPos");
         DepotPos.Rect.Center(0, 0, 10, 10);
-        Counter("PopularityBg", GameStatic.str_Pop, ref x, 176, out popularityText, null, null);
+        Counter("PopularityBg", "popularityText", GameStatic.str_Pop, ref x, 176, out popularityText, null, null);
 
         BtnMenu = RoundButton("BtnMenu", "icon_settings", -112);
         BtnPause = RoundButton("BtnPause", "icon_pause", -20);
     }
 
-    private Node Counter(string name, string icon, ref float x, float width, out Text value, Action? onAdd, string? addName)
+    private Node Counter(string name, string textName, string icon, ref float x, float width, out Text value, Action? onAdd, string? addName)
     {
         var chip = Root.AddChild(name);
         chip.Rect.Place(new Vector2(0, 1), new Vector2(x, -30), new Vector2(width, 80), new Vector2(0, 1));
@@ -203,7 +203,7 @@ public sealed class UITopPanel : UIPanelBase<UITopPanelData>
         pic.Rect.Place(new Vector2(0, 0.5f), new Vector2(28, 2), new Vector2(86, 86), new Vector2(0.5f, 0.5f));
         pic.AddComponent(new Image { Sprite = UiBuild.Sprite(GameStatic.atlas_Common, icon), PreserveAspect = true, RaycastTarget = false });
 
-        value = UiBuild.Label(chip, "Text", "0", 38, Color.Hex("#fff4d8"), TextAnchor.MiddleCenter, bold: true);
+        value = UiBuild.Label(chip, textName, "0", 38, Color.Hex("#fff4d8"), TextAnchor.MiddleCenter, bold: true);
         value.OutlineWidth = 3;
         value.OutlineColor = new Color(0.15f, 0.07f, 0.02f, 1);
         value.Wrap = false;
