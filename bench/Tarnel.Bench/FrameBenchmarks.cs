@@ -1,11 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Tarnel;
 using Tarnel.Platform.Hosting;
-using Tarnel.Platform.Storage;
 
 namespace Tarnel.Bench;
 
-/// <summary>One headless frame of the main scene with nothing happening.</summary>
+/// <summary>One headless frame of the main scene once it has settled, with no input.</summary>
 [MemoryDiagnoser]
 public class FrameBenchmarks
 {
@@ -14,13 +12,7 @@ public class FrameBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameContext.Reset();
-        host = new HeadlessHost();
-        var settings = new GameSettings { DataDir = Path.GetTempPath(), DrawArtAhead = false };
-        GameApp.Boot(host.Engine, settings, new MemoryPreferences());
-        host.RunFrames(5);
-        host.Click("BtnEnter");
-        host.RunUntil(() => host.Engine.Scenes.Active?.Name == "MainScene", 600);
+        host = TownBoot.Start();
         host.RunFrames(120);
     }
 

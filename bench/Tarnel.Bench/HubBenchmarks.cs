@@ -1,7 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tarnel;
 using Tarnel.Platform.Hosting;
-using Tarnel.Platform.Storage;
 
 namespace Tarnel.Bench;
 
@@ -14,13 +13,7 @@ public class HubBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameContext.Reset();
-        host = new HeadlessHost();
-        var settings = new GameSettings { DataDir = Path.GetTempPath(), DrawArtAhead = false };
-        GameApp.Boot(host.Engine, settings, new MemoryPreferences());
-        host.RunUntil(() => Persist.Instance?.StartupDone == true, 60);
-        UIMgr.Instance.LoadScene(SceneType.MainScene);
-        host.RunUntil(() => host.Engine.Scenes.Active?.Name == "MainScene", 600);
+        host = TownBoot.Start();
         host.RunUntil(() => GameContext.Panels.Get<UIMainPanel>()?.carNum == UIMainPanel.MaxCars, 60 * 20);
         if (GameContext.Panels.Get<UIMainPanel>()?.carNum != UIMainPanel.MaxCars) throw new InvalidOperationException("the hub never had five cars out");
     }
