@@ -76,6 +76,41 @@ public class ScriptRunnerTests
         Assert.Equal(60, host.Engine.Time.FrameCount);
     }
 
+    private sealed class Pad : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
+    {
+        public long DownFrame = -1, UpFrame = -1; // the first press only
+        public int Drags;
+        public bool DragEnded;
+        public readonly List<string> Keys = new();
+        public bool OnPointerDown(PointerEventData e) { if (DownFrame < 0) DownFrame = Engine.Time.FrameCount; return true; }
+        public bool OnPointerUp(PointerEventData e) { if (UpFrame < 0) UpFrame = Engine.Time.FrameCount; return true; }
+        public bool OnBeginDrag(PointerEventData e) => true;
+        public bool OnDrag(PointerEventData e) { Drags++; return true; }
+        public bool OnEndDrag(PointerEventData e) { DragEnded = true; return true; }
+        protected internal override void Update() { if (Engine.Input.WasPressed("Escape")) Keys.Add("Escape"); }
+    }
+
+    [Fact]
+    public void Hold_drag_key_and_open_reach_the_game()
+    {
+        var (host, _, output, runner, _) = Make();
+        var pad = host.Engine.Root.Find("UIRoot")!.AddChild("Pad");
+        pad.Rect.Place(new Vector2(0, 0), new Vector2(0, 0), new Vector2(1080, 800), new Vector2(0, 0)); // bottom band
+        pad.AddComponent(new Image());
+        var probe = pad.AddComponent(new Pad());
+        var opened = new List<string>();
+        runner.OpenPanel = name => { if (name != "UIKnown") return false; opened.Add(name); return true; };
+
+        Assert.Equal(0, runner.Run("hold Pad 0.5\ndrag 100 1800 900 1500 0.25\nkey Escape\nopen UIKnown"));
+        Assert.True(probe.UpFrame - probe.DownFrame >= 30, $"a half-second hold lasts thirty frames ({probe.DownFrame}..{probe.UpFrame})");
+        Assert.True(probe.Drags >= 10 && probe.DragEnded);
+        Assert.Equal(["Escape"], probe.Keys);
+        Assert.Equal(["UIKnown"], opened);
+
+        Assert.Equal(1, runner.Run("open UINope"));
+        Assert.Contains("no panel named UINope", output.ToString());
+    }
+
     [Fact]
     public void Tree_lists_visible_nodes_with_top_left_rects()
     {
