@@ -97,13 +97,13 @@ public static partial class ContentLint
         {
             if (!present.Add(property.Name))
                 c.Fault(row, property.Name, "field appears twice");
-            var spec = Array.Find(fields, f => f.Field == property.Name);
-            if (spec.Field == null)
+            var schema = Array.Find(fields, f => f.Field == property.Name);
+            if (schema.Field == null)
             {
                 c.Fault(row, property.Name, "unknown field (names are case-sensitive)");
                 continue;
             }
-            string? problem = spec.Kind switch
+            string? problem = schema.Kind switch
             {
                 ContentLintSchema.Kind.Int when property.Value.ValueKind != JsonValueKind.Number =>
                     $"must be an integer, not {property.Value.ValueKind}",
