@@ -40,6 +40,8 @@ public static class GameApp
         if (settings.isGameDebug) CheckContent(settings);
         RegisterScenes(engine);
         RegisterStatus(engine);
+        // Warehouse (trade/warehouse): a forge job starts only while the warehouse has room for its weapon.
+        UIMgr.HasWeaponRoom = () => BackPackMgr.Instance.HasWeaponRoom();
 
         engine.Scenes.SceneChanging += (_, _) =>
         {
@@ -95,7 +97,12 @@ public static class GameApp
         s.Set("forgeShopCapacity", () => DataMgr.Ready?.GetForgeShopCapacity());
         s.Set("loginDay", () => DataMgr.Ready?.GetLoginDay());
         s.Set("fixNum", () => DataMgr.Ready?.GetFixNum());
+        // Warehouse (trade/warehouse): all weapons held (wherever placed) and all compositions.
+        s.Set("weapons", () => BackPackMgr.Ready?.WeaponItemList.Count);
+        s.Set("compositions", () => BackPackMgr.Ready?.CompItemList.Count);
         s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
+        // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
+        s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());
         s.Set("now", () => TimeMgr.Instance?.NowTimeStamp);
         s.Set("lang", () => LanguageMgr.Instance.langType == LanguageType.English ? "en" : "zh");
         // The hub (ui/hub): the lucky box and offline buttons on screen, and the cars on the roads.

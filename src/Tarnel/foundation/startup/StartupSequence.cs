@@ -31,6 +31,12 @@ internal static class StartupSequence
 
         // Frame 2: the managers that read player data.
         persist.Trace("frame2");
+        // Warehouse (trade/warehouse): first of the frame, the sales managers read its weapons.
+        BackPackMgr.Instance.Init();
+        persist.Trace("BackPackMgr.Init");
+        // Tools: before anything that reads a tool tier.
+        UpdateToolMgr.Instance.Init();
+        persist.Trace("UpdateToolMgr.Init");
         LanguageMgr.Instance.langType = persist.langType;
         persist.Trace("LanguageMgr.langType");
         AudioMgr.Instance.Init();

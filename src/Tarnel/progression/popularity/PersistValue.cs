@@ -24,10 +24,10 @@ public sealed class PersistValue : GameSingleton<PersistValue>
     public int Tool_SharpRatio;
 
     /// <summary>
-    /// The id of a tool type's highest unlocked tier (its tier is the id mod 10). The tool manager installs
-    /// its own lookup; until it does, every tool counts as its table's first tier.
+    /// The id of a tool type's highest unlocked tier (its tier is the id mod 10): the tool manager's answer once
+    /// start-up has loaded it, the table's first tier before that. Tests may swap the lookup.
     /// </summary>
-    public static Func<UpdateToolType, int> ToolMaxID { get; set; } = FirstToolID;
+    public static Func<UpdateToolType, int> ToolMaxID { get; set; } = HighestToolID;
 
     public void Init()
     {
@@ -59,6 +59,10 @@ public sealed class PersistValue : GameSingleton<PersistValue>
     public float GetGalleryEarn() => (Title_GalleryEarn + 100) / 100f;
 
     private static int RatioOf(UpdateToolType type) => PopularityLadder.ToolRatio(ToolMaxID(type) % 10);
+
+    // The tool manager's highest tier once start-up has loaded it; the table's first tier before that.
+    private static int HighestToolID(UpdateToolType type) =>
+        UpdateToolMgr.Ready is { } tools ? tools.GetMaxID(type) : FirstToolID(type);
 
     private static int FirstToolID(UpdateToolType type)
     {
