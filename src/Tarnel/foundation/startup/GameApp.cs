@@ -100,6 +100,8 @@ public static class GameApp
         // Warehouse (trade/warehouse): all weapons held (wherever placed) and all compositions.
         s.Set("weapons", () => BackPackMgr.Ready?.WeaponItemList.Count);
         s.Set("compositions", () => BackPackMgr.Ready?.CompItemList.Count);
+        // Orders (trade/orders): the open orders held.
+        s.Set("orders", () => OrderMgr.Ready?.WeaponList.Count);
         s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
         // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
         s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());

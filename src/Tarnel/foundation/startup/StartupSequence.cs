@@ -49,6 +49,9 @@ internal static class StartupSequence
         yield return null;
 
         // Frame 3: orders, the clock, the UI service and the derived values.
+        // Orders (trade/orders): first of the frame, after the warehouse it matches against.
+        OrderMgr.Instance.Init();
+        persist.Trace("OrderMgr.Init");
         (TimeMgr.Instance ?? persist.Node.AddComponent(new TimeMgr())).Init();
         persist.Trace("TimeMgr.Init");
         UIMgr.Instance.Init();
