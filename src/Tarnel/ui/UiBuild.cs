@@ -8,12 +8,13 @@ namespace Tarnel;
 /// <summary>Small builders the code-made layouts share.</summary>
 public static class UiBuild
 {
-    public static readonly Color Cream = Color.Hex("#f3e6cc");
-    public static readonly Color Charcoal = Color.Hex("#2b2320");
-    public static readonly Color Ember = Color.Hex("#e8772e");
-    public static readonly Color Brass = Color.Hex("#c9a25a");
-    public static readonly Color Steel = Color.Hex("#7a93a8");
-    public static readonly Color DeepRed = Color.Hex("#a8372b");
+    // The art's palette, so code-made layouts and drawn sprites agree.
+    public static readonly Color Cream = Palette.Cream;
+    public static readonly Color Charcoal = Palette.Charcoal;
+    public static readonly Color Ember = Palette.Ember;
+    public static readonly Color Brass = Palette.Brass;
+    public static readonly Color Steel = Palette.Steel;
+    public static readonly Color DeepRed = Palette.DeepRed;
 
     public static Sprite? Sprite(string atlas, string name) =>
         GameContext.IsBooted ? GameContext.Engine.Sprites.Get(atlas, name) : null;
