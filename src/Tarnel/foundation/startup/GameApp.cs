@@ -95,6 +95,8 @@ public static class GameApp
         s.Set("weaponCapacity", () => DataMgr.Ready?.GetWeaponCapacity());
         s.Set("matCapacity", () => DataMgr.Ready?.GetMatCapacity());
         s.Set("forgeShopCapacity", () => DataMgr.Ready?.GetForgeShopCapacity());
+        // Forge shop (trade/forgeshop): one letter a slot, L lock, U can unlock, A open, W selling, E takings.
+        s.Set("shopSlots", () => ForgeShopMgr.Ready?.StatusText());
         s.Set("loginDay", () => DataMgr.Ready?.GetLoginDay());
         s.Set("fixNum", () => DataMgr.Ready?.GetFixNum());
         // Warehouse (trade/warehouse): all weapons held (wherever placed) and all compositions.

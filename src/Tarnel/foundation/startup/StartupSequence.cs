@@ -34,6 +34,9 @@ internal static class StartupSequence
         // Warehouse (trade/warehouse): first of the frame, the sales managers read its weapons.
         BackPackMgr.Instance.Init();
         persist.Trace("BackPackMgr.Init");
+        // Forge shop (trade/forgeshop): its slots point at warehouse weapons.
+        ForgeShopMgr.Instance.Init();
+        persist.Trace("ForgeShopMgr.Init");
         // Tools: before anything that reads a tool tier.
         UpdateToolMgr.Instance.Init();
         persist.Trace("UpdateToolMgr.Init");
