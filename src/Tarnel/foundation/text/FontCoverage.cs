@@ -101,7 +101,8 @@ public sealed partial class FontCoverage
         return missing;
     }
 
-    public static string StripMarkup(string text) => ColorTag().Replace(text, "");
+    // The renderer's own markup reader, so the check sees exactly the characters that get drawn.
+    public static string StripMarkup(string text) => Tarnel.Platform.Ui.TextLayout.StripTags(text);
 
     /// <summary>"龘 U+9F98, 𠀀 U+20000": readable in a log line or a failed test.</summary>
     public static string Describe(IEnumerable<int> codepoints) =>
@@ -110,9 +111,6 @@ public sealed partial class FontCoverage
             string hex = "U+" + cp.ToString("X4", CultureInfo.InvariantCulture);
             return Rune.IsValid(cp) ? $"{char.ConvertFromUtf32(cp)} {hex}" : hex;
         }));
-
-    [GeneratedRegex("<color=#[0-9A-Fa-f]{6}(?:[0-9A-Fa-f]{2})?>|</color>")]
-    private static partial Regex ColorTag();
 
     private static void ReadFormat4(ReadOnlySpan<byte> f, int at, HashSet<int> mapped)
     {
