@@ -10,7 +10,7 @@ namespace Tarnel;
 /// so text can be checked against the shipped subset without a renderer. Raylib quietly draws
 /// '?' for a missing glyph; this is how we find out first.
 /// </summary>
-public sealed partial class FontCoverage
+public sealed class FontCoverage
 {
     private readonly HashSet<int> mapped;
     private readonly int[] sorted;
