@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Tarnel.Platform.Hosting;
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.Startup;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Ads;
 

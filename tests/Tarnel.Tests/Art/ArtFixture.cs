@@ -1,4 +1,5 @@
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
 
 namespace Tarnel.Tests.Art;
 

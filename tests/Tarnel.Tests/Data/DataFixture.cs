@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Data;
 

@@ -1,6 +1,9 @@
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.Startup;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Dialogs;
 

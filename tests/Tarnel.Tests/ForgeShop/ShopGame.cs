@@ -2,6 +2,11 @@ using Tarnel.Platform.Audio;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
 using Tarnel.Tests.Warehouse;
+using Tarnel.Foundation;
+using Tarnel.Trade;
+using Tarnel.Progression;
+using Tarnel.Startup;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.ForgeShop;
 

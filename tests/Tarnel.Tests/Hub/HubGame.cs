@@ -2,6 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.UI;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Hub;
 

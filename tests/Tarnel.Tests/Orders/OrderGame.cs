@@ -1,6 +1,9 @@
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
+using Tarnel.Trade;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Orders;
 

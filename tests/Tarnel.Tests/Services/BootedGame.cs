@@ -1,4 +1,6 @@
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Services;
 

@@ -1,5 +1,7 @@
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Startup;
 

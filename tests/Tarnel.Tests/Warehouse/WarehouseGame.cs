@@ -2,6 +2,9 @@ using Tarnel.Platform.Audio;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
+using Tarnel.Trade;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Warehouse;
 

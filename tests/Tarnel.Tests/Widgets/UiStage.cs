@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Widgets;
 

@@ -4,8 +4,13 @@ using Tarnel.Platform.Panels;
 using Tarnel.Platform.Scenes;
 using Tarnel.Platform.Storage;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.Art;
+using Tarnel.Progression;
+using Tarnel.Trade;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Startup;
 
 /// <summary>
 /// Puts the game into an engine: the UI root and its layers, the art, the four scenes and the status

@@ -1,7 +1,9 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Startup;
 
 /// <summary>The workshop scene's backdrop until the forge itself is built into it.</summary>
 internal static class WorkshopBackdrop

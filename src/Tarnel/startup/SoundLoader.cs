@@ -1,7 +1,8 @@
 using Tarnel.Platform.Audio;
 using Tarnel.Platform.Core;
+using Tarnel.Art;
 
-namespace Tarnel;
+namespace Tarnel.Startup;
 
 /// <summary>
 /// Synthesises the game's sounds off the main thread and hands them to the sound device as they are

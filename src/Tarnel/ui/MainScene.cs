@@ -1,8 +1,9 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The main scene's controller. On every entry it opens the hub and the top bar and resumes the

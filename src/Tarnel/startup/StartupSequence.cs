@@ -1,4 +1,9 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+using Tarnel.Progression;
+using Tarnel.Trade;
+using Tarnel.UI;
+
+namespace Tarnel.Startup;
 
 /// <summary>
 /// The managers' start-up, one step a frame, in dependency order: tables before player data, player
@@ -60,6 +65,8 @@ internal static class StartupSequence
         UIMgr.Instance.Init();
         persist.Trace("UIMgr.Init");
         PersistValue.Instance.Init();
+        PersistValue.Instance.RefreshTitle();
+        PersistValue.Instance.RefreshTool();
         PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
         persist.Trace("PersistValue.Init");
         persist.MarkDone();

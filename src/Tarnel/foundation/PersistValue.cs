@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Run-time values worked out once at start-up and shared by the workshop, the outlets and the arena:
@@ -25,31 +25,15 @@ public sealed class PersistValue : GameSingleton<PersistValue>
 
     /// <summary>
     /// The id of a tool type's highest unlocked tier (its tier is the id mod 10): the tool manager's answer once
-    /// start-up has loaded it, the table's first tier before that. Tests may swap the lookup.
+    /// start-up has loaded it, the table's first tier before that. The tool feature installs the lookup; tests may swap it.
     /// </summary>
-    public static Func<UpdateToolType, int> ToolMaxID { get; set; } = HighestToolID;
+    public static Func<UpdateToolType, int> ToolMaxID { get; set; } = FirstToolID;
 
+    /// <summary>Half the view; the title bonuses and tool ratios are filled in by the popularity and tool features.</summary>
     public void Init()
     {
         var view = GameContext.Engine.Ui.ViewSize;
         HalfScreenSize = new Vector3((int)view.X / 2, (int)view.Y / 2, 0);
-        RefreshTitle();
-        RefreshTool();
-    }
-
-    public void RefreshTitle()
-    {
-        var level = PopularityMgr.Instance.GetData().PopLevel;
-        Title_ForgeSoldTime = PopularityLadder.ForgeSoldTime(level);
-        Title_ForgeSoldPrice = PopularityLadder.ForgeSoldPrice(level);
-        Title_GalleryEarn = PopularityLadder.GalleryEarn(level);
-    }
-
-    public void RefreshTool()
-    {
-        Tool_FlexRatio = RatioOf(UpdateToolType.TieChui);
-        Tool_HardRatio = RatioOf(UpdateToolType.CuiHuoTong);
-        Tool_SharpRatio = RatioOf(UpdateToolType.DaMoJi);
     }
 
     /// <summary>What the forge shop multiplies its sale time by.</summary>
@@ -58,13 +42,8 @@ public sealed class PersistValue : GameSingleton<PersistValue>
     /// <summary>What the gallery multiplies its earning by.</summary>
     public float GetGalleryEarn() => (Title_GalleryEarn + 100) / 100f;
 
-    private static int RatioOf(UpdateToolType type) => PopularityLadder.ToolRatio(ToolMaxID(type) % 10);
-
-    // The tool manager's highest tier once start-up has loaded it; the table's first tier before that.
-    private static int HighestToolID(UpdateToolType type) =>
-        UpdateToolMgr.Ready is { } tools ? tools.GetMaxID(type) : FirstToolID(type);
-
-    private static int FirstToolID(UpdateToolType type)
+    /// <summary>The table's first tier of a tool type: what every tool is before the tool manager has loaded.</summary>
+    public static int FirstToolID(UpdateToolType type)
     {
         foreach (var tool in TableMgr.Instance.GetUpdateTool())
             if (tool.type == (int)type) return tool.id;

@@ -2,8 +2,10 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Scenes;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Startup;
 
 /// <summary>
 /// The loading screen every scene switch passes through. It loads the recorded target with activation

@@ -1,8 +1,10 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Startup;
 
 /// <summary>The first scene's controller: the enter and exit buttons and the network notice.</summary>
 public sealed class InitScene : MonoSingleton<InitScene>

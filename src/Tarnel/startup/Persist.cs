@@ -1,7 +1,8 @@
 using System.Globalization;
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Startup;
 
 /// <summary>
 /// The start-up object of the first scene. It survives every scene change, brings up the platform and
