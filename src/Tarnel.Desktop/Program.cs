@@ -12,9 +12,10 @@ namespace Tarnel.Desktop
     /// <summary>The desktop entry: settings, command line, the host, and scripted runs.</summary>
     public static class Launcher
     {
-        public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+        /// <param name="settingsFile">The build's settings; settings.json beside the executable unless a test gives another.</param>
+        public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? settingsFile = null)
         {
-            var settings = LaunchOptions.LoadSettings(Path.Combine(AppContext.BaseDirectory, "settings.json"), stderr);
+            var settings = LaunchOptions.LoadSettings(settingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"), stderr);
             LaunchOptions o;
             try
             {
