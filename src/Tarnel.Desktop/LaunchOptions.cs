@@ -93,13 +93,13 @@ public sealed class LaunchOptions
         }
         if (!WallClock.IsAllowedShift(s.ClockOffsetSeconds))
         {
-            err.WriteLine($"settings.json: ClockOffsetSeconds {s.ClockOffsetSeconds.ToString(CultureInfo.InvariantCulture)} is outside {ClockRange}; using 0");
+            err.WriteLine($"settings.json: ClockOffsetSeconds {s.ClockOffsetSeconds.ToString(CultureInfo.InvariantCulture)} is outside {ClockRange} seconds; using 0");
             s.ClockOffsetSeconds = 0;
         }
         return s;
     }
 
-    private static string ClockRange => $"-{WallClock.MaxOffset.TotalSeconds:0} to {WallClock.MaxOffset.TotalSeconds:0} seconds";
+    private static string ClockRange => $"-{WallClock.MaxOffset.TotalSeconds:0} to {WallClock.MaxOffset.TotalSeconds:0}";
 
     /// <summary>Parses the command line over the given settings; throws <see cref="ArgumentException"/> on a bad one.</summary>
     public static LaunchOptions Parse(string[] args, GameSettings settings)
@@ -138,7 +138,7 @@ public sealed class LaunchOptions
                     break;
                 case "--clock-offset":
                     o.Settings.ClockOffsetSeconds = double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var off) && WallClock.IsAllowedShift(off)
-                        ? off : throw new ArgumentException($"--clock-offset takes a number of seconds from {ClockRange}, not {args[i]}");
+                        ? off : throw new ArgumentException($"--clock-offset takes a number of seconds from {ClockRange} (ten years either way), not {args[i]}");
                     break;
                 case "--window":
                     var parts = Next().Split('x', 'X');

@@ -6,7 +6,7 @@ namespace Tarnel.Tests.Desktop;
 /// <summary>Values that would crash or quietly misbehave further in are refused where they are read.</summary>
 public class LaunchValueTests
 {
-    private const string ClockRange = "-315360000 to 315360000 seconds";
+    private const string ClockRange = "seconds from -315360000 to 315360000 (ten years either way)";
 
     [Theory]
     [InlineData("--clock-offset", "NaN", ClockRange)]
@@ -61,7 +61,7 @@ public class LaunchValueTests
 
     public static TheoryData<string, string?> SettingsTexts => new()
     {
-        { """{ "isGM": true, "ClockOffsetSeconds": 1e12 }""", "ClockOffsetSeconds 1000000000000 is outside " + ClockRange },
+        { """{ "isGM": true, "ClockOffsetSeconds": 1e12 }""", "ClockOffsetSeconds 1000000000000 is outside -315360000 to 315360000 seconds; using 0" },
         { """{ "isGM": true, "ClockOffsetSeconds": 1e308 }""", "ClockOffsetSeconds 1E+308 is outside" },
         { """{ "isGM": true, "ClockOffsetSeconds": -99999999999 }""", "is outside" },
         { """{ "isGM": true, "ClockOffsetSeconds": "NaN" }""", "ClockOffsetSeconds NaN is outside" },
