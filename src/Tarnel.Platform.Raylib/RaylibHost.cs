@@ -37,7 +37,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     {
         Engine = engine;
         var (width, height) = WindowSize.Fit(options.Width, options.Height, DisplayProbe.EnsureDisplay(), MinWidth, MinHeight);
-        if ((width, height) != (options.Width, options.Height))
+        if (width < options.Width || height < options.Height)
             Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
