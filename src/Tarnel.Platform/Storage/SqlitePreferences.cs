@@ -9,6 +9,7 @@ namespace Tarnel.Platform.Storage;
 /// as the other kind gives the default. Each write is one autocommit statement in WAL mode with
 /// synchronous=NORMAL: once a call returns its frame is in the OS cache, so a killed process leaves
 /// the old or the new value and never a torn one (only a power cut can lose the last few writes).
+/// <see cref="Transaction"/> groups writes the same way: they reach the file in one commit.
 /// A file that cannot be read as this store is moved aside and a fresh one is started; no error of
 /// the file reaches the caller.
 /// </summary>
@@ -26,12 +27,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private readonly Log log;
     private readonly object gate = new();
     // The reads come first: Run tells them from the writes by order.
-    private enum Op { HasKey, GetString, GetInt, SetString, SetInt, DeleteKey, DeleteAll }
+    private enum Op { HasKey, GetString, GetInt, SetString, SetInt, DeleteKey, DeleteAll, Begin, Commit, Rollback, Savepoint, Release, RollbackTo }
 
     private SqliteConnection? connection;
     // Prepared once per connection, indexed by Op; rebuilt only if a damaged file is replaced.
     private readonly SqliteCommand?[] commands = new SqliteCommand?[Enum.GetValues<Op>().Length];
     private bool disposed;
+    // Transactions open on this connection: the outermost is BEGIN, the ones inside it savepoints.
+    private int depth;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>. Never throws for a bad file.</summary>
     public SqlitePreferences(string filePath, Log? log = null)
@@ -71,7 +74,16 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run(Op.GetString, key, null) as string ?? defaultValue;
+        return Run(Op.GetString, key, null) switch
+        {
+            string s => s,
+            // Only a file changed by other hands holds a string key's value as something else; hand it
+            // over as text, so the reader sees damage instead of a missing key it would write over.
+            byte[] b => AsText(b),
+            long n => n.ToString(CultureInfo.InvariantCulture),
+            double d => d.ToString("R", CultureInfo.InvariantCulture),
+            _ => defaultValue,
+        };
     }
 
     public int GetInt(string key, int defaultValue = 0)
@@ -101,11 +113,37 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public void DeleteAll() => Run(Op.DeleteAll, null, null);
 
+    public void Transaction(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var level = depth;
+            Run(level == 0 ? Op.Begin : Op.Savepoint, null, null);
+            depth = level + 1;
+            try
+            {
+                action();
+            }
+            catch
+            {
+                depth = level;
+                End(level, commit: false);
+                throw;
+            }
+            depth = level;
+            End(level, commit: true);
+        }
+    }
+
     public void Dispose()
     {
         lock (gate)
         {
             if (disposed) return;
+            // A store closed inside a transaction (an exception on its way out) keeps nothing of it.
+            depth = 0;
             disposed = true;
             CloseConnection();
         }
@@ -139,6 +177,34 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
                     return null;
                 }
             }
+        }
+    }
+
+    /// <summary>Commits or undoes the transaction of <paramref name="level"/>; never throws.</summary>
+    private void End(int level, bool commit)
+    {
+        // A write error or a replaced file may have ended the transaction already; then there is nothing left to end.
+        if (connection is null || SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) != 0) return;
+        if (level > 0)
+        {
+            if (!commit) Run(Op.RollbackTo, null, null);
+            Run(Op.Release, null, null);
+            return;
+        }
+        Run(commit ? Op.Commit : Op.Rollback, null, null);
+        // A commit that failed (a full disk) leaves the transaction open: close it so later writes still go through.
+        if (connection is not null && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0) Run(Op.Rollback, null, null);
+    }
+
+    private static string AsText(byte[] bytes)
+    {
+        try
+        {
+            return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return "base64:" + Convert.ToBase64String(bytes);
         }
     }
 
@@ -280,6 +346,14 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         Prepare(Op.SetInt, $"INSERT INTO prefs (key, kind, value) VALUES ($k, {KindInt}, $v) " + upsert, "$k", "$v");
         Prepare(Op.DeleteKey, "DELETE FROM prefs WHERE key = $k", "$k");
         Prepare(Op.DeleteAll, "DELETE FROM prefs");
+        // IMMEDIATE: the write lock is taken at the start, so a commit never fails for a reader that came between.
+        Prepare(Op.Begin, "BEGIN IMMEDIATE");
+        Prepare(Op.Commit, "COMMIT");
+        Prepare(Op.Rollback, "ROLLBACK");
+        // One name serves every level: SQLite releases and rolls back to the newest savepoint of a name.
+        Prepare(Op.Savepoint, "SAVEPOINT t");
+        Prepare(Op.Release, "RELEASE t");
+        Prepare(Op.RollbackTo, "ROLLBACK TO t");
     }
 
     private void Prepare(Op op, string sql, params string[] parameters)
