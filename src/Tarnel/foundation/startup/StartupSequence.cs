@@ -62,6 +62,8 @@ internal static class StartupSequence
         PersistValue.Instance.Init();
         PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
         persist.Trace("PersistValue.Init");
+        // Every record has loaded by now: one tip covers whatever had to be repaired.
+        SaveRepairNotice.TellIfRepaired();
         persist.MarkDone();
     }
 }

@@ -36,8 +36,8 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
     public void Init()
     {
-        WeaponList = ToolJson.GetData<List<OrderWeaponItem>>(GameContext.Prefs, dataWeaponName).Where(o => o is not null).ToList();
-        foreach (var o in WeaponList) o.OrderReward ??= "";
+        Load();
+        DataMgr.ReloadOnRollback(typeof(OrderMgr), Load);
 
         tickHandler ??= OnGameEvent;
         GameContext.Events.Register(EventCommonUI.SendTimeUpdate, tickHandler);
@@ -55,6 +55,12 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
         if (WeaponList.Count == 0 && TutorialPart() <= TutorialOrderPart)
             AddWeaponOrder(TutorialWeaponID, TutorialTalkID);
+    }
+
+    private void Load()
+    {
+        WeaponList = ToolJson.GetData<List<OrderWeaponItem>>(GameContext.Prefs, dataWeaponName).Where(o => o is not null).ToList();
+        foreach (var o in WeaponList) o.OrderReward ??= "";
     }
 
     private void OnGameEvent(int key, object[] param)
