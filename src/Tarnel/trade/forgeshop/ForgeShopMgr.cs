@@ -112,8 +112,9 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     /// Buys a <c>CanUnlock</c> slot when the player can pay: capacity + 1, slot open. Otherwise the
     /// advert offer for that currency opens and nothing changes. True when the slot was bought.
     /// </summary>
-    public bool Unlock(int index)
+    public bool Unlock(int index) => DataMgr.Atomic(() =>
     {
+        // Payment, capacity and the slot (and its promotion, when this is the first look at it): one saved step.
         var item = GetItem(index);
         if (item is not { ItemType: ForgeShopItemType.CanUnlock }) return false;
         var price = item.GetUnlockPrice();
@@ -123,15 +124,12 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
             if (DataMgr.TryParsePrice(price, out _, out _)) data.ShowPriceAD(price);
             return false;
         }
-        DataMgr.Atomic(() =>
-        {
-            data.ReducePrice(price);
-            data.AddForgeShopCapacity();
-            item.ItemType = ForgeShopItemType.CanAdd;
-            ChangeItem(item);
-        });
+        data.ReducePrice(price);
+        data.AddForgeShopCapacity();
+        item.ItemType = ForgeShopItemType.CanAdd;
+        ChangeItem(item);
         return true;
-    }
+    });
 
     /// <summary>
     /// Puts a free warehouse weapon on an open slot: the weapon moves to the shop, the slot starts selling
