@@ -18,46 +18,62 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    [StraceTheory]
-    [InlineData("refine")] // a paid tool refinement through the tool panel: gold, tool, title progress
-    [InlineData("newday")] // the new-day step: the login day and the stored day
-    [InlineData("slot")]   // a forge-shop slot: gold, capacity and the slot
-    [InlineData("smelt")]  // smelting: two compositions out, one in, the index counter
-    public void A_kill_at_any_write_of_an_action_leaves_all_of_it_or_none(string action)
+    // A paid tool refinement through the tool panel (gold, tool, title progress); the new-day step (the
+    // login day and the stored day); a forge-shop slot (gold, capacity, the slot); a smelt (two
+    // compositions out, one in, the index counter).
+    private static readonly string[] Actions = ["refine", "newday", "slot", "smelt"];
+
+    private sealed record Traced(string Action, string Prepared, string Before, string After, int First, int Count, bool Next);
+
+    [StraceFact]
+    public void A_kill_at_any_write_of_an_action_leaves_all_of_it_or_none()
     {
-        var prepared = Path.Combine(root, "prepared");
+        // One whole run of each action under strace: where its writes fall among the game's, and what it leaves.
+        var traced = new Traced[Actions.Length];
+        Parallel.For(0, Actions.Length, i => traced[i] = Trace(Actions[i]));
+
+        // Then a run killed at each write of the action, and one at the first write after it returned,
+        // which must find it whole. All of them side by side.
+        var points = traced.SelectMany(t => Enumerable.Range(t.First, t.Count + (t.Next ? 1 : 0)).Select(n => (t, n))).ToArray();
+        var outcomes = new string[points.Length];
+        Parallel.For(0, points.Length, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i =>
+        {
+            var (t, n) = points[i];
+            var dir = Copy(t.Prepared, $"{t.Action}-kill{n}");
+            var run = Run(dir, "act", t.Action,
+                ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={n}"]);
+            var inAction = n < t.First + t.Count;
+            Assert.True(run.Began && run.Ended != inAction && run.Killed,
+                $"{t.Action}: the kill at write {n} did not land {(inAction ? "inside" : "just after")} the action: {run}");
+            var left = Snapshot(dir, checkOpens: true);
+            outcomes[i] = left == t.Before ? "none" : left == t.After ? "all" : "TORN";
+            if (outcomes[i] == "TORN") output.WriteLine($"{t.Action}, write {n}: torn store\n{left}\nbefore:\n{t.Before}\nafter:\n{t.After}");
+            else if (!inAction) Assert.True(outcomes[i] == "all", $"{t.Action}: the action was lost after it returned");
+        });
+
+        foreach (var t in traced)
+        {
+            var mine = points.Select((p, i) => (p, i)).Where(x => x.p.t == t).Select(x => outcomes[x.i]);
+            output.WriteLine($"{t.Action}: writes {t.First}..{t.First + t.Count - 1} are the action's; killed before each and after: {string.Join(" ", mine)}");
+        }
+        Assert.DoesNotContain("TORN", outcomes);
+    }
+
+    private Traced Trace(string action)
+    {
+        var prepared = Path.Combine(root, action + "-prepared");
         Directory.CreateDirectory(prepared);
         Run(prepared, "prepare", action, strace: null).AssertFinished();
         var before = Snapshot(prepared);
 
-        // One whole run under strace: where the action's writes fall among the game's, and what it leaves.
-        var traced = Copy(prepared, "traced");
-        var tracePath = Path.Combine(root, "writes.trace");
+        var traced = Copy(prepared, action + "-traced");
+        var tracePath = Path.Combine(root, action + ".trace");
         Run(traced, "act", action, ["-f", "-qq", "-e", "trace=pwrite64,write", "-o", tracePath]).AssertFinished();
         var after = Snapshot(traced);
-        Assert.NotEqual(before, after);
+        Assert.True(before != after, action + " changed nothing");
         var (first, count, next) = ActionWrites(File.ReadAllLines(tracePath));
-        Assert.True(count > 0, "the action wrote nothing");
-
-        // Each write of the action, and the first one after it returned (which must find it whole).
-        var points = Enumerable.Range(first, count + (next ? 1 : 0)).ToArray();
-        var outcomes = new string[points.Length];
-        Parallel.For(0, points.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
-        {
-            var n = points[i];
-            var dir = Copy(prepared, "kill" + n);
-            var run = Run(dir, "act", action,
-                ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={n}"]);
-            var inAction = n < first + count;
-            Assert.True(run.Began && run.Ended != inAction && run.Killed,
-                $"the kill at write {n} did not land {(inAction ? "inside" : "just after")} the action: {run}");
-            var left = Snapshot(dir, checkOpens: true);
-            outcomes[i] = left == before ? "none" : left == after ? "all" : "TORN";
-            if (outcomes[i] == "TORN") output.WriteLine($"write {n}: torn store\n{left}\nbefore:\n{before}\nafter:\n{after}");
-            if (!inAction) Assert.Equal("all", outcomes[i]);
-        });
-        output.WriteLine($"{action}: writes {first}..{first + count - 1} of the action, outcomes {string.Join(" ", outcomes)}");
-        Assert.DoesNotContain("TORN", outcomes);
+        Assert.True(count > 0, action + " wrote nothing");
+        return new Traced(action, prepared, before, after, first, count, next);
     }
 
     /// <summary>

@@ -31,10 +31,10 @@ internal static class Strace
     }
 }
 
-/// <summary>A theory that is skipped, saying why, where strace cannot run.</summary>
-public sealed class StraceTheoryAttribute : TheoryAttribute
+/// <summary>A test that is skipped, saying why, where strace cannot run.</summary>
+public sealed class StraceFactAttribute : FactAttribute
 {
-    public StraceTheoryAttribute()
+    public StraceFactAttribute()
     {
         if (Strace.Missing is { } why) Skip = why;
     }
