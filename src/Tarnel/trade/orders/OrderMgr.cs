@@ -177,9 +177,13 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         if (normalIndexs.Count == 0) RefillPool();
     }
 
+    /// <summary>The part every tutorial check sees when the tutorial is skipped: past all of them.</summary>
+    public const int SkippedTutorialPart = 999;
+
     // Read without side effects: a damaged tutorial record is the tutorial's to set aside, not ours.
     private static int ReadSavedTutorialPart()
     {
+        if (GameContext.Settings.isPassTutorial) return SkippedTutorialPart;
         var text = GameContext.Prefs.GetString("DataTutorial", "");
         return text.Length > 0 && ToolJson.TryParse<SavedTutorial>(text, out var saved, out _) ? saved.PartID : 0;
     }
