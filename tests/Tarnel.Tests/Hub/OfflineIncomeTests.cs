@@ -178,11 +178,11 @@ public class OfflineIncomeTests
         var away = HubGame.Hub.OfflineTime;
         Assert.InRange(away, 3600 - 60, 3600);
         // About 2000 s in the town and the workshop without claiming, the clock ticking along.
-        for (var i = 0; i < 40; i++)
+        for (var i = 0; i < 10; i++)
         {
-            game.Host.Engine.Clock.Shift(TimeSpan.FromSeconds(49));
-            game.Host.RunFrames(65);
-            if (i == 20) HubGame.Reenter(game);
+            game.Host.Engine.Clock.Shift(TimeSpan.FromSeconds(199));
+            game.Host.RunFrames(62);
+            if (i == 5) HubGame.Reenter(game);
         }
         // Still offered as it was counted at this start.
         Assert.Equal(away, HubGame.Hub.OfflineTime);

@@ -7,7 +7,7 @@ namespace Tarnel;
 internal static class SaveRepairNotice
 {
     public const string TextZh = "存档有损坏，已修复，能读出的进度都已保留";
-    public const string TextEn = "A damaged save was repaired; everything that could be read was kept.";
+    public const string TextEn = "Damaged save repaired; all readable progress kept.";
 
     public static string Text => LanguageMgr.Instance.langType == LanguageType.English ? TextEn : TextZh;
 
