@@ -346,7 +346,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         Prepare(Op.SetInt, $"INSERT INTO prefs (key, kind, value) VALUES ($k, {KindInt}, $v) " + upsert, "$k", "$v");
         Prepare(Op.DeleteKey, "DELETE FROM prefs WHERE key = $k", "$k");
         Prepare(Op.DeleteAll, "DELETE FROM prefs");
-        // IMMEDIATE: the write lock is taken at the start, so a commit never fails for a reader that came between.
+        // IMMEDIATE: the write lock is taken at once, so no write inside can find the file busy half way.
         Prepare(Op.Begin, "BEGIN IMMEDIATE");
         Prepare(Op.Commit, "COMMIT");
         Prepare(Op.Rollback, "ROLLBACK");
