@@ -27,6 +27,7 @@ public static class GameApp
         GameSingletons.ResetAll();
         GameDebug.Reset();
 
+        foreach (var refused in settings.Refused) Log.Warn(refused);
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
 
         var uiRoot = new Node("UIRoot");

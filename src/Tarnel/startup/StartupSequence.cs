@@ -69,6 +69,8 @@ internal static class StartupSequence
         PersistValue.Instance.RefreshTool();
         PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
         persist.Trace("PersistValue.Init");
+        // Every record has loaded by now: one tip covers whatever had to be repaired.
+        SaveRepairNotice.TellIfRepaired();
         persist.MarkDone();
     }
 }
