@@ -94,8 +94,17 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         var stored = GetTimeByKey(GameStatic.key_TimeDay, 0);
         var today = GetNowDay();
         if (stored == today) return;
+        NewDay(today);
+    }
+
+    // The login-day count, the daily task reset and the stored day belong together: a day is counted
+    // whole or not at all, so they stay in this one step.
+    private void NewDay(int today)
+    {
         DataMgr.Instance.InitDaily();
-        // The task manager's daily reset and its LoginDay counter go here once it exists.
+        var tasks = GameServices.Tasks;
+        tasks.InitDaily();
+        tasks.AddValue(TaskType.LoginDay);
         SetTimeByKey(GameStatic.key_TimeDay, today);
     }
 
