@@ -144,9 +144,9 @@ public sealed class UIItemSign : Component
         cell.DayText.OutlineColor = new Color(0.35f, 0.15f, 0.05f, 1);
         cell.DayText.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -12), new Vector2(w - 40, band), new Vector2(0.5f, 1));
 
-        var iconSize = cell.grand ? 200f : 150f;
+        var iconSize = cell.grand ? 200f : 140f;
         var iconX = cell.grand ? -w / 2 + 60 + iconSize / 2 : 0;
-        var iconY = cell.grand ? -30 : 26;
+        var iconY = cell.grand ? -30 : 30;
         var iconNode = UiBuild.Box(node, "ItemIcon", iconX, iconY, iconSize, iconSize);
         cell.ItemIcon = UiBuild.Image(iconNode, null);
         cell.ItemIcon.PreserveAspect = true;
@@ -154,7 +154,8 @@ public sealed class UIItemSign : Component
         cell.ValueText = UiBuild.Label(node, "ValueText", "", cell.grand ? 50 : 36, DialogLayout.Ink, bold: true);
         cell.ValueText.BestFit = true;
         if (cell.grand) cell.ValueText.Node.Rect.Center(110, -10, w - 330, 80);
-        else cell.ValueText.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 58), new Vector2(w - 30, 50), new Vector2(0.5f, 0));
+        // Room for a long composition name on two lines.
+        else cell.ValueText.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 58), new Vector2(w - 30, 76), new Vector2(0.5f, 0));
 
         cell.stars = node.AddChild("Stars");
         if (cell.grand) cell.stars.Rect.Center(110, -80, 300, 44);
@@ -171,6 +172,7 @@ public sealed class UIItemSign : Component
         UiBuild.Image(cell.Special, UiBuild.Sprite(GameStatic.atlas_Common, "sign_ribbon")).Type = ImageType.Sliced;
         var grandText = UiBuild.Label(cell.Special, "Text", TaskText.Grand, 34, Color.white, bold: true);
         grandText.BestFit = true;
+        grandText.Wrap = false;
         grandText.Node.Rect.Stretch(30, 12, 30, 10);
 
         cell.BtnNotGet = UiBuild.Group(node, "BtnNotGet");
@@ -199,6 +201,7 @@ public sealed class UIItemSign : Component
         var label = again.Node.Find("Text")!;
         label.Rect.Stretch(70, 6, 12, 6);
         label.GetComponent<Text>()!.BestFit = true;
+        label.GetComponent<Text>()!.Wrap = false;
         var ad = again.Node.AddChild("AdIcon");
         ad.Rect.Place(new Vector2(0, 0.5f), new Vector2(14, 4), new Vector2(60, 60), new Vector2(0, 0.5f));
         UiBuild.Image(ad, UiBuild.Sprite(GameStatic.atlas_Common, "ad2")).PreserveAspect = true;

@@ -53,7 +53,8 @@ public sealed class UISignPanel : UIPanelBase<UISignPanelData>
         }
 
         var hint = UiBuild.Label(content, "Hint", TaskText.SignHint, 32, DialogLayout.Muted);
-        hint.Wrap = true;
+        hint.Wrap = false;
+        hint.BestFit = true;
         DialogLayout.Top(hint.Node, 76 + 2 * CellHeight + 24 + 300 + 22, 880, 90);
     }
 

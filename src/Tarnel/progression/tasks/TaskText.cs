@@ -29,7 +29,7 @@ internal static class TaskText
     public static string Again => Pick("再领一次", "Claim again");
     public static string Tomorrow => Pick("待领取", "Coming up");
     public static string Grand => Pick("大奖", "Grand prize");
-    public static string SignHint => Pick("每天登录可领取当天奖励，看视频还能再领一次", "Log in each day for its reward; watch a video to claim it twice");
+    public static string SignHint => Pick("每天登录可领取当天奖励，看视频还能再领一次", "Log in each day for a reward, then watch a video to claim it again");
 
     public static string Day(int d) => English
         ? "Day " + d.ToString(CultureInfo.InvariantCulture)

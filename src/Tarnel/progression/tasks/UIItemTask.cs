@@ -84,18 +84,27 @@ public sealed class UIItemTask
         var rewardValue = DialogLayout.LeftText(rewardBox, "RewardValue", "", 92, 128, 56, 40, Color.Hex("#a0521e"), bold: true);
 
         var item = new UIItemTask(row, medal, title, bar, barText, rewardIcon, rewardValue,
-            Button(row, "BtnGet", TaskText.Claim, "btnGreen"),
-            Button(row, "BtnReceive", TaskText.Claimed, "button_gray"),
-            Button(row, "BtnNotGet", TaskText.NotDone, "button_gray"));
+            Button(row, "BtnGet", TaskText.Claim, "btnGreen"), Received(row), Button(row, "BtnNotGet", TaskText.NotDone, "button_gray"));
         item.BtnGet.GetComponent<Button>()!.Clicked += () => claim(item);
-        // Only the claim button answers; the other two are states.
-        item.BtnReceive.GetComponent<Button>()!.Interactable = false;
+        // Only the claim button answers; "not yet" is a state.
         item.BtnNotGet.GetComponent<Button>()!.Interactable = false;
         item.BtnNotGet.GetComponent<Image>()!.Color = new Color(1, 1, 1, 0.75f);
-        var tick = item.BtnReceive.AddChild("Tick");
-        tick.Rect.Place(new Vector2(0, 0.5f), new Vector2(-18, 6), new Vector2(70, 70), new Vector2(0, 0.5f));
-        UiBuild.Image(tick, DialogArt.Get("check")).PreserveAspect = true;
         return item;
+    }
+
+    // A claimed row reads as done: a tick and the word, no button to press.
+    private static Node Received(Node row)
+    {
+        var done = row.AddChild("BtnReceive");
+        done.Rect.Place(new Vector2(1, 0.5f), new Vector2(-28, -36), new Vector2(210, 96), new Vector2(1, 0.5f));
+        var tick = done.AddChild("Tick");
+        tick.Rect.Place(new Vector2(0, 0.5f), new Vector2(0, 0), new Vector2(76, 76), new Vector2(0, 0.5f));
+        UiBuild.Image(tick, DialogArt.Get("check")).PreserveAspect = true;
+        var text = UiBuild.Label(done, "Text", TaskText.Claimed, 40, DialogLayout.Good, TextAnchor.MiddleLeft, bold: true);
+        text.BestFit = true;
+        text.Wrap = false;
+        text.Node.Rect.Stretch(84, 0, 0, 0);
+        return done;
     }
 
     /// <summary>Shows a row as the task manager reports it.</summary>
@@ -122,7 +131,11 @@ public sealed class UIItemTask
     {
         var b = UiBuild.Button(row, name, caption, 0, 0, 210, 96, sprite, 40);
         b.Node.Rect.Place(new Vector2(1, 0.5f), new Vector2(-28, -36), new Vector2(210, 96), new Vector2(1, 0.5f));
-        if (b.Node.Find("Text")?.GetComponent<Text>() is { } t) t.BestFit = true;
+        if (b.Node.Find("Text")?.GetComponent<Text>() is { } t)
+        {
+            t.BestFit = true;
+            t.Wrap = false;
+        }
         return b.Node;
     }
 }

@@ -167,6 +167,7 @@ public sealed class UITaskPanel : UIPanelBase<UITaskPanelData>
         text.OutlineWidth = 3;
         text.OutlineColor = new Color(0.3f, 0.15f, 0.05f, 1);
         text.BestFit = true;
+        text.Wrap = false;
         text.Node.Rect.Stretch(30, 8, 30, 12);
         return on;
     }
@@ -202,6 +203,9 @@ public sealed class UITaskPanel : UIPanelBase<UITaskPanelData>
         btnDailyGet.GetComponent<Button>()!.Clicked += ClickBtnDailyGet;
         btnDailyReceive = BonusButton(bot, "BtnDailyReceive", TaskText.Claimed, "button_gray");
         btnDailyReceive.GetComponent<Button>()!.Interactable = false;
+        var tick = btnDailyReceive.AddChild("Tick");
+        tick.Rect.Place(new Vector2(0, 0.5f), new Vector2(-26, 8), new Vector2(80, 80), new Vector2(0, 0.5f));
+        UiBuild.Image(tick, DialogArt.Get("check")).PreserveAspect = true;
         btnDailyNotGet = BonusButton(bot, "BtnDailyNotGet", "", "button_gray");
         btnDailyNotGet.GetComponent<Button>()!.Interactable = false;
         dailyValueText = btnDailyNotGet.Find("Text")!.GetComponent<Text>()!;
