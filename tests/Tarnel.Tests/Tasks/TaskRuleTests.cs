@@ -35,6 +35,24 @@ public sealed class TaskRuleTests
     });
 
     [Fact]
+    public void Tool_refinements_count_for_the_day_and_only_the_step_to_the_last_tier_for_the_chain()
+    {
+        using var f = new TaskFixture();
+        var tools = UpdateToolMgr.Instance;
+        Assert.Equal(RefineResult.Paid, tools.Refine(UpdateToolType.HuoLu));
+        Assert.Equal(RefineResult.Paid, tools.Refine(UpdateToolType.HuoLu));
+        Assert.Equal((2, 0), (Tasks.GetDailyValue(TaskType.UpdateTool), Tasks.GetAchieveValue(TaskType.UpdateTool)));
+        Assert.Equal(TaskStateType.CanGet, Daily(TaskType.UpdateTool));
+
+        tools.ChangeValue(80011, 99);
+        Assert.True(tools.Upgrade(UpdateToolType.HuoLu)); // tier 1 to 2: not counted
+        tools.ChangeValue(80012, 99);
+        Assert.True(tools.Upgrade(UpdateToolType.HuoLu)); // tier 2 to 3
+        Assert.Equal((2, 1), (Tasks.GetDailyValue(TaskType.UpdateTool), Tasks.GetAchieveValue(TaskType.UpdateTool)));
+        Assert.Equal(TaskStateType.CanGet, Achieve(TaskType.UpdateTool));
+    }
+
+    [Fact]
     public void A_first_start_saves_five_empty_pairs_in_both_lists_and_the_first_day_counts_one_login()
     {
         using var f = new TaskFixture();

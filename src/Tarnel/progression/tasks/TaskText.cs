@@ -27,7 +27,6 @@ internal static class TaskText
     public static string SignTitle => Pick("七日签到", "Daily Sign-in");
     public static string Blueprint => Pick("锻造图", "Blueprint");
     public static string Again => Pick("再领一次", "Claim again");
-    public static string Tomorrow => Pick("待领取", "Coming up");
     public static string Grand => Pick("大奖", "Grand prize");
     public static string SignHint => Pick("每天登录可领取当天奖励，看视频还能再领一次", "Log in each day for a reward, then watch a video to claim it again");
 
