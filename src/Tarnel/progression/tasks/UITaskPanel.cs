@@ -187,7 +187,7 @@ public sealed class UITaskPanel : UIPanelBase<UITaskPanelData>
         var bot = content.AddChild("BotDaily");
         DialogLayout.Top(bot, ListTop + DailyScrollHeight + 16, Inner, 290);
         var plate = UiBuild.Sprite(GameStatic.atlas_Common, "panel_dark");
-        if (plate is not null) UiBuild.Image(bot, plate); else UiBuild.Fill(bot, Palette(0.9f), 30);
+        if (plate is not null) UiBuild.Image(bot, plate); else UiBuild.Fill(bot, UiBuild.Charcoal.WithAlpha(0.9f), 30);
 
         DialogLayout.Icon(bot, "Chest", UiBuild.Sprite(GameStatic.atlas_Common, "task_chest"), 18, 230);
         var title = DialogLayout.LeftText(bot, "Title", TaskText.DailyAllTitle, 260, 380, 60, 42, UiBuild.Cream, 70, bold: true);
@@ -242,6 +242,4 @@ public sealed class UITaskPanel : UIPanelBase<UITaskPanelData>
         topBarText.OutlineColor = new Color(0.2f, 0.1f, 0.04f, 1);
         return top;
     }
-
-    private static Color Palette(float alpha) => UiBuild.Charcoal.WithAlpha(alpha);
 }
