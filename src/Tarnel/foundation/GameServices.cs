@@ -8,13 +8,17 @@ public static class GameServices
 {
     private static Func<ITitles>? titles;
     private static IAdScreens? adScreens;
+    private static Func<ITasks>? tasks;
 
     public static ITitles Titles => titles?.Invoke() ?? throw new InvalidOperationException("no title service installed");
     public static IAdScreens AdScreens => adScreens ?? throw new InvalidOperationException("no advert screens installed");
+    public static ITasks Tasks => tasks?.Invoke() ?? throw new InvalidOperationException("no task service installed");
 
     internal static void Install(Func<ITitles> titleService, IAdScreens screens)
     {
         titles = titleService;
         adScreens = screens;
     }
+
+    internal static void InstallTasks(Func<ITasks> taskService) => tasks = taskService;
 }

@@ -18,5 +18,9 @@ internal static class ServiceWiring
         UIMgr.OfferWeaponCapacity = () => AdMgr.Instance.ShowAdPop(AdPopType.WeaponCapacity,
             () => DataMgr.Instance.AddWeaponCapacity(GameStatic.num_AddCapacity), null, 0);
         PersistValue.ToolMaxID = ToolLevels.HighestToolID;
+        GameServices.InstallTasks(() => TaskMgr.Instance);
+        UpdateToolMgr.AddDailyTask = t => TaskMgr.Instance.AddDailyValue(t);
+        UpdateToolMgr.AddAchieveTask = t => TaskMgr.Instance.AddAchieveValue(t);
+        HubRedDots.TaskReady = () => TaskMgr.Ready?.HasReward() ?? false;
     }
 }

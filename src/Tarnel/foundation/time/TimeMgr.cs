@@ -95,10 +95,19 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         var stored = GetTimeByKey(GameStatic.key_TimeDay, 0);
         var today = GetNowDay();
         if (stored == today) return;
-        DataMgr.Instance.InitDaily();
-        // The task manager's daily reset and its LoginDay counter go here once it exists.
-        SetTimeByKey(GameStatic.key_TimeDay, today);
+        NewDay(today);
     });
+
+    // The login-day count, the daily task reset and the stored day belong together: a day is counted
+    // whole or not at all, so they stay in this one step.
+    private void NewDay(int today)
+    {
+        DataMgr.Instance.InitDaily();
+        var tasks = GameServices.Tasks;
+        tasks.InitDaily();
+        tasks.AddValue(TaskType.LoginDay);
+        SetTimeByKey(GameStatic.key_TimeDay, today);
+    }
 
     /// <summary>"hh:mm:ss", or "mm:ss" without hours (whole hours are then not shown).</summary>
     public static string TimeToString(int time, bool needHour)

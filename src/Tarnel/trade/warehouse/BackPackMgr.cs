@@ -115,9 +115,13 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
 
     public bool HasMatRoom() => CompItemList.Count < DataMgr.Instance.GetMatCapacity();
 
-    public void CheckMatCapacity(Action? cb, Action? failcb)
+    /// <summary>
+    /// Calls <paramref name="cb"/> once there is room for <paramref name="count"/> more compositions, offering
+    /// more capacity (again, if one offer is not enough) until there is; a declined offer calls <paramref name="failcb"/>.
+    /// </summary>
+    public void CheckMatCapacity(Action? cb, Action? failcb, int count = 1)
     {
-        if (HasMatRoom())
+        if (CompItemList.Count + count <= DataMgr.Instance.GetMatCapacity())
         {
             cb?.Invoke();
             return;
@@ -126,7 +130,7 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
         Offer(AdPopType.MatCapacity, () => DataMgr.Atomic(() =>
         {
             DataMgr.Instance.AddMatCapacity(GameStatic.num_AddCapacity);
-            cb?.Invoke();
+            CheckMatCapacity(cb, failcb, count);
         }), failcb);
     }
 
