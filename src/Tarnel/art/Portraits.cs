@@ -90,6 +90,17 @@ internal static class Portraits
             female, false, false, 0.92f + (float)rng.NextDouble() * 0.2f, hat == Hat.Helmet);
     }
 
+    /// <summary>The head alone (hair, face, headwear) in the portrait's 100-unit box, for full figures.</summary>
+    internal static void HeadOnly(Painter p, Look l)
+    {
+        if (l.Hat == Hat.Hood) HoodBack(p, l);
+        HairBack(p, l);
+        Head(p, l);
+        Face(p, l);
+        HairFront(p, l);
+        Headwear(p, l);
+    }
+
     private static void Draw(Painter p, Look l)
     {
         // Round backdrop with a soft inner vignette.

@@ -1,0 +1,69 @@
+#!/usr/bin/env python3
+"""Writes a believable warehouse (and outlet states) into a game's preferences.db, for screenshots.
+
+Usage: seed.py DATA_DIR SCENARIO [KEY=VALUE ...]   (run the game once on DATA_DIR first so the file exists)
+"""
+import json, os, sqlite3, sys
+
+ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Tarnel", "content", "tables")
+WEAPONS = {w["id"]: w for w in json.load(open(os.path.join(ROOT, "Weapon.json")))}
+HILTS = {h["id"]: h for h in json.load(open(os.path.join(ROOT, "Hilt.json")))}
+STAR_FACTOR = {1: 20, 2: 20, 3: 50, 4: 100}
+RATE = {1: 0, 2: 0, 3: 1, 4: 2, 5: 3}
+
+
+def weapon(index, wid, stars, hilt=20002, pos=0, decal=0):
+    w = WEAPONS[wid]
+    code, amount = w["price"].split("_")
+    amount = int((100 + STAR_FACTOR.get(stars, 200) - 100) * int(amount) / 100)
+    kind, value = (int(x) for x in HILTS[hilt]["buff"].split("_"))
+    if kind == 1:
+        amount = int((100 + value) * amount / 100)
+    base = 100 + value if kind == 2 else 100
+    earning = int(base * w["output"] / 100)
+    return {"Index": index, "Id": wid, "Number": 1, "ItemType": 1, "WeaponPos": pos, "DecalValue": decal,
+            "WeaponRate": RATE[stars], "StarLevel": stars, "HiltID": hilt, "Price": f"{code}_{amount}",
+            "Earning": earning, "Sharp": 60, "Hard": 120, "Flex": 90}
+
+
+def mat(index, cid, stars):
+    return {"Index": index, "Id": cid, "Number": 1, "ItemType": 0, "StarLevel": stars}
+
+
+SCENARIOS = {
+    "warehouse": lambda: dict(
+        weapons=[weapon(1, 30001, 3), weapon(2, 30007, 4, 20006), weapon(3, 30013, 5, 20010), weapon(4, 30002, 2, decal=3),
+                 weapon(5, 30019, 5, 20014, pos=1), weapon(6, 30010, 4, 20003, pos=1), weapon(7, 30004, 3),
+                 weapon(8, 30016, 5, 20011), weapon(9, 30022, 4, pos=2)],
+        mats=[mat(1, 40001, 3), mat(2, 40002, 5), mat(3, 40005, 4), mat(4, 40003, 1), mat(5, 40008, 2)],
+    ),
+}
+
+
+def main():
+    data_dir, scenario = sys.argv[1], sys.argv[2]
+    extra = dict(a.split("=", 1) for a in sys.argv[3:])
+    s = SCENARIOS[scenario]()
+    db = sqlite3.connect(os.path.join(data_dir, "preferences.db"))
+
+    def put(key, value):
+        kind = 1 if isinstance(value, int) else 0
+        if not isinstance(value, (int, str)):
+            value = json.dumps(value, ensure_ascii=False, separators=(",", ":"))
+        db.execute("INSERT INTO prefs (key, kind, value) VALUES (?, ?, ?) ON CONFLICT(key) DO UPDATE SET kind=excluded.kind, value=excluded.value", (key, kind, value))
+
+    if "weapons" in s:
+        put("DataBackPackWeapon", s["weapons"])
+        put("Backpack_Weapon", max([w["Index"] for w in s["weapons"]] + [0]))
+    if "mats" in s:
+        put("DataBackPackComp", s["mats"])
+        put("Backpack_Composition", max([m["Index"] for m in s["mats"]] + [0]))
+    for k, v in s.get("prefs", {}).items():
+        put(k, v)
+    for k, v in extra.items():
+        put(k, int(v) if v.lstrip("-").isdigit() else v)
+    db.commit()
+
+
+if __name__ == "__main__":
+    main()
