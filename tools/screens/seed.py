@@ -30,7 +30,44 @@ def mat(index, cid, stars):
     return {"Index": index, "Id": cid, "Number": 1, "ItemType": 0, "StarLevel": stars}
 
 
+EPOCH = 1640995200  # 2022-01-01 00:00:00 UTC, the game's time stamps count from here
+NOW = int(__import__("time").time()) - EPOCH
+
+
+def slot(index, kind, bp=0, time_max=0, earn="1_0", sale=False):
+    return {"Index": index, "ItemType": kind, "TimeMax": time_max, "EarnPrice": earn, "WeaponBpIndex": bp, "isSale": sale}
+
+
+def shop():
+    ws = SCENARIOS["warehouse"]()["weapons"]
+    ws += [weapon(10, 30008, 3, pos=2), weapon(11, 30014, 4, pos=2), weapon(12, 30005, 3, pos=2)]
+    slots = [slot(0, 3, 9, 900, ws[8]["Price"]), slot(1, 3, 10, 900, ws[9]["Price"], True), slot(2, 4, 11, 3600, ws[10]["Price"]),
+             slot(3, 0)] + [slot(i, 0) for i in range(4, 24)]
+    slots[3] = slot(3, 3, 12, 300, ws[11]["Price"])
+    return dict(weapons=ws, user={"gold": 48200, "diamond": 35, "popularity": 640, "forgeShopCapacity": 4},
+                prefs={"DataForgeShop": slots},
+                times={"timeForgeShop0": NOW - 530, "timeForgeShop1": NOW - 150, "timeForgeShop2": NOW - 4000, "timeForgeShop3": NOW - 20})
+
+
+def order(index, oid, npc, title, talk, state, reward, wid, grade, windex=-1):
+    w = WEAPONS[wid]
+    return {"Index": index, "ID": oid, "TitleID": title, "TalkID": talk, "NpcID": npc, "OrderState": state, "OrderReward": reward,
+            "WeaponID": wid, "WeaponIndex": windex, "WeaponGrade": grade,
+            "WeaponValue": float(w["price"].split("_")[1]), "WeaponAddValue": float(w["priceAdd"].split("_")[1])}
+
+
+def orders():
+    ws = SCENARIOS["warehouse"]()["weapons"] + [weapon(13, 30003, 5, 20004)]
+    return dict(weapons=ws, user={"gold": 12800, "popularity": 120},
+                prefs={"DataOrderWeapon": [order(0, 1, 50001, 6011, 500010201, 0, "1_300;4_5", 30003, 1),
+                                           order(3, 4, 50002, 6041, 500020201, 0, "1_400;4_5", 30005, 1),
+                                           order(1, 2, 50001, 6021, 500010401, 2, "1_500;4_6", 30003, 2, 13),
+                                           order(5, 6, 50002, 6061, 500020401, 1, "1_800;4_8", 30011, 3)]})
+
+
 SCENARIOS = {
+    "orders": orders,
+    "shop": shop,
     "warehouse": lambda: dict(
         weapons=[weapon(1, 30001, 3), weapon(2, 30007, 4, 20006), weapon(3, 30013, 5, 20010), weapon(4, 30002, 2, decal=3),
                  weapon(5, 30019, 5, 20014, pos=1), weapon(6, 30010, 4, 20003, pos=1), weapon(7, 30004, 3),
@@ -60,6 +97,16 @@ def main():
         put("Backpack_Composition", max([m["Index"] for m in s["mats"]] + [0]))
     for k, v in s.get("prefs", {}).items():
         put(k, v)
+    if "user" in s:
+        row = db.execute("SELECT value FROM prefs WHERE key='DataUser'").fetchone()
+        user = json.loads(row[0]) if row else {}
+        user.update(s["user"])
+        put("DataUser", user)
+    if "times" in s:
+        row = db.execute("SELECT value FROM prefs WHERE key='timeDic'").fetchone()
+        times = json.loads(row[0]) if row else {}
+        times.update(s["times"])
+        put("timeDic", times)
     for k, v in extra.items():
         put(k, int(v) if v.lstrip("-").isdigit() else v)
     db.commit()

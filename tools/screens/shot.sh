@@ -9,6 +9,6 @@ shift 3; [ $# -gt 0 ] && shift
 dir=$(mktemp -d /tmp/tarnel-shot.XXXXXX)
 dotnet run --project "$repo/src/Tarnel.Desktop" --no-build -- --headless --data-dir "$dir" --skip-tutorial --frames 5 >/dev/null
 python3 "$here/seed.py" "$dir" "$scenario" "$@"
-xvfb-run -a -s "-screen 0 1280x1024x24" dotnet run --project "$repo/src/Tarnel.Desktop" --no-build -- \
+xvfb-run -a -s "-screen 0 ${SCREEN:-1280x1024}x24" dotnet run --project "$repo/src/Tarnel.Desktop" --no-build -- ${WINDOW:+--window $WINDOW} \
   --data-dir "$dir" --skip-tutorial --lang "$lang" --script "$script" --screenshot "$out"
 rm -rf "$dir"

@@ -103,9 +103,6 @@ internal static class SellScenes
         Ink.Shape(p, counter, Paint.Vertical(838, 978, Color.Hex("#8a5230"), Color.Hex("#4a2814")), Color.Hex("#2a1408"), 4, true);
         Ink.Shape(p, Path2D.Rect(-10, 826, 560, 22), Paint.Vertical(826, 848, Color.Hex("#b8784a"), Color.Hex("#7a4a28")), Color.Hex("#2a1408"), 3, true);
         for (var x = 30f; x < 540; x += 120) p.StrokeRoundRect(x, 866, 90, 76, 8, new Color(0.2f, 0.1f, 0.04f, 0.5f), 3);
-        Symbols.At(p, 430, 806, 70, q => Symbols.Coin(q, Palette.Gold));
-        Symbols.At(p, 470, 812, 58, q => Symbols.Coin(q, Palette.Gold));
-        Symbols.At(p, 96, 800, 80, q => Symbols.Scroll(q, Palette.Parchment, Palette.DeepRed));
         Vignette(p, 0.5f);
     }
 
@@ -219,7 +216,6 @@ internal static class SellScenes
         Symbols.At(p, 340, 240, 120, q => Symbols.Hammer(q, 10));
         Symbols.At(p, 420, 240, 120, q => Symbols.Hammer(q, -8, Palette.Steel));
         Symbols.At(p, 492, 236, 110, q => Symbols.Wrench(q, 0, Palette.Iron));
-        Lantern(p, 90, 150, 0.9f);
         Ink.Shape(p, Path2D.Rect(-10, 60, 560, 30), Paint.Vertical(60, 90, Color.Hex("#6a3e22"), Color.Hex("#3e2212")), Color.Hex("#241208"), 3, true);
         // The counter top in front.
         var top = Path2D.Rect(-10, 860, 560, 24);

@@ -169,7 +169,8 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
     public void Save() => ToolJson.SaveData(GameContext.Prefs, WeaponList, dataWeaponName);
 
-    private static int FindWeapon(OrderWeaponItem o) => BackPackMgr.Instance.GetOrderWeapon(o.WeaponID, o.WeaponGrade);
+    // A weapon that still has cracks cannot be handed in, so it never fills an order.
+    private static int FindWeapon(OrderWeaponItem o) => BackPackMgr.Instance.GetOrderWeapon(o.WeaponID, o.WeaponGrade, sellableOnly: true);
 
     private void RefillPool() => normalIndexs = Enumerable.Range(0, normalOrders.Count).ToList();
 
