@@ -65,7 +65,24 @@ def orders():
                                            order(5, 6, 50002, 6061, 500020401, 1, "1_800;4_8", 30011, 3)]})
 
 
+GALLERY_ROWS = json.load(open(os.path.join(ROOT, "GalaryTable.json")))
+
+
+def table(i, kind, windex=-1):
+    r = GALLERY_ROWS[i]
+    return {"ItemIndex": i, "ItemID": r["id"], "ItemType": kind, "UnlockPopularity": r["unlock"], "UnlockPrice": r["unlockPrice"], "WeaponIndex": windex}
+
+
+def gallery():
+    ws = SCENARIOS["warehouse"]()["weapons"] + [weapon(14, 30021, 5, 20015, pos=1)]
+    tables = [table(0, 3, 5), table(1, 3, 6), table(2, 3, 14), table(3, 2), table(4, 1), table(5, 0), table(6, 0), table(7, 0)]
+    return dict(weapons=ws, user={"gold": 86500, "diamond": 120, "popularity": 1600},
+                prefs={"DataGalary": tables, "GalaryLockState": 1},
+                times={"GalaryWeaponAdd0": NOW - 7200, "GalaryWeaponAdd1": NOW - 30, "GalaryWeaponAdd2": NOW - 40})
+
+
 SCENARIOS = {
+    "gallery": gallery,
     "orders": orders,
     "shop": shop,
     "warehouse": lambda: dict(

@@ -19,6 +19,6 @@ internal static class SellPrefabs
         prefabs.Register(GameStatic.prefab_UIItemOrder, UIItemOrder.Build);
         prefabs.Register(GameStatic.prefab_UIItemTalk, UIItemTalk.Build);
         //prefabs.Register(GameStatic.prefab_AuctionTalk, UIItemChat.Build);
-        //prefabs.Register(GameStatic.prefab_GalaryPeople, UIItemGalaryPeople.Build);
+        prefabs.Register(GameStatic.prefab_GalaryPeople, UIItemGalaryPeople.Build);
     }
 }
