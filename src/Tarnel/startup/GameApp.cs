@@ -117,7 +117,7 @@ public static class GameApp
         // Gallery (trade/gallery): one letter a table, P locked by popularity, U can be bought, A open, W showing.
         s.Set("galleryTables", () => GalaryMgr.Ready?.StatusText());
         // Auction (trade/auction): idle, bidding, closing, result or closed.
-        //s.Set("auction", () => UIAuctionPanel.StatusText());
+        s.Set("auction", () => UIAuctionPanel.StatusText());
         s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
         // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
         s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());

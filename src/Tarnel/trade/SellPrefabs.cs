@@ -18,7 +18,7 @@ internal static class SellPrefabs
         prefabs.Register(UIItemWeaponChoose.SwordTestPool, () => UIItemWeaponChoose.Build<UIItemSwordTestChoose>(UIItemWeaponChoose.SwordTestPool));
         prefabs.Register(GameStatic.prefab_UIItemOrder, UIItemOrder.Build);
         prefabs.Register(GameStatic.prefab_UIItemTalk, UIItemTalk.Build);
-        //prefabs.Register(GameStatic.prefab_AuctionTalk, UIItemChat.Build);
+        prefabs.Register(GameStatic.prefab_AuctionTalk, UIItemChat.Build);
         prefabs.Register(GameStatic.prefab_GalaryPeople, UIItemGalaryPeople.Build);
     }
 }
