@@ -24,11 +24,13 @@ internal sealed class SellGame : IDisposable
     private readonly LogCapture log = new();
 
     public SellGame(IPreferences? prefs = null, TimeSpan later = default, bool skipTutorial = true, LanguageType lang = LanguageType.Chinese,
-        Action<IPreferences>? beforeBoot = null)
+        Action<IPreferences>? beforeBoot = null, string? contentDir = null)
     {
         Prefs = prefs ?? new MemoryPreferences();
         beforeBoot?.Invoke(Prefs);
-        Boot = new GameBoot(new GameSettings { isGameDebug = true, isPassTutorial = skipTutorial, langType = lang }, Prefs);
+        var settings = new GameSettings { isGameDebug = true, isPassTutorial = skipTutorial, langType = lang };
+        if (contentDir is not null) settings.ContentDir = contentDir;
+        Boot = new GameBoot(settings, Prefs);
         Boot.Host.Engine.Clock.Shift(later);
         Assert.True(Boot.Host.RunUntil(() => Persist.Instance?.StartupDone == true, 30));
         DataMgr.AdPop = (type, watched, declined, _) => Offers.Add((type, watched, declined));
@@ -92,6 +94,14 @@ internal sealed class SellGame : IDisposable
         Assert.True(target.ActiveInHierarchy, $"{node} in {panel} is hidden");
         Boot.Host.Click(target.Path);
         Boot.Host.RunFrames(1);
+    }
+
+    /// <summary>Taps a button of the hub by name, through the pointer.</summary>
+    public void TapHub(string node)
+    {
+        var root = GameContext.Panels.Get(nameof(UIMainPanel))!.Root;
+        Boot.Host.Click((root.FindDeep(node) ?? throw new InvalidOperationException($"no {node} on the hub")).Path);
+        Boot.Host.RunSeconds(0.4f);
     }
 
     private static Platform.Core.Node? Find(Platform.Core.Node root, string path)

@@ -291,6 +291,8 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         GameServices.Titles.AddOverAuction();
         resultUI.SetActive(true);
         resultUI.SetAsLastSibling();
+        // Leaving without collecting stays possible: the back button sits above the card's dim.
+        btnBack.SetAsLastSibling();
         ToolUI.ShowOnScale(resultUI.Find("Box")!, 1, 1);
         State = Phase.Result;
         if (GameContext.Panels.IsRegistered("UITopPanel")) GameContext.Panels.Open("UITopPanel", PanelLayer.PopUp);
