@@ -78,6 +78,18 @@ internal sealed class SellGame : IDisposable
 
     public void Seconds(float s) => Boot.Host.RunSeconds(s);
 
+    /// <summary>
+    /// Moves the clock on so that exactly <paramref name="seconds"/> have passed since the stored time stamp
+    /// <paramref name="since"/>, landing in the middle of a second so the next few frames read the same stamp.
+    /// </summary>
+    public static void SecondsSince(int since, int seconds)
+    {
+        var clock = GameContext.Engine.Clock;
+        var fraction = clock.UtcNow.Ticks % TimeSpan.TicksPerSecond;
+        clock.Shift(TimeSpan.FromTicks(TimeSpan.TicksPerSecond / 2 - fraction));
+        Later(since + seconds - TimeMgr.GetTimeStamp());
+    }
+
     /// <summary>Opens a panel the way the hub does and lets its show animation finish.</summary>
     public T Open<T>(PanelLayer layer = PanelLayer.Common, PanelData? data = null) where T : Panel
     {
