@@ -10,7 +10,7 @@ using Tarnel.UI;
 namespace Tarnel.Tests.Selling;
 
 /// <summary>
-/// A game walked into the town for the sales screens, with capacity offers recorded instead of shown. Booting
+/// A booted game for the sales screens (walked into the town when asked), with capacity offers recorded instead of shown. Booting
 /// again on the same store with <c>later</c> is a restart after that much time closed. The warehouse is seeded
 /// through <see cref="BackPackMgr"/>, as the forge would fill it.
 /// </summary>
@@ -24,7 +24,7 @@ internal sealed class SellGame : IDisposable
     private readonly LogCapture log = new();
 
     public SellGame(IPreferences? prefs = null, TimeSpan later = default, bool skipTutorial = true, LanguageType lang = LanguageType.Chinese,
-        Action<IPreferences>? beforeBoot = null, string? contentDir = null)
+        Action<IPreferences>? beforeBoot = null, string? contentDir = null, bool town = false)
     {
         Prefs = prefs ?? new MemoryPreferences();
         beforeBoot?.Invoke(Prefs);
@@ -34,10 +34,14 @@ internal sealed class SellGame : IDisposable
         Boot.Host.Engine.Clock.Shift(later);
         Assert.True(Boot.Host.RunUntil(() => Persist.Instance?.StartupDone == true, 30));
         DataMgr.AdPop = (type, watched, declined, _) => Offers.Add((type, watched, declined));
-        Boot.Host.Click("BtnEnter");
-        Assert.True(Boot.RunUntilScene("MainScene"));
-        Boot.Host.RunFrames(2);
-        // Start-up's notices would sit over the town; the player has read them.
+        // Drawing the town costs most of a boot; screens that do not need the hub open over the title screen.
+        if (town)
+        {
+            Boot.Host.Click("BtnEnter");
+            Assert.True(Boot.RunUntilScene("MainScene"));
+            Boot.Host.RunFrames(2);
+        }
+        // Start-up's notices would sit over the screens; the player has read them.
         foreach (var name in GameContext.Panels.VisibleNames().ToArray())
             if (name is not (nameof(UIMainPanel) or nameof(UITopPanel) or "UITipPanel")) GameContext.Panels.Hide(name);
     }

@@ -132,9 +132,12 @@ public class ForgeShopPanelTests
         game.Tap(Panel, "BtnSale");
         game.Seconds(0.4f);
         Assert.True(shop.SaleShown);
+        // About 800 s are left (the taps take a second or so); the sale halves what is left.
+        var left = ForgeShopMgr.Instance.GetRemaining(0);
+        Assert.InRange(left, 798, 800);
         game.Tap(Panel, start);
         Assert.Equal((false, false), (shop.SaleShown, shop.SaleButtonShown));
-        Assert.Equal(400, ForgeShopMgr.Instance.GetRemaining(0));
+        Assert.Equal(left - (left + 1) / 2, ForgeShopMgr.Instance.GetRemaining(0));
         Assert.Equal(border, shop.Slots[0].SaleBorderShown);
 
         SellGame.Later(400);

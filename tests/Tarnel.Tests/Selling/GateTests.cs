@@ -28,7 +28,7 @@ public class GateTests
     public void With_the_tutorial_skipped_the_next_main_scene_start_opens_what_popularity_and_the_warehouse_allow(
         int popularity, SWeapon s, bool gallery, bool auction)
     {
-        using var game = new SellGame(skipTutorial: true);
+        using var game = new SellGame(skipTutorial: true, town: true);
         SellGame.SetPopularity(popularity);
         if (s != SWeapon.None) SellGame.Stock(SellGame.Tachi, 5, s == SWeapon.OnShow ? ItemWeaponPos.Gallery : ItemWeaponPos.BackPack);
         // Nothing opens until the main scene starts again.
@@ -50,7 +50,7 @@ public class GateTests
     [Fact]
     public void An_open_gate_stays_open_when_popularity_or_the_weapon_goes()
     {
-        using var game = new SellGame();
+        using var game = new SellGame(town: true);
         SellGame.SetPopularity(700);
         var s = SellGame.Stock(SellGame.Tachi, 5);
         Reenter(game);
@@ -77,7 +77,7 @@ public class GateTests
         SalesGates.TutorialBuilt = () => true;
         try
         {
-            using var game = new SellGame(skipTutorial: false, beforeBoot: p => p.SetString("DataTutorial", "{\"PartID\":9}"));
+            using var game = new SellGame(skipTutorial: false, town: true, beforeBoot: p => p.SetString("DataTutorial", "{\"PartID\":9}"));
             SellGame.SetPopularity(700);
             Reenter(game);
             Assert.False(Open(SalesGates.key_GalaryLockState));

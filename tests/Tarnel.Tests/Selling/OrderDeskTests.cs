@@ -29,7 +29,7 @@ public class OrderDeskTests
     [Fact]
     public void The_hub_opens_the_desk_and_a_new_order_is_taken_through_its_dialogue()
     {
-        using var game = new SellGame();
+        using var game = new SellGame(town: true);
         var order = Place(ItemOrderStateType.Ready, talk: 500010201);
         game.TapHub("BtnOrder");
         var desk = GameContext.Panels.Get<UIOrderPanel>()!;

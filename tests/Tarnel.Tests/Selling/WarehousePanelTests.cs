@@ -13,7 +13,7 @@ public class WarehousePanelTests
     [Fact]
     public void The_hub_opens_the_warehouse_with_a_cell_per_capacity_showing_the_weapons_at_hand_and_on_show()
     {
-        using var game = new SellGame();
+        using var game = new SellGame(town: true);
         SellGame.SetWeaponCapacity(12);
         for (var i = 0; i < 5; i++) SellGame.Stock(SellGame.Sword + i, 3);
         SellGame.Stock(SellGame.LongSword, 4, ItemWeaponPos.Gallery);
@@ -116,9 +116,11 @@ public class WarehousePanelTests
         Assert.Equal((SellText.DecorTip, "确认"), (info.TipShown, info.ButtonShown));
         Assert.Equal(ToolUI.GetMoneyAbbr(DataMgr.Instance.GetPriceTypeValue(sound.Price), 2), info.PriceShown);
         Assert.Equal(ToolUI.GetMoneyAbbr(sound.Earning, 2) + "/秒", info.EarnShown);
+        var scene = game.Boot.Scene;
         game.Tap(nameof(UIWeaponInfoPanel), "BtnOK");
         Assert.False(info.IsVisible);
-        Assert.Equal("MainScene", game.Boot.Scene);
+        game.Seconds(0.2f);
+        Assert.Equal(scene, game.Boot.Scene);
 
         game.Boot.Host.Click(panel.Cells[1].Node.Path);
         game.Seconds(0.4f);
