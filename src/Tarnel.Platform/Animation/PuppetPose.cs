@@ -17,7 +17,7 @@ internal sealed class PuppetPose
     private readonly float restRotation;
     private readonly Vector3 restScale;
     private readonly Color restColor;
-    private float x, y, rotation, scaleX = 1, scaleY = 1, alpha = 1, red = 1, green = 1, blue = 1;
+    private float x, y, rotation, scaleX = 1, scaleY = 1, alpha, red = 1, green = 1, blue = 1;
 
     public PuppetPose(Node node)
     {
@@ -27,6 +27,7 @@ internal sealed class PuppetPose
         restRotation = node.Rect.Rotation;
         restScale = node.Rect.LocalScale;
         restColor = graphic?.Color ?? Color.white;
+        alpha = restColor.a;
     }
 
     public Node Node => node;
@@ -36,7 +37,8 @@ internal sealed class PuppetPose
     public void Reset()
     {
         x = y = rotation = 0;
-        scaleX = scaleY = alpha = red = green = blue = 1;
+        scaleX = scaleY = red = green = blue = 1;
+        alpha = restColor.a;
     }
 
     public void Set(PuppetProperty p, float v)
@@ -66,7 +68,7 @@ internal sealed class PuppetPose
         var scale = new Vector3(restScale.X * scaleX, restScale.Y * scaleY, restScale.Z);
         if (rect.LocalScale != scale) rect.LocalScale = scale;
         if (graphic is null) return;
-        var color = new Color(restColor.r * red, restColor.g * green, restColor.b * blue, restColor.a * alpha);
+        var color = new Color(restColor.r * red, restColor.g * green, restColor.b * blue, alpha);
         if (graphic.Color != color) graphic.Color = color;
     }
 }

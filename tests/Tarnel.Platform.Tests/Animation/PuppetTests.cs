@@ -16,6 +16,7 @@ public class PuppetTests
     private static PuppetModel Model() => new PuppetModel()
         .Part("Body", "body", 0, 0, 100, 200)
         .Part("Arm", "arm", 40, 50, 20, 80, parent: "Body", pivot: new Vector2(0.5f, 1), rotation: 10)
+        .Part("Flash", "flash", 0, 0, 10, 10, parent: "Arm", color: new Color(1, 0.5f, 0, 0)) // hidden at rest
         .Clip(new PuppetClip("bob", 1f)
             .Keys("Body", PuppetProperty.Y, (0, 0), (0.5f, 20), (1, 0))
             .Event(0.5f, "top"))
@@ -24,7 +25,10 @@ public class PuppetTests
             .Key("Arm", PuppetProperty.Rotation, 1, 90, Ease.InQuad)
             .Keys("Arm", PuppetProperty.Alpha, (1, 1), (2, 0.5f))
             .Key("Arm", PuppetProperty.Scale, 2, 2)
+            .Keys("Flash", PuppetProperty.Alpha, (0, 0), (2, 0.8f))
             .Event(2, "done"));
+
+    private static Color Tint(Node n) => n.GetComponent<Image>()!.Color;
 
     private static (Engine engine, Puppet puppet, Node body, Node arm) Make()
     {
@@ -59,7 +63,7 @@ public class PuppetTests
     public void Building_a_model_makes_the_parts_in_order_under_their_parents_and_knows_its_clips()
     {
         var (_, puppet, body, arm) = Make();
-        Assert.Equal(["Body", "Arm"], puppet.PartNames);
+        Assert.Equal(["Body", "Arm", "Flash"], puppet.PartNames);
         Assert.True(puppet.HasClip("bob") && puppet.HasClip("wave"));
         Assert.Equal("body", body.GetComponent<Image>()!.Sprite!.Name);
         Assert.Null(arm.GetComponent<Image>()!.Sprite); // a missing sprite leaves the part blank
@@ -81,12 +85,13 @@ public class PuppetTests
         Assert.Equal(10 + 22.5f, arm.Rect.Rotation, 3); // rest 10° plus a quarter of 90°
         puppet.Advance(1f);
         Assert.Equal(100f, arm.Rect.Rotation, 3);
-        Assert.Equal(0.75f, arm.GetComponent<Image>()!.Color.a, 3);
+        Assert.Equal(0.75f, Tint(arm).a, 3);
+        Assert.Equal(new Color(1, 0.5f, 0, 0.6f), Tint(arm.Find("Flash")!)); // fades in from hidden, keeping its colour
         Assert.Equal(new Vector2(40, 50), arm.Rect.AnchoredPosition); // unkeyed: stays at rest
 
         puppet.Advance(60f); // far past the end in one step
         Assert.Equal((1, false, 2f), (done, puppet.IsPlaying, puppet.Time));
-        Assert.Equal((0.5f, 2f), (arm.GetComponent<Image>()!.Color.a, arm.Rect.LocalScale.X));
+        Assert.Equal((0.5f, 2f), (Tint(arm).a, arm.Rect.LocalScale.X));
         Assert.Equal(["done"], events);
         puppet.Advance(1f);
         Assert.Equal(1, done);
@@ -137,7 +142,7 @@ public class PuppetTests
         Assert.Equal(0f, body.Rect.AnchoredPosition.Y, 3);
         puppet.Advance(2.5f); // the chained clip starts afresh; the half second left over is not carried into it
         Assert.Equal(("bob", 0f, true), (puppet.Current, puppet.Time, puppet.IsLooping));
-        Assert.Equal((10f, 1f), (arm.Rect.Rotation, arm.Rect.LocalScale.X)); // wave's pose is undone
+        Assert.Equal((10f, 1f, 0f), (arm.Rect.Rotation, arm.Rect.LocalScale.X, Tint(arm.Find("Flash")!).a)); // wave's pose is undone
         puppet.Stop(resetPose: true);
         Assert.False(puppet.IsPlaying);
     }
