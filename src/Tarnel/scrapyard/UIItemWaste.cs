@@ -14,8 +14,8 @@ namespace Tarnel;
 /// </summary>
 public sealed class UIItemWaste : Component
 {
-    public const float Size = 230f;
-    public const float IconSize = 200f;
+    public const float Size = 240f;
+    public const float IconSize = 224f;
     /// <summary>The icon's bottom edge sits on the tread, this far below the piece's centre line.</summary>
     public const float IconY = -8f;
 

@@ -199,7 +199,7 @@ public sealed partial class UIWastePanel
         CompBg.AddComponent(new Spin(12f));
         var plate = UiBuild.Box(PopBox, "IconPlate", 0, 300, 300, 300);
         UiBuild.Image(plate, WasteArt.Get("icon_plate"));
-        CompIcon = Icon(PopBox, "CompIcon", null, 0, 300, 270);
+        CompIcon = Icon(PopBox, "CompIcon", null, 0, 300, 320);
 
         var row = UiBuild.Box(PopBox, "Stars", 0, 92, 5 * 110, 100);
         for (var i = 0; i < StarCount; i++)
@@ -292,7 +292,7 @@ public sealed partial class UIWastePanel
         {
             UiBuild.Sprite(GameStatic.atlas_WasteIcon, "waste_horseshoes"),
             UiBuild.Sprite(GameStatic.atlas_Common, GameStatic.str_Gold),
-            UiBuild.Sprite(GameStatic.atlas_Common, "price_3"),
+            null,
             WasteArt.Get("lever_knob"),
             UiBuild.Sprite(GameStatic.atlas_Common, GameStatic.str_AD),
         };
@@ -302,7 +302,8 @@ public sealed partial class UIWastePanel
             var y = 470 - i * 205f;
             var rowBg = UiBuild.Box(TipBox, "Row" + i, 0, y, 820, 182);
             UiBuild.Image(rowBg, WasteArt.Get("row_plate"));
-            Icon(rowBg, "Icon", icons[i], -330, 0, 120);
+            if (icons[i] is { } sprite) Icon(rowBg, "Icon", sprite, -330, 0, 120);
+            else Tags(rowBg);
             var t = UiBuild.Label(rowBg, "Text", lines[i], 36, Ink, TextAnchor.MiddleLeft);
             t.Node.Rect.Stretch(170, 12, 26, 12);
             t.BestFit = true;
@@ -311,6 +312,16 @@ public sealed partial class UIWastePanel
         var close = UiBuild.Button(TipBox, "BtnCloseTip", WasteText.HelpClose, 0, -600, 420, 140, "btnGreen", 52);
         close.Clicked += ClickBtnCloseTip;
         BtnCloseTip = close.Node;
+    }
+
+    // The three grades' price tags, stacked, as the belt shows them.
+    private static void Tags(Node row)
+    {
+        for (var grade = 1; grade <= 3; grade++)
+        {
+            var tag = UiBuild.Box(row, "Tag" + grade, -330 + (grade - 2) * 10, (2 - grade) * 44, 126, 42);
+            UiBuild.Image(tag, UiBuild.Sprite(GameStatic.atlas_Common, "price_" + grade)).Type = ImageType.Simple;
+        }
     }
 
     private void ShowLuckyBadge()

@@ -47,7 +47,7 @@ internal static class WasteArt
         yield return new SpriteRecipe("row_plate", 128, 96, RowPlate, new Border(40, 40, 40, 40));
         yield return SpriteRecipe.Icon("face_yes", 160, p => Face(p, true));
         yield return SpriteRecipe.Icon("face_no", 160, p => Face(p, false));
-        yield return SpriteRecipe.Scaled("spark", 72, 20, 72, Spark);
+        yield return SpriteRecipe.Scaled("spark", 96, 26, 72, Spark);
         yield return SpriteRecipe.Icon("steam", 96, Steam);
         yield return SpriteRecipe.Scaled("lever_box", 120, 272, 150, LeverBox);
         yield return SpriteRecipe.Icon("lever_knob", 112, LeverKnob);
@@ -98,25 +98,25 @@ internal static class WasteArt
 
     private static void Clover(Painter p)
     {
-        var leaf = Color.Hex("#4fb84a");
-        var stem = new Path2D().MoveTo(52, 54).QuadTo(60, 74, 74, 90).StrokeOutline(6);
-        Ink.Shape(p, stem, Color.Hex("#3f8f3a"), 2.5f, false);
-        foreach (var a in new[] { -90f, 0f, 90f, 180f })
+        var leaf = Color.Hex("#52b848");
+        var stem = new Path2D().MoveTo(50, 52).QuadTo(56, 72, 70, 92).StrokeOutline(7);
+        Ink.Shape(p, stem, Color.Hex("#3f8f3a"), 3, false);
+        // Four hearts with their points at the middle, turned a quarter each.
+        foreach (var a in new[] { 45f, 135f, 225f, 315f })
         {
             p.Save();
-            p.Translate(50, 50);
-            p.RotateDegrees(a + 45);
-            var heart = new Path2D().MoveTo(0, -2).CubicTo(-4, -16, -26, -22, -30, -8).CubicTo(-33, 4, -18, 12, 0, 2)
-                .CubicTo(18, 12, 33, 4, 30, -8).CubicTo(26, -22, 4, -16, 0, -2).Close();
-            p.Translate(0, -14);
-            p.RotateDegrees(180);
-            Ink.Shape(p, heart, leaf, 3.5f, false);
-            p.Stroke(new Path2D().MoveTo(0, 0).LineTo(0, 12), new Color(1, 1, 1, 0.35f), 2);
+            p.Translate(50, 48);
+            p.RotateDegrees(a);
+            var heart = new Path2D().MoveTo(0, -2).CubicTo(-5, -9, -21, -13, -20, -27).CubicTo(-19, -38, -5, -40, 0, -30)
+                .CubicTo(5, -40, 19, -38, 20, -27).CubicTo(21, -13, 5, -9, 0, -2).Close();
+            Ink.Shape(p, heart, leaf, 3, a == 45f);
+            p.Stroke(new Path2D().MoveTo(0, -5).LineTo(0, -27), new Color(0.85f, 1, 0.8f, 0.55f), 2.2f);
+            p.Fill(Path2D.Ellipse(-9, -26, 5, 3.5f), new Color(1, 1, 1, 0.35f));
             p.Restore();
         }
-        p.FillCircle(50, 50, 6, Color.Hex("#3a9a3a"));
-        Ink.Sparkle(p, 24, 22, 9);
-        Ink.Sparkle(p, 80, 30, 6, 0.8f);
+        p.FillCircle(50, 48, 5, Color.Hex("#3a9a3a"));
+        Ink.Sparkle(p, 20, 20, 9);
+        Ink.Sparkle(p, 84, 28, 6, 0.8f);
     }
 
     private static void GradeTag(Painter p)

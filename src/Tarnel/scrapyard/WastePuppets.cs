@@ -46,10 +46,11 @@ internal static class WastePuppets
             .Part("Needle", "gauge_needle", -188, 262, 16, 62, pivot: new Vector2(0.5f, 0.14f))
             .Part("LampGreen", "lamp_green", 178, -214, 46, 46)
             .Part("LampRed", "lamp_red", 236, -214, 46, 46, color: new Color(1, 1, 1, 0))
+            .Part("Flash", "comp_glow", 0, Bed + 60, 320, 320, color: new Color(1, 0.72f, 0.35f, 0))
             .Part("Steam0", "steam", 212, 410, 120, 120, color: new Color(1, 1, 1, 0))
             .Part("Steam1", "steam", 226, 410, 100, 100, color: new Color(1, 1, 1, 0));
         for (var i = 0; i < SparkAngles.Length; i++)
-            m.Part("Spark" + i, "spark", 0, Bed + 30, 70, 20, rotation: SparkAngles[i], color: new Color(1, 1, 1, 0));
+            m.Part("Spark" + i, "spark", 0, Bed + 30, 96, 26, rotation: SparkAngles[i], color: new Color(1, 1, 1, 0));
         return m.Clip(PressClip()).Clip(LiftClip()).Clip(IdleClip());
     }
 
@@ -92,8 +93,12 @@ internal static class WastePuppets
             .Keys("Needle", PuppetProperty.Rotation, (2.2f, -112), (2.3f, -124), (2.4f, -116), (2.5f, -122));
         c.Keys("LampGreen", PuppetProperty.Alpha, (0, 1), (0.1f, 0));
         for (var i = 0; i < 12; i++) c.Key("LampRed", PuppetProperty.Alpha, 0.1f + i * 0.2f, i % 2 == 0 ? 1 : 0.25f);
-        for (var i = 0; i < SparkAngles.Length; i++) Sparks(c, i, 1.5f, 150 + (i * 37) % 60);
-        for (var i = 0; i < SparkAngles.Length; i++) Sparks(c, i, 2.05f, 110 + (i * 53) % 70);
+        for (var i = 0; i < SparkAngles.Length; i++) Sparks(c, i, 1.5f, 190 + (i * 37) % 70);
+        for (var i = 0; i < SparkAngles.Length; i++) Sparks(c, i, 2.05f, 140 + (i * 53) % 80);
+        // The blow itself: a flash where the ram meets the piece.
+        c.Keys("Flash", PuppetProperty.Alpha, (1.47f, 0), (1.52f, 1), (1.8f, 0));
+        c.Keys("Flash", PuppetProperty.Scale, (1.47f, 0.4f), (1.8f, 1.3f));
+        c.Keys("Flash", PuppetProperty.Rotation, (1.47f, 0), (1.8f, 25));
         c.Event(1.5f, "stamp");
         return c;
     }
