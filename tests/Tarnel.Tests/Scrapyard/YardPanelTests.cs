@@ -39,6 +39,16 @@ public class YardPanelTests
     }
 
     [Fact]
+    public void Entering_the_yard_is_counted_for_the_analytics()
+    {
+        using var game = new Ads.AdGame(AdPlatType.Pelmar);
+        game.Host.Click(GameContext.Panels.Get<UIMainPanel>()!.Root.FindDeep("BtnWaste")!.Path);
+        game.Host.RunSeconds(0.4f);
+        Assert.True(game.Visible(nameof(UIWastePanel)));
+        Assert.Equal(["enter"], game.Stats("Recycle"));
+    }
+
+    [Fact]
     public void The_lever_switches_the_belt_and_the_yard_shows_it_and_the_belt_keeps_its_state_while_hidden()
     {
         using var game = new WasteGame();
