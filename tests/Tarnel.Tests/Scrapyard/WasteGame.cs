@@ -7,7 +7,9 @@ using Tarnel.Tests.Startup;
 namespace Tarnel.Tests.Scrapyard;
 
 /// <summary>
-/// A game in town with the scrap yard a tap away. Rewarded adverts and advert offers are recorded and
+/// A started game with the scrap yard ready to open: from the town map when the test asks for the town,
+/// else by name over the title screen, as the forge's material choice opens it (the yard needs nothing of
+/// the town, and skipping it keeps each game cheap). Rewarded adverts and advert offers are recorded and
 /// answered as the test says; the task counter and the tutorial are stand-ins the test can read and set.
 /// </summary>
 internal sealed class WasteGame : IDisposable
@@ -16,10 +18,13 @@ internal sealed class WasteGame : IDisposable
 
     private readonly Action<Action, Action?, string> realVideo = UIWastePanel.ShowVideo;
 
-    public WasteGame(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese, TimeSpan later = default)
+    public WasteGame(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese, TimeSpan later = default, bool inTown = false)
     {
         Prefs = prefs ?? new MemoryPreferences();
-        Boot = HubGame.InTown(Prefs, later, lang);
+        InTown = inTown;
+        Boot = inTown ? HubGame.InTown(Prefs, later, lang) : HubGame.Started(Prefs, later, lang);
+        // Start-up's notices would sit over the yard; the player has read them.
+        if (!inTown) foreach (var name in GameContext.Panels.VisibleNames().ToArray()) GameContext.Panels.Hide(name);
         DataMgr.AdPop = (type, watched, declined, _) => Offers.Add(new Offer(type, watched, declined));
         UIWastePanel.ShowVideo = (ok, fail, label) =>
         {
@@ -32,6 +37,7 @@ internal sealed class WasteGame : IDisposable
     }
 
     public IPreferences Prefs { get; }
+    public bool InTown { get; }
     public GameBoot Boot { get; }
     public List<Offer> Offers { get; } = new();
     public List<string> Videos { get; } = new();
@@ -46,10 +52,11 @@ internal sealed class WasteGame : IDisposable
     public void Frames(int n) => Boot.Host.RunFrames(n);
     public void Seconds(float s) => Boot.Host.RunSeconds(s);
 
-    /// <summary>Taps the yard on the town map and lets its show animation finish; every piece that comes is <paramref name="scrap"/>.</summary>
+    /// <summary>Opens the yard (tapping it on the town map in town) and lets its show animation finish; every piece that comes is <paramref name="scrap"/>.</summary>
     public UIWastePanel Open(int? scrap = null)
     {
-        Boot.Host.Click(GameContext.Panels.Get<UIMainPanel>()!.Root.FindDeep("BtnWaste")!.Path);
+        if (InTown) Boot.Host.Click(GameContext.Panels.Get<UIMainPanel>()!.Root.FindDeep("BtnWaste")!.Path);
+        else UIMgr.OpenIfBuilt(nameof(UIWastePanel), Platform.Panels.PanelLayer.Common, null, UIShowType.FadeAndScale);
         var panel = Assert.IsType<UIWastePanel>(Panel);
         if (scrap is { } id) panel.Conveyor.NextMaterial = () => id;
         Seconds(0.4f);

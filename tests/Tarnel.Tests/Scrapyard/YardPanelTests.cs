@@ -12,7 +12,7 @@ public class YardPanelTests
     [Fact]
     public void The_town_opens_the_yard_after_an_interstitial_and_the_yard_registers_and_announces_itself()
     {
-        using var game = new WasteGame();
+        using var game = new WasteGame(inTown: true);
         var bus = GameContext.Events;
         var menu = new List<bool>();
         var opened = new List<string>();
