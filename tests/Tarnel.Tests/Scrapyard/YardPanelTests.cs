@@ -54,12 +54,16 @@ public class YardPanelTests
         using var game = new WasteGame();
         var p = game.Open();
         Assert.Equal((UIWastePanel.LeverOn, false), (p.OnOff.Rect.AnchoredPosition.Y, p.BgAnim.IsFrozen));
+        float Treads() => p.BgAnim.PartNode("Treads")!.Rect.AnchoredPosition.X;
+        var before = Treads();
+        game.Seconds(0.5f);
+        Assert.NotEqual(before, Treads()); // the running belt's treads move
         game.Tap("OnOff");
         game.Seconds(0.25f);
         Assert.Equal((UIWastePanel.LeverOff, true, false), (p.OnOff.Rect.AnchoredPosition.Y, p.BgAnim.IsFrozen, WasteGame.Belt.IsRunning));
-        var treads = p.BgAnim.PartNode("Treads")!.Rect.AnchoredPosition.X;
+        var stopped = Treads();
         game.Seconds(1f);
-        Assert.Equal(treads, p.BgAnim.PartNode("Treads")!.Rect.AnchoredPosition.X); // the belt's picture stands still too
+        Assert.Equal(stopped, Treads()); // and stand still with it
         Assert.Equal(false, Status("beltRunning"));
 
         p.ClickBtnBack();
