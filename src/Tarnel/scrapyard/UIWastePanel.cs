@@ -101,7 +101,7 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         yield return new WaitForSeconds(1.4f);
         AudioMgr.Instance.PlaySound(WastePuppets.MachineSound);
         yield return new WaitForSeconds(1.2f);
-        MachineAnim.Play(WastePuppets.Lift);
+        MachineAnim.Play(WastePuppets.Lift, onComplete: () => MachineAnim.Play(WastePuppets.Idle, loop: true));
         ShowResult(materialId);
         Block.SetActive(false);
     }
