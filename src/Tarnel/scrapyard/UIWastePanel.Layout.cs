@@ -147,6 +147,7 @@ public sealed partial class UIWastePanel
     {
         var t = button.Find("Text")!.GetComponent<Text>()!;
         t.Content = text;
+        t.Wrap = false; // one line, shrunk to fit beside the icon
         t.BestFit = true;
         t.Node.Rect.Stretch(left, 8, 24 + size, 8);
         return t;
