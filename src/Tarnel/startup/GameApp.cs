@@ -26,6 +26,7 @@ public static class GameApp
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         GameSingletons.ResetAll();
         GameDebug.Reset();
+        GameLinks.Reset();
 
         foreach (var refused in settings.Refused) Log.Warn(refused);
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
@@ -133,6 +134,8 @@ public static class GameApp
         s.Set("adCard", () => AdOverlays.CardShowing);
         s.Set("banner", () => AdMgr.Ready?.isShowBanner ?? false);
         s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
+        // Scrap yard (scrapyard): the belt, its pieces, the piece held and the lucky window's seconds left.
+        WasteStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

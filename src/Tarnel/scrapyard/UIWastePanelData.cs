@@ -1,0 +1,7 @@
+using Tarnel.Platform.Panels;
+
+namespace Tarnel;
+
+public sealed class UIWastePanelData : PanelData
+{
+}
