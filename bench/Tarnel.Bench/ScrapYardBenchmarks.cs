@@ -1,7 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Tarnel;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Panels;
+using Tarnel.Scrapyard;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Bench;
 

@@ -1,8 +1,10 @@
 using System.Numerics;
 using Tarnel.Platform.Architecture;
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
+using Tarnel.Progression;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>
 /// The belt. It runs while its switch is on and no piece is held; while it runs it brings a new piece each

@@ -4,8 +4,12 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Art;
+using Tarnel.Foundation;
+using Tarnel.Trade;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>
 /// One scrap piece riding the belt, pooled under "UIItemWaste". It rides from one end of the belt to the
@@ -173,9 +177,12 @@ public sealed class UIItemWaste : Component
             DataMgr.Instance.ShowPriceAD(m.price, Pay, ReturnItem, 0);
             return;
         }
-        // The payment and the task count go together; they are one commit when the store offers one.
-        DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
-        GameLinks.Tasks.AddValue(TaskType.Waste);
+        // The payment and the task count are one saved change.
+        DataMgr.Atomic(() =>
+        {
+            DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
+            GameServices.Tasks.AddValue(TaskType.Waste);
+        });
         // The paused ride is never resumed: the piece leaves through the machine.
         se?.Kill();
         se = null;

@@ -4,8 +4,11 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Art;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>The scrap yard's layout: the yard behind, the machine, belt and lever, and the three overlays.</summary>
 public sealed partial class UIWastePanel

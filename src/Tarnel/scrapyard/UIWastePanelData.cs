@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 public sealed class UIWastePanelData : PanelData
 {

@@ -1,8 +1,10 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>
 /// The scrap yard's own atlas: the yard and its belt, the press in parts for its puppet, the lever, and

@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>
 /// The recycling press in parts: the frame with its window, the ram that slides inside it, the dark

@@ -3,7 +3,7 @@ using Tarnel.Platform.Animation;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>
 /// The scrap yard's two puppets. The press: its ram slams down onto the piece and crushes it ("ya"), then

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>What the machine made of a scrap piece: a composition with its stars, or none (plain scrap).</summary>
 public readonly record struct WasteRoll(table.Composition? Composition, int Stars)

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Hosting;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>The scrap yard's values for scripts and tests; reading them changes nothing.</summary>
 internal static class WasteStatus

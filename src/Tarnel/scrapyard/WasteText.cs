@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>The scrap yard's own texts, each with its English pair for the English build.</summary>
 internal static class WasteText

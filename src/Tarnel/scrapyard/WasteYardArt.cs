@@ -1,7 +1,8 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
 
-namespace Tarnel;
+namespace Tarnel.Scrapyard;
 
 /// <summary>
 /// The yard behind the machine: a corrugated shed wall with a wide window on a dusk sky over the town,

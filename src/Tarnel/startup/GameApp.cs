@@ -9,6 +9,7 @@ using Tarnel.Art;
 using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
+using Tarnel.Scrapyard;
 
 namespace Tarnel.Startup;
 
@@ -26,7 +27,6 @@ public static class GameApp
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         GameSingletons.ResetAll();
         GameDebug.Reset();
-        GameLinks.Reset();
 
         foreach (var refused in settings.Refused) Log.Warn(refused);
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));

@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Resources;
 using Tarnel.Tests.Widgets;
+using Tarnel.Scrapyard;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Scrapyard;
 

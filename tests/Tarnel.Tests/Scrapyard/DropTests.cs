@@ -1,4 +1,7 @@
 using System.Numerics;
+using Tarnel.Scrapyard;
+using Tarnel.Foundation;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.Scrapyard;
 

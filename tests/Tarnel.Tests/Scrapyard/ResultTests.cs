@@ -1,5 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
+using Tarnel.Foundation;
+using Tarnel.Scrapyard;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.Scrapyard;
 

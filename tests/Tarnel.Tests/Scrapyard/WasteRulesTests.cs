@@ -1,5 +1,7 @@
 using Tarnel.Platform.Resources;
 using Tarnel.Tests.Services;
+using Tarnel.Foundation;
+using Tarnel.Scrapyard;
 
 namespace Tarnel.Tests.Scrapyard;
 

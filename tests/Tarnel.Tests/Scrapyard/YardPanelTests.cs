@@ -1,6 +1,9 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Tests.Hub;
+using Tarnel.Foundation;
+using Tarnel.Scrapyard;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Scrapyard;
 

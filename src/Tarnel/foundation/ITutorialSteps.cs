@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The tutorial as the features ask it: which part and step it is at, and moving it on.</summary>
 public interface ITutorialSteps
