@@ -60,8 +60,13 @@ public sealed class MeshCollider : Collider
         scratch.Clear();
         bvh.RaycastAll(m, o, d, maxDistance, backfaces, scratch);
         var normalMatrix = Matrix4x4.Transpose(inv);
+        scratch.Sort((a, b) => a.T.CompareTo(b.T));
+        var last = float.NegativeInfinity;
         foreach (var (t, tri, u, w) in scratch)
         {
+            // A ray through a shared edge or corner crosses the surface once, not once per triangle.
+            if (t - last < 1e-5f) continue;
+            last = t;
             Describe(m, tri, u, w, out var n, out var uv, out var bary);
             n = Vector3.TransformNormal(n, normalMatrix);
             hits.Add(new RaycastHit
