@@ -238,7 +238,9 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             lightColors[count++] = new Vector4(Vec(l.Color) * l.Intensity, l.Range);
         }
         var fog = world.FogEnabled ? new Vector2(world.FogStart, world.FogEnd) : new Vector2(1e6f, 2e6f);
-        shader.SetScene(camPos, lightVectors.AsSpan(0, count), lightColors.AsSpan(0, count), ambient * 1.25f, ambient * 0.55f,
+        var sky = world.ReflectionSky is { } rs ? Vec(rs) : ambient * 2.5f;
+        var ground = world.ReflectionGround is { } rg ? Vec(rg) : ambient * 0.5f;
+        shader.SetScene(camPos, lightVectors.AsSpan(0, count), lightColors.AsSpan(0, count), ambient, sky, ground,
             Vec(world.FogColor), fog, renderTarget);
     }
 
