@@ -203,3 +203,62 @@ internal static class ProbeScene
         return t;
     }
 }
+
+/// <summary>
+/// Orientation check: a quad whose texture has a red bottom-left, green top-left, blue bottom-right and
+/// white top-right quarter, a lit sphere with a light from the upper left, a mirrored copy, and the same seen
+/// through a render target.
+/// </summary>
+internal static class CheckScene
+{
+    public static void Build(Engine e)
+    {
+        e.World3D.AmbientColor = new Color(0.15f, 0.15f, 0.15f);
+        var cam = e.Root.AddChild("Camera");
+        cam.Transform.Position = new Vector3(0, 0, -4);
+        cam.AddComponent(new Camera { FieldOfView = 50, ClearColor = new Color(0.2f, 0.2f, 0.25f) });
+        var sun = e.Root.AddChild("Sun");
+        // Light travelling right, down and away: it comes from the upper left, in front.
+        sun.Transform.LookAt(new Vector3(1, -1, 1));
+        sun.AddComponent(new Light { Type = LightType.Directional, Intensity = 1.2f });
+
+        var tex = new Texture(64, 64, "Quarters");
+        for (var y = 0; y < 64; y++)
+            for (var x = 0; x < 64; x++)
+                tex.SetPixel(x, y, (x < 32, y < 32) switch
+                {
+                    (true, true) => Color.red,
+                    (true, false) => Color.green,
+                    (false, true) => new Color(0, 0, 1),
+                    _ => Color.white,
+                });
+        var mat = new Material("Quarters") { MainTexture = tex, Unlit = true };
+        var quad = e.Root.AddChild("Quad");
+        quad.Transform.Position = new Vector3(-0.7f, 0.8f, 0);
+        quad.AddComponent(new MeshRenderer(Primitives.Quad(1, 1), mat));
+        var mirrored = e.Root.AddChild("Mirrored");
+        mirrored.Transform.Position = new Vector3(0.7f, 0.8f, 0);
+        mirrored.Transform.LocalScale = new Vector3(-1, 1, 1);
+        mirrored.AddComponent(new MeshRenderer(Primitives.Quad(1, 1), mat));
+
+        var ball = e.Root.AddChild("Ball");
+        ball.Transform.Position = new Vector3(-0.6f, -0.6f, 0);
+        ball.AddComponent(new MeshRenderer(Primitives.Sphere(0.5f, 32, 16), new Material("Clay") { Color = new Color(0.8f, 0.6f, 0.4f), Smoothness = 0.6f }));
+        var glow = e.Root.AddChild("Glow");
+        glow.Transform.Position = new Vector3(0.6f, 0.3f, -0.6f);
+        glow.AddComponent(new MeshRenderer(Primitives.Sphere(0.35f, 24, 12), new Material("Glass") { Color = new Color(0.3f, 0.6f, 1f, 0.4f), Blend = BlendMode.Transparent, Smoothness = 0.9f }));
+
+        var rt = new RenderTexture(200, 200, "Check");
+        var rtCam = e.Root.AddChild("RtCamera");
+        rtCam.Transform.Position = new Vector3(0, 0, -4);
+        rtCam.AddComponent(new Camera { FieldOfView = 50, TargetTexture = rt, ClearColor = new Color(0.3f, 0.25f, 0.2f) });
+        var canvas = e.Root.AddChild("UIRoot");
+        canvas.AddComponent(new Canvas());
+        var image = canvas.AddChild("Inset");
+        image.Rect.AnchorMin = image.Rect.AnchorMax = new Vector2(0, 0);
+        image.Rect.Pivot = new Vector2(0, 0);
+        image.Rect.SizeDelta = new Vector2(360, 360);
+        image.Rect.AnchoredPosition = new Vector2(20, 20);
+        image.AddComponent(new Image { Sprite = rt.CreateSprite() });
+    }
+}

@@ -17,6 +17,7 @@ var measure = 0;
 var uploads = 0;
 var frames = 90;
 string? screenshot = null;
+var check = false;
 for (var i = 0; i < args.Length; i++)
 {
     switch (args[i])
@@ -25,6 +26,7 @@ for (var i = 0; i < args.Length; i++)
         case "--upload": uploads = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--frames": frames = int.Parse(args[++i], CultureInfo.InvariantCulture); break;
         case "--screenshot": screenshot = args[++i]; break;
+        case "--check": check = true; break;
         default: Console.Error.WriteLine($"unknown option {args[i]}"); return 2;
     }
 }
@@ -38,12 +40,13 @@ using var host = new RaylibHost(engine, new RaylibHostOptions
     Width = 540, Height = 960, TargetFps = 0, Audio = false, Resizable = false,
     ContentDir = Directory.Exists(content) ? content : null,
 });
-ProbeScene.Build(engine);
+if (check) CheckScene.Build(engine);
+else ProbeScene.Build(engine);
 var renderer = (WorldRenderer3D)host.WorldRenderer!;
 
 for (var i = 0; i < frames; i++)
 {
-    ProbeScene.Blade.Transform.Rotate(new Vector3(0, 40f * host.FrameSeconds, 0));
+    if (!check) ProbeScene.Blade.Transform.Rotate(new Vector3(0, 40f * host.FrameSeconds, 0));
     host.Frame();
 }
 if (screenshot is not null)
