@@ -211,6 +211,8 @@ internal static class ProbeScene
 /// </summary>
 internal static class CheckScene
 {
+    public static RenderTexture Target = null!;
+
     public static void Build(Engine e)
     {
         e.World3D.AmbientColor = new Color(0.15f, 0.15f, 0.15f);
@@ -248,7 +250,7 @@ internal static class CheckScene
         glow.Transform.Position = new Vector3(0.6f, 0.3f, -0.6f);
         glow.AddComponent(new MeshRenderer(Primitives.Sphere(0.35f, 24, 12), new Material("Glass") { Color = new Color(0.3f, 0.6f, 1f, 0.4f), Blend = BlendMode.Transparent, Smoothness = 0.9f }));
 
-        var rt = new RenderTexture(200, 200, "Check");
+        var rt = Target = new RenderTexture(200, 200, "Check");
         var rtCam = e.Root.AddChild("RtCamera");
         rtCam.Transform.Position = new Vector3(0, 0, -4);
         rtCam.AddComponent(new Camera { FieldOfView = 50, TargetTexture = rt, ClearColor = new Color(0.3f, 0.25f, 0.2f) });

@@ -49,6 +49,15 @@ for (var i = 0; i < frames; i++)
     if (!check) ProbeScene.Blade.Transform.Rotate(new Vector3(0, 40f * host.FrameSeconds, 0));
     host.Frame();
 }
+if (check && screenshot is not null)
+{
+    // The render target read back to the CPU, written beside the screenshot.
+    CheckScene.Target.RequestReadBack();
+    host.Frame();
+    var copy = Path.ChangeExtension(screenshot, ".target.png");
+    Tarnel.Platform.Graphics.PngWriter.Write(CheckScene.Target.Texture, copy);
+    Console.WriteLine($"target {copy}");
+}
 if (screenshot is not null)
 {
     Console.WriteLine(host.Screenshot(screenshot) ? $"screenshot {screenshot}" : "screenshot failed");
