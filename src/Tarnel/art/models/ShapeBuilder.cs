@@ -59,9 +59,44 @@ internal sealed class ShapeBuilder
     public Mesh Build(string name, bool withColors = false)
     {
         var m = new Mesh(name);
-        m.SetData(verts.ToArray(), tris.ToArray(), uvs.ToArray(), vertexColors: withColors ? colors.ToArray() : null);
+        m.SetData(verts.ToArray(), tris.ToArray(), uvs.ToArray(), SmoothNormals(), withColors ? colors.ToArray() : null);
         m.RecalculateTangents();
         return m;
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals, shared across split vertices that sit at one point and face within 60°
+    /// of each other: a lathe's seam or a texture boundary stays smooth, a box's corner stays sharp.
+    /// </summary>
+    private Vector3[] SmoothNormals()
+    {
+        var own = new Vector3[verts.Count];
+        for (var t = 0; t + 2 < tris.Count; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            var n = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            own[a] += n; own[b] += n; own[c] += n;
+        }
+        var unit = own.Select(n => n.LengthSquared() > 1e-24f ? Vector3.Normalize(n) : Vector3.Zero).ToArray();
+        var groups = new Dictionary<(int, int, int), List<int>>();
+        for (var i = 0; i < verts.Count; i++)
+        {
+            var p = verts[i];
+            var key = ((int)MathF.Round(p.X * 1e5f), (int)MathF.Round(p.Y * 1e5f), (int)MathF.Round(p.Z * 1e5f));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<int>();
+            list.Add(i);
+        }
+        var result = new Vector3[verts.Count];
+        foreach (var list in groups.Values)
+            foreach (var i in list)
+            {
+                var sum = Vector3.Zero;
+                foreach (var j in list)
+                    if (Vector3.Dot(unit[i], unit[j]) > 0.5f) sum += own[j];
+                if (sum.LengthSquared() < 1e-24f) sum = own[i];
+                result[i] = sum.LengthSquared() > 1e-24f ? Vector3.Normalize(sum) : Vector3.UnitY;
+            }
+        return result;
     }
 
     // ----- shapes -----
