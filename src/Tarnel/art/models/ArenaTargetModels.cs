@@ -73,6 +73,7 @@ internal static class ArenaTargetModels
     }
 
     // Half 0 is the whole model; 1 the side towards +z and 2 the side towards −z, each capped on z = 0.
+    // Overlapping parts (a cap sunk into the bomb) are cut each on its own, so the halves still add up.
     private static Mesh MeshOf(string name, Recipe recipe, int half) =>
         meshes.GetOrAdd((name, half), _ => new Lazy<Mesh>(() =>
         {
@@ -81,6 +82,8 @@ internal static class ArenaTargetModels
             foreach (var p in recipe.Parts())
             {
                 b.Transform = p.Place;
+                // Leaves, stems and the fuse stay whole, on the first half.
+                if (!p.Cut && half == 2) continue;
                 if (half == 0 || !p.Cut) b.Lathe(p.Profile, p.Segments, MaterialAtlas.Rect(p.Skin));
                 else
                 {
@@ -116,7 +119,7 @@ internal static class ArenaTargetModels
             var a = i * MathF.Tau / 6;
             var dir = new Vector3(MathF.Cos(a) * 0.35f, 1, MathF.Sin(a) * 0.35f);
             parts.Add(new(new List<Vector2> { new(0, 0), new(0.025f, 0), new(0.012f, 0.12f), new(0, 0.16f) }, Swatch.LeafGreen,
-                ModelMath.Scale(1, 1, 0.35f) * ModelMath.Along(dir, new Vector3(0, 0.13f, 0)), 6, Cut: false));
+                ModelMath.Scale(1, 1, 0.35f) * ModelMath.Along(dir, new Vector3(MathF.Cos(a) * 0.012f, 0.13f, MathF.Sin(a) * 0.012f)), 6, Cut: false));
         }
         return parts;
     }
@@ -132,7 +135,7 @@ internal static class ArenaTargetModels
         {
             var dir = new Vector3(-0.3f + 0.3f * i, 1, 0.1f * (i - 1));
             parts.Add(new(new List<Vector2> { new(0, 0), new(0.012f, 0), new(0.02f, 0.08f), new(0, 0.13f) }, Swatch.LeafGreen,
-                ModelMath.Scale(1, 1, 0.3f) * ModelMath.Along(dir, new Vector3(0, 0.15f, 0)), 6, Cut: false));
+                ModelMath.Scale(1, 1, 0.3f) * ModelMath.Along(dir, new Vector3(0.01f * (i - 1), 0.15f, 0.004f * i)), 6, Cut: false));
         }
         return parts;
     }
@@ -169,7 +172,7 @@ internal static class ArenaTargetModels
     private static List<Part> Bomb() =>
     [
         new(Ellipse(0.11f, 0.11f, 12), Swatch.BombIron, Matrix4x4.Identity, 18),
-        new(new List<Vector2> { new(0.035f, 0.095f), new(0.038f, 0.125f), new(0, 0.127f) }, Swatch.Brass, Matrix4x4.Identity, 12),
+        new(new List<Vector2> { new(0, 0.09f), new(0.035f, 0.09f), new(0.038f, 0.125f), new(0, 0.127f) }, Swatch.Brass, Matrix4x4.Identity, 12),
         new(new List<Vector2> { new(0, 0), new(0.008f, 0), new(0.007f, 0.07f), new(0, 0.072f) }, Swatch.Rope,
             ModelMath.Along(new Vector3(0.4f, 1, 0), new Vector3(0, 0.125f, 0)), 6, Cut: false),
     ];

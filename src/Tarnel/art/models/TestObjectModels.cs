@@ -201,8 +201,8 @@ internal static class TestObjectModels
     private static void Roll(ShapeBuilder b, float r, float h, Swatch skin)
     {
         b.Cylinder(r, h, 16, MaterialAtlas.Rect(skin), MaterialAtlas.Rect(skin), 0.015f);
-        // A tie round the middle, part of the same surface.
-        b.Lathe(new List<Vector2> { new(r + 0.001f, -0.02f), new(r + 0.008f, -0.015f), new(r + 0.008f, 0.015f), new(r + 0.001f, 0.02f) }, 16, MaterialAtlas.Rect(Swatch.Rope));
+        // A tie round the middle: a ring of its own just clear of the roll.
+        b.Lathe(new List<Vector2> { new(r + 0.001f, -0.02f), new(r + 0.008f, -0.015f), new(r + 0.008f, 0.015f), new(r + 0.001f, 0.02f), new(r + 0.001f, -0.02f) }, 16, MaterialAtlas.Rect(Swatch.Rope));
     }
 
     private static void Scarecrow(ShapeBuilder b)
