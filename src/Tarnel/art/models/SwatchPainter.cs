@@ -5,7 +5,10 @@ namespace Tarnel.Art;
 /// <summary>How each atlas square looks at local point (u, v) in 0..1.</summary>
 internal static class SwatchPainter
 {
-    private static Color H(string hex) => Color.Hex(hex);
+    // Parsed once: the painter asks for the same few colours a million times.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Color> colours = new(StringComparer.Ordinal);
+
+    private static Color H(string hex) => colours.GetOrAdd(hex, Color.Hex);
 
     private static SurfaceSample S(Color c, float height = 0, float metal = 0, float smooth = 0.3f) =>
         new() { Color = c, Height = height, Metallic = metal, Smoothness = smooth };
