@@ -44,6 +44,7 @@ public static class GameApp
         LanguageMgr.Instance.langType = settings.langType;
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
+        ModelKit.RegisterAll(engine.Prefabs, Path.Combine(settings.ContentDir, "tables"));
         SoundLoader.Start(engine);
 
         if (settings.isGameDebug) CheckContent(settings);
@@ -74,7 +75,7 @@ public static class GameApp
         Add(engine, SceneType.InitScene, InitScene.Build);
         Add(engine, SceneType.LoadScene, LoadScene.Build);
         Add(engine, SceneType.MainScene, MainScene.Build);
-        Add(engine, SceneType.GameScene, WorkshopBackdrop.Build);
+        Add(engine, SceneType.GameScene, (root, e, ui) => WorkshopBackdrop.Build(root, e, ui));
     }
 
     private static void Add(Engine engine, SceneType type, Action<Node, Engine, Node> build)
@@ -143,6 +144,13 @@ public static class GameApp
     {
         ArtGalleryScene.Register(engine);
         engine.Scenes.LoadScene(ArtGalleryScene.BuildIndex, immediate: true);
+    }
+
+    /// <summary>Replaces the first scene with the 3D model gallery, opened at a page (see <see cref="ModelGalleryScene.Pages"/>).</summary>
+    public static void OpenModelGallery(Engine engine, string? page = null)
+    {
+        ModelGalleryScene.Register(engine, page);
+        engine.Scenes.LoadScene(ModelGalleryScene.BuildIndex, immediate: true);
     }
 
     /// <summary>Opens a panel by class name on its usual layer; false when no such panel exists.</summary>

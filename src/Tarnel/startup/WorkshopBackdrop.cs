@@ -1,16 +1,18 @@
 using Tarnel.Platform.Core;
-using Tarnel.Platform.Graphics;
 using Tarnel.Foundation;
-using Tarnel.UI;
+using Tarnel.Art;
 
 namespace Tarnel.Startup;
 
-/// <summary>The workshop scene's backdrop until the forge itself is built into it.</summary>
+/// <summary>The workshop scene: the forge set, and the forge's music.</summary>
 internal static class WorkshopBackdrop
 {
-    internal static void Build(Node root, Engine engine, Node ui)
+    internal static WorkshopSetNodes Build(Node root, Engine engine, Node ui)
     {
-        UiBuild.Backdrop(ui, "Bg", "LoadingAtlas", "loading_bg", UiBuild.Charcoal);
+        var set = WorkshopSet.Build(root);
+        WorkshopSet.ApplyAtmosphere(engine.World3D);
+        engine.World3D.MainCamera = set.gameCamera;
         AudioMgr.Instance.PlayMusic(GameStatic.music_bgmForge, true);
+        return set;
     }
 }
