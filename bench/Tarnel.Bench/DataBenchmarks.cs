@@ -3,6 +3,8 @@ using BenchmarkDotNet.Attributes;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 
 namespace Tarnel.Bench;
 

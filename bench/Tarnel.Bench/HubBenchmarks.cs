@@ -1,6 +1,7 @@
 using BenchmarkDotNet.Attributes;
-using Tarnel;
 using Tarnel.Platform.Hosting;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Bench;
 

@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Attributes;
 using Tarnel.Platform.Resources;
+using Tarnel.Foundation;
 
 namespace Tarnel.Bench;
 

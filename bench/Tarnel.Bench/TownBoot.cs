@@ -1,6 +1,8 @@
-using Tarnel;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Startup;
+using Tarnel.UI;
 
 namespace Tarnel.Bench;
 

@@ -1,9 +1,10 @@
-using Tarnel;
 using Tarnel.Desktop;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Raylib;
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 
 return Launcher.Run(args, Console.Out, Console.Error);
 

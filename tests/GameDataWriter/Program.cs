@@ -1,4 +1,5 @@
-using Tarnel;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Storage;

@@ -1,6 +1,6 @@
 using System.Diagnostics;
-using Tarnel;
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
 
 // Draws every registered sprite and lays each atlas out on a contact sheet PNG, so the art can be looked at.
 // Usage: artdump OUTPUT_FOLDER [TABLES_FOLDER]

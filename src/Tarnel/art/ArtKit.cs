@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Registers every sprite the game draws, all generated in code. The loading screen's pictures are drawn at

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The few table fields the art needs (sprite names, weapon models, customer names), read straight from the

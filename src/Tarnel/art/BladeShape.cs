@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 public enum GuardStyle { Bar, Disc, Winged, Cloud }
 

@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The catalogue of blade designs by shape key (the part after "Weapon_" in a finished model's name).

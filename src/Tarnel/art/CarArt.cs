@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Toy-like town cars seen from above at a three-quarter angle, in red, blue and yellow, one sprite per

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Everything in the common atlas: price icons, the UI kit, control icons, hub medallions and word-art plates.</summary>
 internal static class CommonArt

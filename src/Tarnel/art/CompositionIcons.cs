@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Alloy compositions: an ingot tinted by the metals named in its icon name (carbon, manganese, nickel,

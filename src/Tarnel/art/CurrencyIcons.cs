@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Price and reward icons of the common atlas: coins, gems, advert and ticket, renown, mystery ore, tier badges.</summary>
 internal static class CurrencyIcons

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The forge atlas: blueprint grade badges, hilt icons, timing grades, weapon grade letters and the tools.</summary>
 internal static class ForgeArt

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Bold letter and sign shapes for badges (grades C, B, A, S, the mystery "?", "+"), built as stroked

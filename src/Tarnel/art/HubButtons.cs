@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The hub's round feature buttons: a brass-rimmed medallion with the feature's pictogram.</summary>
 internal static class HubButtons

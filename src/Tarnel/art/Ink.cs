@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The house style applied to a shape: a soft drop shadow, a dark outline that keeps small icons readable,

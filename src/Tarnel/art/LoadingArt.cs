@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The loading screen: a forge on a hill at dusk (a soft scene, drawn small and stretched to the portrait screen) and the blank title plate.</summary>
 internal static class LoadingArt

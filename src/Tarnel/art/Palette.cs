@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The forge palette every generated picture draws from, plus the colour arithmetic the painters share.</summary>
 internal static class Palette

@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Customer portraits: a head-and-shoulders bust on a round backdrop. Every look is a mix of skin, hair,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Scrap pieces for the scrap yard, chosen by the words in the icon name (nails, wok, horseshoe, chain,

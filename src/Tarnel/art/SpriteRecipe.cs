@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>How to draw one named sprite: its pixel size, its 9-slice border and a drawing routine whose origin is the sprite's top-left pixel.</summary>
 internal sealed record SpriteRecipe(string Name, int Width, int Height, Action<Painter> Draw, Border Border = default)

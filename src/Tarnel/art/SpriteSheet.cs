@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Packs the sprites of one atlas into a few shared page textures with a shelf packer. Pages keep a

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Title badges "leve" + title id: rising tiers of three ranks each — bronze roundel, silver shield,

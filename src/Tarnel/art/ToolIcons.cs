@@ -1,7 +1,7 @@
 using System.Globalization;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The four workshop tools (furnace, hammer, quench tub, grinder), drawn with a trim metal per tier:

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The hub's town map: a tileable meadow, road tiles, cosy three-quarter-view buildings for each feature,

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The small control icons: round buttons, switches' pictograms, stars, arrows and the tutorial hand.</summary>
 internal static class UiIcons

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The stretchable pieces panels are built from: frames, buttons, tabs, slots, bars and the speech bubble.

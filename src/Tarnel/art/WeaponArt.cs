@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Weapon pictures: the blade design laid diagonally (tip to the top right), a metallic gradient across the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Which blade design and grade each weapon id has: from the weapon table when present, else the built-in list.</summary>
 internal sealed class WeaponCatalog

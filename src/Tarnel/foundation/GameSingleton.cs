@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// A process-wide manager made on first use. Each type registers a resetter with

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The registry of every created <see cref="GameSingleton{T}"/>, so a fresh boot can forget them all.</summary>
 public static class GameSingletons

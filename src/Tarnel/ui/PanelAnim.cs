@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The show animation applied right after a panel opens.</summary>
 public static class PanelAnim

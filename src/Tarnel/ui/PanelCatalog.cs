@@ -1,7 +1,7 @@
 using System.Reflection;
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Every panel class of the game, registered with the panel manager by its class name, with the layer

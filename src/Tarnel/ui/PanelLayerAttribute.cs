@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The layer a panel opens on when it is opened by name (scripts, the tutorial, shortcuts).</summary>
 [AttributeUsage(AttributeTargets.Class, Inherited = false)]

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>What the purchase dialog shows and what it runs when bought.</summary>
 public sealed class UICommonBuyPanelData : PanelData

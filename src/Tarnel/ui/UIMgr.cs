@@ -1,7 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The game's UI service: scene switching, floating tips, the purchase dialog, the repair shortcut,

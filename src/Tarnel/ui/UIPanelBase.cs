@@ -1,6 +1,7 @@
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Base of the game's panels. Life cycle, in order: OnInit (first creation: build the layout),

@@ -2,8 +2,10 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.Art;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Small builders the code-made layouts share.</summary>
 public static class UiBuild

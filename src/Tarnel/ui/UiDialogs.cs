@@ -3,7 +3,7 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The frame every dialog and feature panel is built in, so all screens share one look.</summary>
 public static class UiDialogs

@@ -1,4 +1,6 @@
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Ads;
 

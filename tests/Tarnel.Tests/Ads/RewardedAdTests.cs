@@ -1,3 +1,6 @@
+using Tarnel.UI;
+using Tarnel.Foundation;
+
 namespace Tarnel.Tests.Ads;
 
 public class RewardedAdTests

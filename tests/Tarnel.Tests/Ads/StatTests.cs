@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Ads;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
 
 namespace Tarnel.Tests.Art;
 

@@ -2,6 +2,8 @@ using System.Reflection;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Content;
 

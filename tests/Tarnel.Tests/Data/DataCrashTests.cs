@@ -4,6 +4,7 @@ using Microsoft.Data.Sqlite;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Storage;
 using Xunit.Abstractions;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Data;
 

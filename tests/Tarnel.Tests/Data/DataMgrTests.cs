@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Data;
 

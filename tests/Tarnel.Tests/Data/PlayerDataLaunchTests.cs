@@ -2,6 +2,8 @@ using System.Text.Json;
 using Tarnel.Desktop;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Data;
 

@@ -1,5 +1,6 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Resources;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Data;
 

@@ -1,5 +1,6 @@
 using System.Text.Json;
 using Tarnel.Desktop;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Desktop;
 

@@ -1,4 +1,6 @@
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Dialogs;
 

@@ -2,6 +2,9 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Ui;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
+using Tarnel.Progression;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Dialogs;
 

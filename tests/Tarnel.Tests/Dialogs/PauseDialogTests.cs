@@ -1,6 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Dialogs;
 

@@ -1,4 +1,6 @@
 using Tarnel.Platform.Core;
+using Tarnel.UI;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Dialogs;
 

@@ -1,4 +1,5 @@
 using System.Text;
+using Tarnel.Foundation;
 using static Tarnel.Tests.Fonts.CmapFixture;
 
 namespace Tarnel.Tests.Fonts;

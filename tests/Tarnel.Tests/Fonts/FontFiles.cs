@@ -1,3 +1,5 @@
+using Tarnel.Foundation;
+
 namespace Tarnel.Tests.Fonts;
 
 /// <summary>The shipped faces, read from the checkout rather than the build output.</summary>

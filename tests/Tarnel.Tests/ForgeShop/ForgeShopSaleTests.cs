@@ -1,3 +1,5 @@
+using Tarnel.Trade;
+
 namespace Tarnel.Tests.ForgeShop;
 
 public class ForgeShopSaleTests

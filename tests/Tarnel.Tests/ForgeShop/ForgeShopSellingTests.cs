@@ -1,4 +1,7 @@
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Progression;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.ForgeShop;
 

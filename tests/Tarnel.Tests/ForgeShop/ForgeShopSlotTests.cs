@@ -1,4 +1,6 @@
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.ForgeShop;
 

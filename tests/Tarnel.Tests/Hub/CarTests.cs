@@ -1,5 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Hub;
 

@@ -1,4 +1,7 @@
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.Progression;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Hub;
 

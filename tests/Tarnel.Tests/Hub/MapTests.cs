@@ -1,6 +1,8 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Hub;
 

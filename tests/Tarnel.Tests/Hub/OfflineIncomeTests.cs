@@ -1,5 +1,7 @@
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Startup;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Hub;
 

@@ -1,3 +1,7 @@
+using Tarnel.Foundation;
+using Tarnel.Trade;
+using Tarnel.UI;
+
 namespace Tarnel.Tests.Orders;
 
 [Collection("Globals")]

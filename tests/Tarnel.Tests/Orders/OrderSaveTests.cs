@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Tarnel.Platform.Storage;
+using Tarnel.Trade;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Orders;
 

@@ -1,3 +1,5 @@
+using Tarnel.Progression;
+
 namespace Tarnel.Tests.Popularity;
 
 public class PopularityLadderTests

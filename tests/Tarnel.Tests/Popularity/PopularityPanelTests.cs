@@ -2,6 +2,9 @@ using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Dialogs;
 using Tarnel.Tests.Startup;
+using Tarnel.Progression;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Popularity;
 

@@ -1,6 +1,8 @@
 using Tarnel.Platform.Audio;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Dialogs;
+using Tarnel.Progression;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Popularity;
 

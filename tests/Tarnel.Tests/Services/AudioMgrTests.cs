@@ -4,6 +4,7 @@ using Tarnel.Platform.Storage;
 using Tarnel.Platform.Ui;
 using Tarnel.Tests.Startup;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Services;
 

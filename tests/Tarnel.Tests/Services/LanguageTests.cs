@@ -1,6 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
+using Tarnel.Startup;
 
 namespace Tarnel.Tests.Services;
 

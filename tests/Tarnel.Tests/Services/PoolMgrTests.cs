@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Tests.Startup;
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Services;
 

@@ -1,4 +1,5 @@
 using Tarnel.Tests.Tables;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Services;
 

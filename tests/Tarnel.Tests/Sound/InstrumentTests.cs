@@ -1,3 +1,5 @@
+using Tarnel.Art;
+
 namespace Tarnel.Tests.Sound;
 
 public class InstrumentTests

@@ -1,4 +1,5 @@
 using Tarnel.Platform.Audio;
+using Tarnel.Art;
 
 namespace Tarnel.Tests.Sound;
 

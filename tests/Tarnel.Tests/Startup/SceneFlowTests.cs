@@ -1,3 +1,7 @@
+using Tarnel.Foundation;
+using Tarnel.Startup;
+using Tarnel.UI;
+
 namespace Tarnel.Tests.Startup;
 
 public class SceneFlowTests

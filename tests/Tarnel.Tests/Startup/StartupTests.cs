@@ -1,4 +1,7 @@
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Startup;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Startup;
 

@@ -1,4 +1,5 @@
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Tables;
 

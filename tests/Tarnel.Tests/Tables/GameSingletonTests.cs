@@ -1,3 +1,5 @@
+using Tarnel.Foundation;
+
 namespace Tarnel.Tests.Tables;
 
 [Collection("Globals")]

@@ -1,4 +1,5 @@
 using System.Collections;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Tables;
 

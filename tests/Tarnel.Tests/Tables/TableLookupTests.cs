@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Tables;
 

@@ -1,5 +1,6 @@
 using Tarnel.Platform.Core;
 using Tarnel.Tests.Data;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Time;
 

@@ -1,5 +1,8 @@
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Dialogs;
+using Tarnel.Foundation;
+using Tarnel.Progression;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Tools;
 

@@ -1,5 +1,7 @@
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Dialogs;
+using Tarnel.Foundation;
+using Tarnel.Progression;
 
 namespace Tarnel.Tests.Tools;
 

@@ -1,5 +1,7 @@
 using Tarnel.Platform.Panels;
 using Tarnel.Tests.Startup;
+using Tarnel.UI;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Ui;
 

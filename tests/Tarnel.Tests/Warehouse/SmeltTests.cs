@@ -1,3 +1,6 @@
+using Tarnel.Trade;
+using Tarnel.Foundation;
+
 namespace Tarnel.Tests.Warehouse;
 
 [Collection("Globals")]

@@ -1,5 +1,7 @@
 using System.Text.Json;
 using Tarnel.Platform.Storage;
+using Tarnel.Foundation;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.Warehouse;
 

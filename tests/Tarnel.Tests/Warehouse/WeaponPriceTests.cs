@@ -1,3 +1,6 @@
+using Tarnel.Foundation;
+using Tarnel.Trade;
+
 namespace Tarnel.Tests.Warehouse;
 
 [Collection("Globals")]

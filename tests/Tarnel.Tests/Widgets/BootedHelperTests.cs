@@ -1,6 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
 using Tarnel.Tests.Services;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Widgets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Widgets;
 

@@ -1,3 +1,5 @@
+using Tarnel.Foundation;
+
 namespace Tarnel.Tests.Widgets;
 
 /// <summary>Checks that every row showing in a vertical list's view has exactly one bound cell in its place.</summary>

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Widgets;
 

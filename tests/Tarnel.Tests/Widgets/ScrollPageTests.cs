@@ -2,6 +2,8 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.UI;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Widgets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Widgets;
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Widgets;
 

@@ -1,3 +1,5 @@
+using Tarnel.UI;
+
 namespace Tarnel.Tests.Widgets;
 
 public class VernierArrayTests

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The arena: launched targets, cuts, bombs, lost durability and the two special skills.</summary>
 internal static class ArenaSounds

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The arena and auction loop: 140 BPM, E minor pentatonic, sixteen bars. Taiko ostinato with rim clicks,

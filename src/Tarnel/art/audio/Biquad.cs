@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Second-order filter (RBJ cookbook shapes), transposed direct form II. Coefficients may change while running.</summary>
 internal struct Biquad

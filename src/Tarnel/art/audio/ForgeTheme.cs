@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The workshop loop: A minor pentatonic at 90 BPM over a warm pad, a heartbeat low drum, distant anvil

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>A blade cutting through each kind of test object; the material decides the body and the debris.</summary>
 internal static class HitSounds

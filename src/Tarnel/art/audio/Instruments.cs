@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Tuned voices for the music and jingles: plucked strings, a round bass, a warm pad, a bamboo flute and a bell.</summary>
 internal static class Instruments

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Buttons, notices and the little flourishes of the menus.</summary>
 internal static class InterfaceSounds

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Short tuned motifs that announce a result.</summary>
 internal static class Jingles

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// A stereo mix bus for a music loop. Everything written past the end wraps round to the start, and the

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// The town and market tune: a guzheng-like plucked melody in D major pentatonic over a pipa arpeggio,

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// A seeded xoshiro256** source behind the <see cref="Random"/> interface. Noise is drawn millions of

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>One-pole smoother: a gentle 6 dB/octave low-pass, and the matching high-pass by subtraction.</summary>
 internal struct OnePole

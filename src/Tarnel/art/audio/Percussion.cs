@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Struck voices: drums, wood, shakers, cymbals and anvil rings, shared by the music and the effects.</summary>
 internal static class Percussion

@@ -1,6 +1,6 @@
 using System.Runtime.CompilerServices;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// A small Schroeder/Moorer room (eight damped combs into four all-passes per side), mono in, stereo out.

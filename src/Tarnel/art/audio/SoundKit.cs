@@ -1,6 +1,6 @@
 using Tarnel.Platform.Audio;
 
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// Every sound and music loop of the game, synthesised in code at start-up and registered by name.

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>Small building blocks shared by every synthesised sound: timing, envelopes, oscillators, mixing.</summary>
 internal static class Synth

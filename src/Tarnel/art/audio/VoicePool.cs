@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>
 /// A few pre-rendered takes of one hit, picked at random per use: repeated drums keep their small

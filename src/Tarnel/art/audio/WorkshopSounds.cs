@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Art;
 
 /// <summary>The forge itself: hammers, the quench tub, the grinder, the welder and the scrap press.</summary>
 internal static class WorkshopSounds

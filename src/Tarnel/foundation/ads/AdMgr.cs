@@ -1,6 +1,5 @@
-using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The features' door to adverts: rewarded videos (free-advert tickets can stand in), interstitials with a
@@ -29,8 +28,6 @@ public sealed class AdMgr : GameSingleton<AdMgr>
         GameStatic.Pelmar_androidInsertId = settings.Pelmar_androidInsertId ?? "";
         GameStatic.Pelmar_androidBannerId = settings.Pelmar_androidBannerId ?? "";
         DataMgr.AdPop = (type, cb, failcb, param) => Instance.ShowAdPop(type, cb, failcb, param);
-        UIMgr.OfferWeaponCapacity = () => Instance.ShowAdPop(AdPopType.WeaponCapacity,
-            () => DataMgr.Instance.AddWeaponCapacity(GameStatic.num_AddCapacity), null, 0);
     }
 
     public void Init(AdPlatType type)
@@ -51,8 +48,7 @@ public sealed class AdMgr : GameSingleton<AdMgr>
             ShowRewardVideo(cb, cb_fail, statValue);
             return;
         }
-        var data = new UIFreeADPanelData { callback = cb, callback_fail = cb_fail };
-        PanelAnim.ChangeShow(GameContext.Panels.Open<UIFreeADPanel>(PanelLayer.PopUp, data), UIShowType.FadeAndScale, 0.3f);
+        GameServices.AdScreens.ShowTicketOffer(cb, cb_fail);
     }
 
     public void ShowRewardVideo(Action? cb, Action? cb_fail, string statValue)
@@ -61,7 +57,7 @@ public sealed class AdMgr : GameSingleton<AdMgr>
         {
             // Before the back end is up an advert must not be granted for nothing.
             GameDebug.Warn("ShowRewardVideo: advert back end not started");
-            UIMgr.Instance.ShowTextTips(AdTexts.NotReady);
+            GameServices.AdScreens.ShowAdTip(AdTip.NotReady);
             cb_fail?.Invoke();
             return;
         }
@@ -71,8 +67,7 @@ public sealed class AdMgr : GameSingleton<AdMgr>
 
     public void ShowAdPop(AdPopType adType, Action? cb, Action? failcb, int param)
     {
-        var data = new UIAdPopPanelData { adType = adType, cb = cb, failcb = failcb, param = param };
-        PanelAnim.ChangeShow(GameContext.Panels.Open<UIAdPopPanel>(PanelLayer.PopUp, data), UIShowType.FadeAndScale, 0.3f);
+        GameServices.AdScreens.ShowAdPop(adType, cb, failcb, param);
     }
 
     public void ShowBanner()

@@ -1,4 +1,5 @@
-namespace Tarnel;
+
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Drives the publisher SDK's three advert objects: a rewarded video that shows itself once loaded, an
@@ -34,7 +35,7 @@ public sealed class AdPelmar : GameSingleton<AdPelmar>
         rewardAd.OnLoadError = (code, message) =>
         {
             GameDebug.Log(code + ";" + message);
-            UIMgr.Instance.ShowTextTips(AdTexts.LoadFailed);
+            GameServices.AdScreens.ShowAdTip(AdTip.LoadFailed);
             rewardAd.OnVideoError?.Invoke();
         };
 

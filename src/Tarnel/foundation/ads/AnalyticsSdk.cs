@@ -1,6 +1,6 @@
 using Tarnel.Platform.Core;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Local stand-in for the analytics SDK: started with an application key and a channel, it records each

@@ -4,7 +4,7 @@ using System.Text.Encodings.Web;
 using System.Text.Json;
 using Tarnel.Platform.Core;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Where the SDK stand-ins deliver their events: events.jsonl in the data folder, one JSON object a line

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Keys and placement ids go into the log only as their last four characters.</summary>
 public static class KeyMask

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Why the SDK would refuse an advert request, as its error code and message; null when it is fine.</summary>
 internal static class PelmarAdUnits

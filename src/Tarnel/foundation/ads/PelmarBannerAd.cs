@@ -1,4 +1,5 @@
-namespace Tarnel;
+
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The SDK's banner. It is shown at a pixel position of the view (origin top-left, as the SDK counts);
@@ -13,7 +14,7 @@ public sealed class PelmarBannerAd
 
     public bool IsLoaded { get; private set; }
     public bool IsLoading { get; private set; }
-    public bool IsShowing => BannerStrip.IsShowing;
+    public bool IsShowing => GameServices.AdScreens.BannerShowing;
     public PelmarAdRequest? LastRequest { get; private set; }
 
     public Action<int, string>? OnLoadError { get; set; }
@@ -47,13 +48,13 @@ public sealed class PelmarBannerAd
     {
         pendingShow = null;
         IsLoaded = false;
-        BannerStrip.Hide();
+        GameServices.AdScreens.HideBanner();
     }
 
     private void Display(int x, int y, PelmarBannerPosition position)
     {
         pendingShow = null;
         var request = LastRequest!;
-        BannerStrip.Show(sdk.NextSponsor(), x, y, request.Width, request.Height, position);
+        GameServices.AdScreens.ShowBanner(sdk.NextSponsor(), x, y, request.Width, request.Height, position);
     }
 }

@@ -1,4 +1,5 @@
-namespace Tarnel;
+
+namespace Tarnel.Foundation;
 
 /// <summary>The SDK's interstitial: loaded ahead, shown as a full-screen sponsor card the player closes.</summary>
 public sealed class PelmarInterstitialAd
@@ -35,6 +36,6 @@ public sealed class PelmarInterstitialAd
     {
         if (!IsReady) return;
         IsReady = false;
-        InterstitialCard.Show(sdk.NextSponsor(), () => OnClosed?.Invoke());
+        GameServices.AdScreens.ShowInterstitialCard(sdk.NextSponsor(), () => OnClosed?.Invoke());
     }
 }

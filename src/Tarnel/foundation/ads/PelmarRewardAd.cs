@@ -1,4 +1,5 @@
-namespace Tarnel;
+
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The SDK's rewarded video. A load makes it ready (or reports an error); showing plays the sponsor card,
@@ -43,7 +44,7 @@ public sealed class PelmarRewardAd
         if (!IsReady || IsShowing) return;
         IsReady = false;
         IsShowing = true;
-        RewardAdCard.Show(sdk.NextSponsor(), granted =>
+        GameServices.AdScreens.ShowRewardCard(sdk.NextSponsor(), granted =>
         {
             IsShowing = false;
             OnRewardVerify?.Invoke(granted);

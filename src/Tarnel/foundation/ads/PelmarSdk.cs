@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Local stand-in for the publisher's SDK: start-up with success and failure callbacks, the anti-addiction
@@ -59,10 +59,10 @@ public sealed class PelmarSdk : GameSingleton<PelmarSdk>
         EventsFile.AppendAppLog(name, paramsJson);
     }
 
-    public void OpenPrivacySettings() => PrivacyCard.Show(this);
+    public void OpenPrivacySettings() => GameServices.AdScreens.ShowPrivacy(this);
 
     /// <summary>The next sponsor to show; adverts take turns.</summary>
-    internal Sponsor NextSponsor() => Sponsor.All[sponsorTurn++ % Sponsor.All.Count];
+    internal int NextSponsor() => sponsorTurn++;
 
     internal static void Later(Action action) => GameContext.Engine.AtEndOfFrame(action);
 

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Sends named statistic events to the analytics SDK and, as app-log events, to the publisher SDK.
@@ -13,7 +13,7 @@ public sealed class StatMgr : GameSingleton<StatMgr>
     public void Init()
     {
         if (isInit) return;
-        var backEnd = Persist.Instance?.platType ?? GameContext.Settings.platType;
+        var backEnd = GameContext.Settings.platType;
         if (backEnd != AdPlatType.Pelmar) return;
         isInit = true;
         GameDebug.Log("StatInit");

@@ -4,7 +4,7 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The game's audio: one music channel, overlapping effects, one voice channel for the workshop's
@@ -46,7 +46,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     private static void OnAnyClicked(Button b)
     {
         // Buttons exist outside a booted game too (tool and platform tests); those stay silent.
-        if (b is ButtonExtension { isCommonSound: false }) return;
+        if (b is IClickSound { PlaysCommonSound: false }) return;
         if (GameContext.IsBooted) Instance.PlayClick();
     }
 

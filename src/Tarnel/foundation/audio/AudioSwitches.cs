@@ -1,6 +1,6 @@
 using Tarnel.Platform.Storage;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The player's audio switches, kept in the preferences store as 1 (on) or 0 (off). A switch never set is on.

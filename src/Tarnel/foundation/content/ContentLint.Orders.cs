@@ -1,6 +1,6 @@
 using System.Text.RegularExpressions;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 public static partial class ContentLint
 {

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Checks the shipped tables against every rule the game relies on that a program can check:

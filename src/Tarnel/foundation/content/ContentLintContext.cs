@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The loaded tables of one lint run and the faults found so far, with the lookups the rules share.

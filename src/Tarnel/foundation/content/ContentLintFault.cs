@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// One rule a shipped table breaks, named down to the row and field so an author can go

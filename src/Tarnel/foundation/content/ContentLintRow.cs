@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// A table row as the lint sees it: the raw JSON object, read field by field. A getter answers null

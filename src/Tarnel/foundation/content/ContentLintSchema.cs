@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The 23 tables in load order, with every field a row must carry and its JSON type. This is the

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The compound strings of the tables: ';' between entries, '_' between the parts of an entry, every

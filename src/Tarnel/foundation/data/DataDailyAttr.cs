@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The saved login-day count and daily counters under "DataDaily".</summary>
 public sealed class DataDailyAttr

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Architecture;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The login-day count and the daily counters as observable numbers, backed by the "DataDaily" record.</summary>
 public sealed class DataDailyModel : IModel

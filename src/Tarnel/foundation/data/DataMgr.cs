@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using Tarnel.Platform.Architecture;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The only door to the player's core values and to price strings ("code_amount", lists joined by ",").

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The player's saved values under "DataUser". Field names and defaults are saved data.</summary>
 public sealed class DataUserAttr

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Architecture;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The player's core values as observable numbers, backed by the "DataUser" record.</summary>
 public sealed class DataUserModel : IModel

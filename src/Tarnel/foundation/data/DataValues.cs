@@ -1,6 +1,6 @@
 using Tarnel.Platform.Architecture;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Arithmetic on bounded values that clamps instead of wrapping.</summary>
 internal static class DataValues

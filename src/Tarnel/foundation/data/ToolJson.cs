@@ -6,7 +6,7 @@ using System.Text.Json.Serialization;
 using Tarnel.Platform.Resources;
 using Tarnel.Platform.Storage;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The only code that reads and writes saved records: one JSON text per key in the preferences store.

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Architecture;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The game's model container. Made on first use: registers the user model, then the daily model,

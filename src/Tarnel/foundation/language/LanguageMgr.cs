@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Texts of the language table in the build's language. A missing row yields an empty text; the table logs the miss.</summary>
 public sealed class LanguageMgr : GameSingleton<LanguageMgr>

@@ -1,7 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Fills the text control on its node from the language table when it starts.</summary>
 public sealed class LanguageText : Component

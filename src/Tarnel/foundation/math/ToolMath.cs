@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Random helpers whose exact semantics the features rely on: an integer draw from [a, b) excludes b

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Core;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Reusable scene objects by name. Inactive objects wait as children of the pool object, which survives

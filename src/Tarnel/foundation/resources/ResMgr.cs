@@ -3,7 +3,7 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Resources;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Synchronous loading of the game's resources. Three kinds exist:

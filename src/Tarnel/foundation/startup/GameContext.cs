@@ -4,7 +4,7 @@ using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The running game's shared services: the engine, the event bus, the panels, the preferences store and

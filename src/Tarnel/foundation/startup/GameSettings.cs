@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The start-up settings of one build (settings.json, overridden by the command line), plus where this

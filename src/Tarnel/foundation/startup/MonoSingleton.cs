@@ -1,6 +1,6 @@
 using Tarnel.Platform.Core;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// A scene component reachable through <see cref="Instance"/> once it has woken. It never creates

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// A table is missing or not of its record's form. Start-up cannot go on without it,

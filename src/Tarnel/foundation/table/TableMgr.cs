@@ -1,6 +1,6 @@
 using Tarnel.Platform.Resources;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The 23 read-only configuration tables, loaded once at start-up. Lookups are linear scans that

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Readers for the compound strings of the tables: ';' separates entries, '_' the parts of one entry.

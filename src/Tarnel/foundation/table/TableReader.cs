@@ -5,7 +5,7 @@ using System.Text.Json.Serialization;
 using System.Text.Json.Serialization.Metadata;
 using System.Text.RegularExpressions;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Reads one table's text as an array of its record. The normal path is one strict deserialisation;

@@ -1,6 +1,6 @@
 using System.Globalization;
 
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// The game's clock: a wall-clock timestamp in whole seconds since 2022-01-01 UTC, a once-a-second

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 // Numeric values are stored in saves, tables and event payloads: never renumber.
 

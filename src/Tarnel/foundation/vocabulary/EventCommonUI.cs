@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>
 /// Bus keys any scene may use. The three key enumerations share one number space:

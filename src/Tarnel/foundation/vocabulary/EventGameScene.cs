@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Bus keys of the workshop scene; continues after <see cref="EventMainScene.End"/>.</summary>
 public enum EventGameScene

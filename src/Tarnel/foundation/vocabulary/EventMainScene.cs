@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Bus keys of the main-scene features; continues after <see cref="EventCommonUI.End"/>.</summary>
 public enum EventMainScene

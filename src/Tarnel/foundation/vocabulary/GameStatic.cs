@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>Game-wide constants. Prefixes name the kind: num_, key_, str_, prefab_, music_, sound_, atlas_, bundle_.</summary>
 public static class GameStatic

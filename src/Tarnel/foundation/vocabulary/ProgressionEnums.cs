@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 /// <summary>The `type` of the tutorial table.</summary>
 public enum TutorialType { Talk = 1, Hand = 2, HandMove = 3, HandNext = 4 }

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 public enum ItemBackPackType { Composition = 0, Weapon = 1 }
 

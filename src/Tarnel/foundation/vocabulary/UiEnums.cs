@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Foundation;
 
 public enum ItemPauseType { Music = 0, Sound = 1, Vibrate = 2 }
 

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>The title ladder's saved progress: the title held and the counters the next title asks for.</summary>
 public sealed class PopularityData

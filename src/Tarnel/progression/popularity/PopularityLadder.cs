@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>The title ladder's rules: when the next title may be taken, the bar's fill, and the title bonuses.</summary>
 public static class PopularityLadder

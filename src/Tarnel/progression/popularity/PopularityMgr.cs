@@ -1,12 +1,13 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>
 /// The title held and the activity counters that the next title asks for, saved whole under
 /// "DataPopularity" after every change.
 /// </summary>
-public sealed class PopularityMgr : GameSingleton<PopularityMgr>
+public sealed class PopularityMgr : GameSingleton<PopularityMgr>, ITitles
 {
     public const string key_DataPopularity = "DataPopularity";
 
@@ -23,6 +24,10 @@ public sealed class PopularityMgr : GameSingleton<PopularityMgr>
     }
 
     public PopularityData GetData() => data;
+
+    public int PopLevel => data.PopLevel;
+    public table.Popularity? NowTitle => GetNowTitle();
+    public string NameOf(table.Popularity title) => TitleName(title);
 
     /// <summary>
     /// The record of the title held. A saved level outside the table (a shorter table after an update)

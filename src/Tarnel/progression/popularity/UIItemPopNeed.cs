@@ -2,8 +2,10 @@ using System.Globalization;
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>One requirement row of the popularity panel: what is asked, how far the player is, a tick once met, and a jump to where it is done.</summary>
 public sealed class UIItemPopNeed

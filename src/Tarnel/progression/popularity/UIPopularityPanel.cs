@@ -4,8 +4,10 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.UI;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>
 /// The title ladder: browse the titles, see what the next step asks for and how far the player is, jump to

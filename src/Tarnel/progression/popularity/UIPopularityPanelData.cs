@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 public sealed class UIPopularityPanelData : PanelData
 {

@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>What a press of the refine button led to.</summary>
 public enum RefineResult

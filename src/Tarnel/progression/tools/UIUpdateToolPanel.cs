@@ -5,8 +5,10 @@ using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>
 /// The workshop tools, one type at a time: its current tier, the refinements done in it, the price of the

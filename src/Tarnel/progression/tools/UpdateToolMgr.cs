@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Progression;
 
 /// <summary>
 /// The workshop tools: for every tier id of the tool table, −1 while locked, else the refinements done in it.

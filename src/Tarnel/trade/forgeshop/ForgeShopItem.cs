@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.Trade;
 
 /// <summary>
 /// One forge-shop shelf slot, saved whole in the shop's list. The start of a sale is not kept here

@@ -1,6 +1,8 @@
 using System.Numerics;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Trade;
 
 /// <summary>
 /// The forge shop's shelf: the slots, their unlocking, placing a warehouse weapon, the countdown
@@ -86,7 +88,7 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     {
         var table = TableMgr.Instance.GetForgeShop();
         if (item.Index >= table.Count) return false;
-        var titleNumber = PopularityMgr.Instance.GetData().PopLevel + 1;
+        var titleNumber = GameServices.Titles.PopLevel + 1;
         return titleNumber >= table[item.Index].exp && item.Index == DataMgr.Instance.GetForgeShopCapacity();
     }
 
@@ -189,7 +191,7 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         item.ItemType = ForgeShopItemType.CanAdd;
         ChangeItem(item);
         BackPackMgr.Instance.RemoveItem(item.WeaponBpIndex, ItemBackPackType.Weapon, true);
-        PopularityMgr.Instance.AddOverForgeShop();
+        GameServices.Titles.AddOverForgeShop();
         return price;
     }
 

@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.Trade;
 
 /// <summary>A customer's order. The field names are the saved form; do not rename them.</summary>
 public class OrderItem

@@ -1,6 +1,8 @@
 using Tarnel.Platform.Architecture;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
-namespace Tarnel;
+namespace Tarnel.Trade;
 
 /// <summary>
 /// The open customer orders. New ones come from the normal rows of the order table on a timer of

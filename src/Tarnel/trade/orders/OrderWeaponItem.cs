@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Trade;
 
 /// <summary>An order for one blueprint of at least <see cref="WeaponGrade"/> stars. Every order is one of these.</summary>
 public sealed class OrderWeaponItem : OrderItem

@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.Trade;
 
 /// <summary>A composition lump in the warehouse.</summary>
 public sealed class BackPackMatItem : BackPackItem

@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.Trade;
 
 /// <summary>
 /// The warehouse: every composition and every weapon the player owns, in the order they were added.

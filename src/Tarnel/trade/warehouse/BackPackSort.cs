@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.Trade;
 
 /// <summary>
 /// The warehouse screen's orders. Time keeps the order of adding; the others are descending. A row the

@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.Trade;
 
 /// <summary>
 /// A finished weapon. Every outlet works on this record: it stays in the warehouse list and only

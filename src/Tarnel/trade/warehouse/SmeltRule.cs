@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.Trade;
 
 /// <summary>How two compositions merge: the star outcome weights, the stars and the kind of the result.</summary>
 public static class SmeltRule

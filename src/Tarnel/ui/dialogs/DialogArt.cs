@@ -1,6 +1,8 @@
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The few pictures only the common dialogs use (switch parts, the age badge, the tick of a met

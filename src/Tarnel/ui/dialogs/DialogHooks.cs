@@ -1,4 +1,4 @@
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// What the common dialogs ask of features that install their own handling: leaving a forge job half done

@@ -3,7 +3,7 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Placement and small pieces the dialogs share: rows stacked from the top of a window's content.</summary>
 internal static class DialogLayout

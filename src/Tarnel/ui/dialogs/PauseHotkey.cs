@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Escape opens the pause dialog in the town and the workshop, and a second Escape closes it.</summary>
 public sealed class PauseHotkey : Component

@@ -1,8 +1,9 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The floating tip: a dark rounded plate with a bright outlined line of text, pooled as "TextTip".</summary>
 public static class TextTip

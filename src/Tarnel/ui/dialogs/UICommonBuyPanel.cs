@@ -3,8 +3,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The purchase confirmation: "确认购买" + the item + "?", the price, and how much of that currency the

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The pause dialog: the music, sound and vibration switches, and in the workshop the way back to town
@@ -60,7 +61,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         btnContinue = Button(mainBlock, "BtnContinue", "pause.continue", "button_orange", 340, 120, ClickClose);
 
         // Test controls exist only in test builds.
-        if (Persist.Instance?.isGM ?? GameContext.Settings.isGM) gm = BuildTestControls(mainBlock);
+        if (GameContext.Settings.isGM) gm = BuildTestControls(mainBlock);
 
         var hint = UiBuild.Label(mainBlock, "Hint", DialogText.Get("pause.hint"), 30, DialogLayout.Muted);
         hint.Node.Name = "Hint";
@@ -102,7 +103,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         btnClose.SetActive(inMain);
         btnMain.SetActive(!inMain);
         btnContinue.SetActive(!inMain);
-        btnPrivacy.SetActive((Persist.Instance?.platType ?? GameContext.Settings.platType) == AdPlatType.Pelmar);
+        btnPrivacy.SetActive(GameContext.Settings.platType == AdPlatType.Pelmar);
         foreach (var s in switches) s.Refresh();
         confirmBlock.SetActive(false);
         mainBlock.SetActive(true);

@@ -3,8 +3,9 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The privacy and health notice shown at every start. A tap on the notice closes it; its age badge pops

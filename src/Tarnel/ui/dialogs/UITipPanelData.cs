@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 public sealed class UITipPanelData : PanelData
 {

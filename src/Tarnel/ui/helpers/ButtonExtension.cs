@@ -1,8 +1,9 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The game's button: a platform <see cref="Button"/> (a tap still raises <see cref="Button.Clicked"/>
@@ -16,7 +17,7 @@ namespace Tarnel;
 /// button should listen to <see cref="onClickDown"/> and <see cref="onDoubleClick"/> instead.
 /// </para>
 /// </summary>
-public class ButtonExtension : Button
+public class ButtonExtension : Button, IClickSound
 {
     // Frame times add up in float; a hold of exactly the press time must not count as longer than it.
     private const float TimeSlack = 1e-4f;
@@ -26,6 +27,8 @@ public class ButtonExtension : Button
     public bool isOpenDouble;
     /// <summary>Every platform button click already plays the common click sound; this stays for layouts that set it.</summary>
     public bool isCommonSound = true;
+
+    bool IClickSound.PlaysCommonSound => isCommonSound;
     public float pressDurationTime = 1.0f;
     public float doubleClickIntervalTime = 0.5f;
 

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Each time its object is shown, gives it back to the pool named after the object once <see cref="desTime"/> seconds have passed.</summary>
 public sealed class DestroyOnTime : Component

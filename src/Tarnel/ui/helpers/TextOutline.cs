@@ -3,7 +3,7 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Gives a text an outline of a chosen colour and width. The text renderer draws the outline from the

@@ -5,8 +5,9 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Display helpers most panels share: prices and money, grade and hilt names, the pop-in scale and pointer conversion.</summary>
 public static class ToolUI

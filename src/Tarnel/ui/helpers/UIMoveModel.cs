@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// A drag area that lets a panel turn a 3D model: it reports on the event bus when a drag starts and stops

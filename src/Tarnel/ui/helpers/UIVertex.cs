@@ -1,7 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>One vertex of a UI triangle stream: position, colour and three texture-coordinate channels.</summary>
 public struct UIVertex

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Resources;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Registers the pooled objects these helpers define, so the pool can make them by name.</summary>
 public static class WidgetPrefabs

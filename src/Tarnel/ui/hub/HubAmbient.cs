@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 // Small looping motions that keep the town alive. Each works from its own frame update, with no tweens
 // and no allocations, so a busy hub costs next to nothing.

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The hub's own small pieces, drawn once into one atlas page: chimney puffs, soft ground shadows, the

@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.UI;
 
 /// <summary>What a feature button of the hub opens, how it is labelled, and what may keep it shut.</summary>
 internal sealed record HubFeature(

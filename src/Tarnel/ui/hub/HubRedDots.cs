@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.UI;
 
 /// <summary>
 /// The checks behind the hub's red dots. The sign-in dot reads the saved sign-in day directly; the

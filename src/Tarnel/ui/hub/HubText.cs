@@ -1,4 +1,6 @@
-namespace Tarnel;
+using Tarnel.Foundation;
+
+namespace Tarnel.UI;
 
 /// <summary>
 /// Texts of the hub and the top bar. Captions of the map's signs and buttons follow the language setting

@@ -2,7 +2,7 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Navigation;
 using Tarnel.Platform.Ui;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The controls of the hub that its panel drives, as the layout builders made them.</summary>
 internal sealed class HubView

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Architecture;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Income for time away: the seconds from the stored offline time (<see cref="GameStatic.key_TimeOffline"/>)

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Navigation;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// A car on the hub's roads. It starts at a road's first child, drives to the road's second child along

@@ -5,8 +5,9 @@ using Tarnel.Platform.Navigation;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The main scene's hub: the town map with a building or button for every feature, the title badge,
@@ -181,10 +182,10 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
     {
         view.PopularityText.Content = HubText.PopularityPrefix + ToolUI.GetMoneyAbbr(popularity, 2);
         var ladder = TableMgr.Instance.GetPopularity();
-        var title = PopularityMgr.Ready?.GetNowTitle() ?? (ladder.Count > 0 ? ladder[0] : null);
+        var title = GameServices.Titles.NowTitle ?? (ladder.Count > 0 ? ladder[0] : null);
         if (title is null) return;
         titleIndex = Math.Max(0, IndexOf(ladder, title));
-        view.TitleText.Content = PopularityMgr.TitleName(title);
+        view.TitleText.Content = GameServices.Titles.NameOf(title);
         view.TitleIcon.Sprite = UiBuild.Sprite(GameStatic.atlas_TitleIcon, "leve" + title.id);
     }
 

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The hub is opened with no data.</summary>
 public sealed class UIMainPanelData : PanelData

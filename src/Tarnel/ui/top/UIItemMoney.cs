@@ -1,7 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>A flying icon of the top bar's money animation, pooled under its kind's name.</summary>
 public sealed class UIItemMoney : Component

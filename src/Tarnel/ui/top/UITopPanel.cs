@@ -5,8 +5,9 @@ using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The strip along the top of the screen: gold, diamonds, free-advert tickets and popularity, with add

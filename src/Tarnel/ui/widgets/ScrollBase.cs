@@ -1,8 +1,9 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// A recycling list on the scroll view's content rect (its parent is the viewport). It keeps only as many

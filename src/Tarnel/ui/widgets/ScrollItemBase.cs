@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// One cell of a <see cref="ScrollBase"/> list. The list calls <see cref="Init"/> every time it binds the

@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// A one-page-at-a-time carousel of three cells on the content rect: the current page in the centre slot,

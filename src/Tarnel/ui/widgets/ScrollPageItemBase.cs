@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>One page cell of a <see cref="ScrollPageBase{T}"/>; the carousel binds it with <see cref="InitData"/> and the subclass draws it in <see cref="InitUI"/>.</summary>
 public class ScrollPageItemBase<T> : Component

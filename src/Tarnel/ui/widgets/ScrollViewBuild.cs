@@ -2,8 +2,9 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Builds the viewport (mask, scroll view, a clear hit area so drags work between cells) and the content

@@ -1,6 +1,6 @@
 using System.Text;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// A small ring container: elements sit in physical slots 0 … N − 1 and logical element i lives in slot

@@ -1,6 +1,8 @@
 using Tarnel.Platform.Graphics;
+using Tarnel.Art;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The few pictures only the advert cards use: the countdown ring, a sunburst behind the sponsor's

@@ -4,8 +4,10 @@ using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Art;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// What the SDK stand-in draws over the game: full-screen cards and the banner live on the system layer,

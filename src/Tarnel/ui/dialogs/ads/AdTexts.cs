@@ -1,6 +1,7 @@
 using System.Globalization;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Captions of the advert dialogs and of the SDK's advert cards, in the build's language. The offer

@@ -3,8 +3,10 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.Art;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// The banner advert: a sponsor strip along the bottom of the screen. Its size and place come from the

@@ -1,7 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Tweening;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The interstitial advert: a sponsor's poster over the whole screen until the player closes it.</summary>
 public sealed class InterstitialCard : Component

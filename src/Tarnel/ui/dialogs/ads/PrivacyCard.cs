@@ -3,8 +3,10 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.Art;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>The publisher SDK's personal privacy settings window, drawn in the game's frame on the system layer.</summary>
 public static class PrivacyCard

@@ -1,6 +1,6 @@
 using Tarnel.Platform.Core;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>Turns its node steadily by frame time (the sunburst behind an advert's picture).</summary>
 public sealed class Spin : Component

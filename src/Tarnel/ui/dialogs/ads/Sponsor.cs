@@ -1,6 +1,7 @@
 using Tarnel.Platform.Graphics;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>A made-up local business whose advert the SDK stand-in shows: name, slogan, colours and a picture from the game's atlases.</summary>
 public sealed record Sponsor(string NameZh, string NameEn, string SloganZh, string SloganEn, string Atlas, string Picture, Color Top, Color Bottom)

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>What the advert offer grants and what it runs: <c>cb</c> once the advert is watched, <c>failcb</c> on failure or close.</summary>
 public sealed class UIAdPopPanelData : PanelData

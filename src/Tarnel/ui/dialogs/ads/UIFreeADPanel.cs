@@ -4,8 +4,10 @@ using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
+using Tarnel.Art;
+using Tarnel.Foundation;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>
 /// Offered instead of a rewarded advert while the player holds free-advert tickets: spend one and get the

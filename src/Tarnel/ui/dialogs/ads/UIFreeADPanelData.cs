@@ -1,6 +1,6 @@
 using Tarnel.Platform.Panels;
 
-namespace Tarnel;
+namespace Tarnel.UI;
 
 /// <summary>What the ticket dialog runs when a ticket (or, declined, an advert) pays for the reward.</summary>
 public sealed class UIFreeADPanelData : PanelData

@@ -1,0 +1,142 @@
+using System.Globalization;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Panels;
+using Tarnel.Platform.Scenes;
+using Tarnel.Platform.Storage;
+using Tarnel.Platform.Ui;
+using Tarnel.Foundation;
+using Tarnel.Art;
+using Tarnel.Progression;
+using Tarnel.Trade;
+using Tarnel.UI;
+
+namespace Tarnel.Startup;
+
+/// <summary>
+/// Puts the game into an engine: the UI root and its layers, the art, the four scenes and the status
+/// values scripts read; then opens the first scene, whose start-up object does the rest.
+/// </summary>
+public static class GameApp
+{
+    public static readonly string[] SceneNames = ["InitScene", "LoadScene", "MainScene", "GameScene"];
+
+    public static void Boot(Engine engine, GameSettings settings, IPreferences prefs)
+    {
+        CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
+        CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
+        GameSingletons.ResetAll();
+        GameDebug.Reset();
+
+        if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
+
+        var uiRoot = new Node("UIRoot");
+        engine.DontDestroyOnLoad(uiRoot);
+        uiRoot.AddComponent(new Canvas());
+        var panels = new PanelManager(engine, uiRoot);
+        PanelCatalog.RegisterAll(panels);
+        GameContext.Set(engine, panels, prefs, settings);
+
+        // The first screen's texts are filled before start-up reaches the language step.
+        LanguageMgr.Instance.langType = settings.langType;
+        ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
+        WidgetPrefabs.RegisterAll(engine.Prefabs);
+        SoundLoader.Start(engine);
+
+        if (settings.isGameDebug) CheckContent(settings);
+        RegisterScenes(engine);
+        RegisterStatus(engine);
+        // Warehouse (trade/warehouse): a forge job starts only while the warehouse has room for its weapon.
+        UIMgr.HasWeaponRoom = () => BackPackMgr.Instance.HasWeaponRoom();
+
+        engine.Scenes.SceneChanging += (_, _) =>
+        {
+            panels.CloseAll();
+            foreach (var n in panels.LayerNode(PanelLayer.Scene).Children.ToArray()) n.DestroyImmediate();
+        };
+        engine.Scenes.LoadScene((int)SceneType.InitScene, immediate: true);
+    }
+
+    /// <summary>Debug runs check the shipped tables at start and log what is wrong with them.</summary>
+    private static void CheckContent(GameSettings settings)
+    {
+        var faults = ContentLint.Check(Path.Combine(settings.ContentDir, "tables"));
+        foreach (var f in faults) Log.Warn("content: " + f);
+        if (faults.Count > 0) Log.Warn($"content: {faults.Count} fault(s) in the shipped tables");
+    }
+
+    private static void RegisterScenes(Engine engine)
+    {
+        Add(engine, SceneType.InitScene, InitScene.Build);
+        Add(engine, SceneType.LoadScene, LoadScene.Build);
+        Add(engine, SceneType.MainScene, MainScene.Build);
+        Add(engine, SceneType.GameScene, WorkshopBackdrop.Build);
+    }
+
+    private static void Add(Engine engine, SceneType type, Action<Node, Engine, Node> build)
+    {
+        engine.Scenes.Register(new CodeScene(type.ToString(), (int)type, (root, e) =>
+        {
+            // Scene UI lives under the UI root's scene layer and goes with the scene.
+            var ui = new Node(type.ToString());
+            GameContext.Panels.LayerNode(PanelLayer.Scene).AddChild(ui);
+            ui.Rect.Stretch();
+            build(root, e, ui);
+        }));
+    }
+
+    private static void RegisterStatus(Engine engine)
+    {
+        var s = GameContext.Status;
+        s.Set("scene", () => engine.Scenes.Active?.Name ?? "");
+        s.Set("panels", () => GameContext.Panels.VisibleNames());
+        s.Set("tables", () => TableMgr.Instance.LoadedCount);
+        s.Set("frame", () => engine.Time.FrameCount);
+        s.Set("startup", () => Persist.Instance?.StartupDone ?? false);
+        // Player data and the clock read null until start-up has made them; reading never makes a manager.
+        s.Set("gold", () => DataMgr.Ready?.GetGold());
+        s.Set("diamond", () => DataMgr.Ready?.GetDiamond());
+        s.Set("freeAD", () => DataMgr.Ready?.GetFreeAD());
+        s.Set("popularity", () => DataMgr.Ready?.GetPopularity());
+        s.Set("weaponCapacity", () => DataMgr.Ready?.GetWeaponCapacity());
+        s.Set("matCapacity", () => DataMgr.Ready?.GetMatCapacity());
+        s.Set("forgeShopCapacity", () => DataMgr.Ready?.GetForgeShopCapacity());
+        // Forge shop (trade/forgeshop): one letter a slot, L lock, U can unlock, A open, W selling, E takings.
+        s.Set("shopSlots", () => ForgeShopMgr.Ready?.StatusText());
+        s.Set("loginDay", () => DataMgr.Ready?.GetLoginDay());
+        s.Set("fixNum", () => DataMgr.Ready?.GetFixNum());
+        // Warehouse (trade/warehouse): all weapons held (wherever placed) and all compositions.
+        s.Set("weapons", () => BackPackMgr.Ready?.WeaponItemList.Count);
+        s.Set("compositions", () => BackPackMgr.Ready?.CompItemList.Count);
+        // Orders (trade/orders): the open orders held.
+        s.Set("orders", () => OrderMgr.Ready?.WeaponList.Count);
+        s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
+        // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
+        s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());
+        s.Set("now", () => TimeMgr.Instance?.NowTimeStamp);
+        s.Set("lang", () => LanguageMgr.Instance.langType == LanguageType.English ? "en" : "zh");
+        // The hub (ui/hub): the lucky box and offline buttons on screen, and the cars on the roads.
+        s.Set("luckyBox", () => GameContext.Panels.Get<UIMainPanel>() is { IsVisible: true } hub && hub.IsLuckyBoxShown);
+        s.Set("offlineButton", () => GameContext.Panels.Get<UIMainPanel>() is { IsVisible: true } hub && hub.IsOfflineShown);
+        s.Set("cars", () => GameContext.Panels.Get<UIMainPanel>() is { IsVisible: true } hub ? hub.carNum : 0);
+        // Adverts (foundation/ads): a full-screen advert card up, the banner up, the back end in use.
+        s.Set("adCard", () => AdOverlays.CardShowing);
+        s.Set("banner", () => AdMgr.Ready?.isShowBanner ?? false);
+        s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
+    }
+
+    /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>
+    public static void OpenArtGallery(Engine engine)
+    {
+        ArtGalleryScene.Register(engine);
+        engine.Scenes.LoadScene(ArtGalleryScene.BuildIndex, immediate: true);
+    }
+
+    /// <summary>Opens a panel by class name on its usual layer; false when no such panel exists.</summary>
+    public static bool OpenPanelByName(string name)
+    {
+        var panels = GameContext.Panels;
+        if (!panels.IsRegistered(name)) return false;
+        panels.Open(name, PanelCatalog.LayerOf(name));
+        return true;
+    }
+}
