@@ -148,6 +148,14 @@ public sealed class Mesh
     public ReadOnlySpan<Color> ColorSpan => colors;
     public ReadOnlySpan<int> TriangleSpan => indices;
 
+    // The stored arrays, for code in this library that must not copy (cutting, colliders).
+    internal Vector3[] RawPositions => positions;
+    internal Vector3[] RawNormals => normals;
+    internal Vector4[] RawTangents => tangents;
+    internal Vector2[] RawUv => uv;
+    internal Color[] RawColors => colors;
+    internal int[] RawIndices => indices;
+
     /// <summary>Copies the positions into <paramref name="destination"/> (at least <see cref="VertexCount"/> long) without allocating.</summary>
     public void CopyVerticesTo(Span<Vector3> destination) => positions.CopyTo(destination);
 

@@ -52,10 +52,13 @@ public static class Primitives
         for (var r = 0; r <= rings; r++)
         {
             var phi = MathF.PI * r / rings - MathF.PI / 2f;
+            // Exact poles and seam, so the shape closes on positions, not just on indices.
+            var ring = r == 0 || r == rings ? 0f : MathF.Cos(phi);
+            var height = r == 0 ? -1f : r == rings ? 1f : MathF.Sin(phi);
             for (var s = 0; s <= segments; s++)
             {
-                var theta = 2f * MathF.PI * s / segments;
-                var n = new Vector3(MathF.Cos(phi) * MathF.Cos(theta), MathF.Sin(phi), MathF.Cos(phi) * MathF.Sin(theta));
+                var theta = 2f * MathF.PI * (s % segments) / segments;
+                var n = new Vector3(ring * MathF.Cos(theta), height, ring * MathF.Sin(theta));
                 verts.Add(n * radius);
                 normals.Add(n);
                 uvs.Add(new Vector2((float)s / segments, (float)r / rings));
@@ -84,7 +87,7 @@ public static class Primitives
         var hy = height / 2f;
         for (var s = 0; s <= segments; s++)
         {
-            var a = 2f * MathF.PI * s / segments;
+            var a = 2f * MathF.PI * (s % segments) / segments;
             var n = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
             verts.Add(n * radius + new Vector3(0, -hy, 0)); normals.Add(n); uvs.Add(new Vector2((float)s / segments, 0));
             verts.Add(n * radius + new Vector3(0, hy, 0)); normals.Add(n); uvs.Add(new Vector2((float)s / segments, 1));
@@ -103,7 +106,7 @@ public static class Primitives
             verts.Add(new Vector3(0, y, 0)); normals.Add(n); uvs.Add(new Vector2(0.5f, 0.5f));
             for (var s = 0; s <= segments; s++)
             {
-                var a = 2f * MathF.PI * s / segments;
+                var a = 2f * MathF.PI * (s % segments) / segments;
                 verts.Add(new Vector3(MathF.Cos(a) * radius, y, MathF.Sin(a) * radius));
                 normals.Add(n);
                 uvs.Add(new Vector2(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
@@ -113,6 +116,57 @@ public static class Primitives
                 int p = centre + 1 + s, q = p + 1;
                 if (top) { tris.Add(centre); tris.Add(q); tris.Add(p); }
                 else { tris.Add(centre); tris.Add(p); tris.Add(q); }
+            }
+        }
+        return Build(name, verts, uvs, normals, tris);
+    }
+
+    /// <summary>A closed pipe along y: outer and inner walls joined by flat rings at the ends.</summary>
+    public static Mesh Tube(float outerRadius = 0.5f, float innerRadius = 0.35f, float height = 1f, int segments = 24, string name = "Tube")
+    {
+        segments = Math.Max(3, segments);
+        var verts = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var normals = new List<Vector3>();
+        var tris = new List<int>();
+        var hy = height / 2f;
+        // Walls: the outer faces out, the inner faces the axis.
+        foreach (var (radius, outward) in new[] { (outerRadius, true), (innerRadius, false) })
+        {
+            var first = verts.Count;
+            for (var s = 0; s <= segments; s++)
+            {
+                var a = 2f * MathF.PI * (s % segments) / segments;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                var n = outward ? dir : -dir;
+                verts.Add(dir * radius + new Vector3(0, -hy, 0)); normals.Add(n); uvs.Add(new Vector2((float)s / segments, 0));
+                verts.Add(dir * radius + new Vector3(0, hy, 0)); normals.Add(n); uvs.Add(new Vector2((float)s / segments, 1));
+            }
+            for (var s = 0; s < segments; s++)
+            {
+                int b0 = first + 2 * s, t0 = b0 + 1, b1 = b0 + 2, t1 = b0 + 3;
+                if (outward) { tris.Add(b0); tris.Add(t1); tris.Add(b1); tris.Add(b0); tris.Add(t0); tris.Add(t1); }
+                else { tris.Add(b0); tris.Add(b1); tris.Add(t1); tris.Add(b0); tris.Add(t1); tris.Add(t0); }
+            }
+        }
+        foreach (var top in new[] { false, true })
+        {
+            var y = top ? hy : -hy;
+            var n = top ? Vector3.UnitY : -Vector3.UnitY;
+            var first = verts.Count;
+            for (var s = 0; s <= segments; s++)
+            {
+                var a = 2f * MathF.PI * (s % segments) / segments;
+                var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+                verts.Add(dir * outerRadius + new Vector3(0, y, 0)); normals.Add(n); uvs.Add(new Vector2(0.5f, 0.5f) + 0.5f * new Vector2(dir.X, dir.Z));
+                verts.Add(dir * innerRadius + new Vector3(0, y, 0)); normals.Add(n);
+                uvs.Add(new Vector2(0.5f, 0.5f) + 0.5f * innerRadius / outerRadius * new Vector2(dir.X, dir.Z));
+            }
+            for (var s = 0; s < segments; s++)
+            {
+                int o0 = first + 2 * s, i0 = o0 + 1, o1 = o0 + 2, i1 = o0 + 3;
+                if (top) { tris.Add(o0); tris.Add(i0); tris.Add(i1); tris.Add(o0); tris.Add(i1); tris.Add(o1); }
+                else { tris.Add(o0); tris.Add(i1); tris.Add(i0); tris.Add(o0); tris.Add(o1); tris.Add(i1); }
             }
         }
         return Build(name, verts, uvs, normals, tris);

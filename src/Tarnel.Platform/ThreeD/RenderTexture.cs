@@ -5,7 +5,7 @@ namespace Tarnel.Platform.ThreeD;
 /// <summary>
 /// A picture a camera draws into (<see cref="Camera.TargetTexture"/>), shown by UI images through
 /// <see cref="Texture"/> or <see cref="CreateSprite"/>. The window host puts the camera's drawing in
-/// place of that texture's pixels; without a window the texture holds the camera's clear colour.
+/// place of that texture's pixels; without a window its pixels stay as they were made.
 /// </summary>
 public sealed class RenderTexture
 {
