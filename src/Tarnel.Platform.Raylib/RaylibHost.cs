@@ -34,14 +34,15 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
         Engine = engine;
-        DisplayProbe.EnsureDisplay();
-
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(options.Width, 90), Math.Max(options.Height, 160), options.Title);
+        using (DisplayProbe.HoldDisplay())
+        {
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.VSyncHint;
+            if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(Math.Max(options.Width, 90), Math.Max(options.Height, 160), options.Title);
+        }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
         Raylib.SetWindowMinSize(180, 320);
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
@@ -51,6 +52,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         fonts = new FontLibrary(options.ContentDir, options.FontPixelsPerEm);
         engine.Fonts = fonts;
         ui = new UiRenderer(fonts, textures);
+        WorldRenderer = new WorldRenderer3D(textures);
 
         if (options.Audio && engine.Audio is SilentAudioOutput)
         {
@@ -207,6 +209,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             ownedAudio.Dispose();
         }
         ui.Dispose();
+        (WorldRenderer as IDisposable)?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();
