@@ -18,12 +18,15 @@ public static class ModelGalleryScene
 {
     public const int BuildIndex = 98;
     public const string WorkshopPage = "workshop";
+    public const string ChoosePage = "workshop choose";
     private const int Columns = 3;
     private const int Rows = 4;
     private const float CellWidth = 1.0f;
     private const float CellHeight = 1.12f;
     private const float CameraDistance = 10f;
     private const float FieldOfView = 30f;
+
+    private static readonly Lazy<Material> GalleryPlate = new(() => new Material("GalleryPlate") { Color = new Color(0.78f, 0.8f, 0.84f), Metallic = 0.2f, Smoothness = 0.5f });
 
     private static readonly (ModelKind kind, string title)[] Sections =
     [
@@ -32,7 +35,7 @@ public static class ModelGalleryScene
         (ModelKind.Decal, "Crack decals"),
     ];
 
-    /// <param name="startPage">A section's name or <see cref="WorkshopPage"/>; null opens the first page.</param>
+    /// <param name="startPage">A section's name, <see cref="WorkshopPage"/> or a page number from 1; null opens the first page.</param>
     public static void Register(Engine engine, string? startPage = null) =>
         engine.Scenes.Register(new CodeScene("ModelGallery", BuildIndex, (root, e) =>
         {
@@ -55,6 +58,7 @@ public static class ModelGalleryScene
                 pages.Add((count > 1 ? $"{title} {p + 1}/{count}" : title, models.Skip(p * Columns * Rows).Take(Columns * Rows).ToList()));
         }
         pages.Add((WorkshopPage, new List<(string, ModelKind)>()));
+        pages.Add((ChoosePage, new List<(string, ModelKind)>()));
         return pages;
     }
 
@@ -87,7 +91,9 @@ public static class ModelGalleryScene
 
         public void Open(string? start)
         {
-            var i = start is null ? 0 : pages.FindIndex(p => p.title.Equals(start, StringComparison.OrdinalIgnoreCase));
+            var i = start is null ? 0
+                : int.TryParse(start, out var number) ? Math.Clamp(number - 1, 0, pages.Count - 1)
+                : pages.FindIndex(p => p.title.Equals(start, StringComparison.OrdinalIgnoreCase));
             if (i < 0 && start is not null) i = pages.FindIndex(p => p.title.StartsWith(start, StringComparison.OrdinalIgnoreCase));
             Show(Math.Max(0, i));
         }
@@ -115,11 +121,11 @@ public static class ModelGalleryScene
             foreach (var l in labels!.Children.ToArray()) l.Destroy();
             page = world.AddChild("Page");
             var (name, models) = pages[i];
-            title!.Content = name == WorkshopPage ? "Workshop" : name;
+            title!.Content = name == WorkshopPage ? "Workshop" : name == ChoosePage ? "Workshop: choosing" : name;
             foreach (var l in world.Children.Where(c => c.Name == "Lights").ToArray()) l.Destroy();
-            if (name == WorkshopPage)
+            if (name is WorkshopPage or ChoosePage)
             {
-                ShowWorkshop(page);
+                ShowWorkshop(page, name == ChoosePage);
                 return;
             }
             camera.Node.Transform.LocalPosition = new Vector3(0, 0, -CameraDistance);
@@ -130,6 +136,8 @@ public static class ModelGalleryScene
             var lights = world.AddChild("Lights");
             ForgeLights.Add(lights, new Vector3(-2.2f, -2.4f, -1.5f));
             ForgeLights.ApplyAmbient(engine.World3D);
+            // A showroom: brighter all round than the smoky workshop.
+            engine.World3D.AmbientColor = new Color(0.2f, 0.17f, 0.15f, 1);
             engine.World3D.FogEnabled = false;
             for (var k = 0; k < models.Count; k++)
             {
@@ -150,11 +158,24 @@ public static class ModelGalleryScene
             }
         }
 
-        private void ShowWorkshop(Node parent)
+        private void ShowWorkshop(Node parent, bool choosing)
         {
             camera.Enabled = false;
             var set = WorkshopSet.Build(parent);
+            WorkshopSet.ApplyAtmosphere(engine.World3D);
             engine.World3D.MainCamera = set.gameCamera;
+            if (choosing)
+            {
+                // The plank wall of the choosing and result screens, with a finished blade shown in front of it.
+                set.chooseBgImage.SetActive(true);
+                set.forgeBgImage.SetActive(false);
+                if (engine.Prefabs.Names.FirstOrDefault(n => n.StartsWith("Weapon_", StringComparison.Ordinal)) is { } w && engine.Prefabs.Instantiate(w) is { } weapon)
+                {
+                    set.forgeObjs.AddChild(weapon);
+                    weapon.AddComponent(new ModelTurntable { Kind = ModelKind.Set, Spinner = weapon, Model = weapon, DegreesPerSecond = 20 });
+                }
+                return;
+            }
             // What the forge stage shows: a glowing blank on the anvil and the hammer raised over it.
             if (engine.Prefabs.Names.FirstOrDefault(n => n.StartsWith("Blank_", StringComparison.Ordinal)) is { } blank && engine.Prefabs.Instantiate(blank) is { } b)
                 set.forgeObjs.AddChild(b);
@@ -168,7 +189,18 @@ public static class ModelGalleryScene
             if (bounds is not { } b) return;
             var extent = MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z));
             var scale = (kind is ModelKind.Finish or ModelKind.Blank ? 1.05f : 0.78f) / MathF.Max(extent, 1e-3f);
-            model.Transform.LocalRotation = kind is ModelKind.Finish or ModelKind.Blank ? Transform3D.FromEuler(new Vector3(0, 0, 40)) : Quaternion.Identity;
+            model.Transform.LocalRotation = kind switch
+            {
+                ModelKind.Finish or ModelKind.Blank => Transform3D.FromEuler(new Vector3(0, 0, 40)),
+                // A crack lies flat as it would on a blade; stand it up on a scrap of steel to face the viewer.
+                ModelKind.Decal => Transform3D.FromEuler(new Vector3(-90, 0, 0)),
+                _ => model.Transform.LocalRotation,
+            };
+            if (kind == ModelKind.Decal)
+            {
+                var plate = model.AddChild("Plate");
+                plate.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.5f, 0.1f, 0.7f)), GalleryPlate.Value));
+            }
             model.Transform.LocalScale *= scale;
             var after = WorldBounds(model)!.Value;
             model.Transform.LocalPosition -= after.Center - spinner.Transform.Position;
