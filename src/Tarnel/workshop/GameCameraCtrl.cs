@@ -44,6 +44,8 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     public float repairDtTime = 2f;
     /// <summary>Lights the stages lean on; optional.</summary>
     public WorkshopLights? lights;
+    /// <summary>The floor other scenes had; given back when the workshop goes.</summary>
+    public float? floorBefore;
 
     // ----- set while the job runs -----
     public Node? shuiTongObj;
@@ -93,6 +95,7 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     protected override void OnDestroy()
     {
         foreach (var k in Keys) GameContext.Events.Unregister(k, ListenGameEvent);
+        if (HasEngine) Engine.Physics.GroundHeight = floorBefore;
         base.OnDestroy();
     }
 
