@@ -82,6 +82,21 @@ public sealed class RealModelTests : IDisposable
         Assert.Equal(0, g.Job.decalValue);
     }
 
+    [Fact]
+    public void The_finished_model_wears_the_blueprints_first_hilt_a_frame_after_install_and_then_the_one_chosen()
+    {
+        var g = WorkshopGame.InWorkshop(realModels: true);
+        g.Job.SetForgeType(ForgeType.Install);
+        var hilts = g.Ctrl.finishCpt!;
+        Assert.Equal(-1, hilts.HiltIndex);
+        g.Frames(2);
+        var first = TableMgr.Instance.GetHiltByID(20001)!;
+        Assert.Equal(first.textureIndex - 1, hilts.HiltIndex);
+        GameContext.Events.Send(EventGameScene.SendChooseHiltID, 20004, 3);
+        Assert.Equal(TableMgr.Instance.GetHiltByID(20004)!.textureIndex - 1, hilts.HiltIndex);
+        Assert.Same(hilts.AlbedoTex[hilts.HiltIndex], hilts.hilt!.SharedMaterial!.GetTexture(Material.MainTex));
+    }
+
     private static double Brightness(byte[] rgba)
     {
         long sum = 0;
