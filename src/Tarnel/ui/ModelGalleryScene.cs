@@ -22,7 +22,7 @@ public static class ModelGalleryScene
     private const int Columns = 3;
     private const int Rows = 4;
     private const float CellWidth = 1.0f;
-    private const float CellHeight = 1.12f;
+    private const float CellHeight = 1.08f;
     private const float CameraDistance = 10f;
     private const float FieldOfView = 30f;
 
@@ -143,7 +143,7 @@ public static class ModelGalleryScene
             {
                 var col = k % Columns;
                 var row = k / Columns;
-                var centre = new Vector3((col - (Columns - 1) / 2f) * CellWidth, ((Rows - 1) / 2f - row) * CellHeight - 0.05f, 0);
+                var centre = new Vector3((col - (Columns - 1) / 2f) * CellWidth, ((Rows - 1) / 2f - row) * CellHeight + 0.04f, 0);
                 var cell = page.AddChild("Cell_" + models[k].name);
                 cell.Transform.LocalPosition = centre;
                 var spinner = cell.AddChild("Spinner");

@@ -88,8 +88,10 @@ internal static class FittingModels
             b.Box(new Vector3(-0.75f, 0.9f, 0), new Vector3(0.2f, 0.14f, 1.25f), brick);
             b.Box(new Vector3(0.75f, 0.9f, 0), new Vector3(0.2f, 0.14f, 1.25f), brick);
             b.Box(new Vector3(0, 0.88f, -0.56f), new Vector3(1.7f, 0.1f, 0.14f), MaterialAtlas.Rect(Swatch.Iron));
-            // The back wall rising to the hood.
+            // The back wall rising to the hood, blackened by years of smoke.
+            b.Tint = new Color(0.42f, 0.36f, 0.33f, 1);
             b.Box(new Vector3(0, 1.55f, 0.7f), new Vector3(1.8f, 1.5f, 0.2f), MaterialAtlas.Rect(Swatch.Brick));
+            b.Tint = Color.white;
             // Hood: a sooty iron pyramid with a chimney up from it.
             b.Transform = ModelMath.Move(0, 2.1f, 0.1f);
             b.Lathe(new List<Vector2> { new(1.05f, 0), new(1.1f, 0.06f), new(0.3f, 0.62f), new(0.25f, 0.64f) }, 4, MaterialAtlas.Rect(Swatch.Iron), MathF.PI / 4, MathF.PI / 4 + MathF.Tau);
@@ -100,7 +102,7 @@ internal static class FittingModels
             b.Transform = ModelMath.Along(Vector3.UnitX, new Vector3(0.85f, 0.6f, -0.1f));
             b.Cylinder(0.06f, 0.5f, 10, MaterialAtlas.Rect(Swatch.Iron), MaterialAtlas.Rect(Swatch.Soot));
             b.Transform = Matrix4x4.Identity;
-        }), MaterialAtlas.Lit));
+        }, withColors: true), MaterialAtlas.Lit));
         // The coal bed glows by itself.
         var coals = root.AddChild("Coals");
         coals.Transform.LocalPosition = CoalBed;

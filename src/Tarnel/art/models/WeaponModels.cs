@@ -139,7 +139,7 @@ internal static class WeaponModels
             // Polished steel shows what is round it; with no room to reflect, a little of its own picture
             // stands in, so a finished blade reads bright even in the dim workshop. Legendary blades add their aura.
             var aura = WeaponArt.LookFor(key, grade).Aura ?? Color.white;
-            var k = WeaponArt.LookFor(key, grade).Aura is null ? 0.2f : 0.3f;
+            var k = WeaponArt.LookFor(key, grade).Aura is null ? 0.13f : 0.24f;
             m.SetTexture(Material.EmissionMap, polished.Color);
             m.EmissionColor = new Color(aura.r * k, aura.g * k, aura.b * k, 1);
             m.EnableKeyword(Material.EmissionKeyword);

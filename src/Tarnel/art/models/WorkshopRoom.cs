@@ -13,6 +13,25 @@ namespace Tarnel.Art;
 internal static class WorkshopRoom
 {
     public const float Floor = -1.6f;
+
+    // The drawing on the plank wall: a blade's picture inked in sepia onto the sheet.
+    private static readonly Lazy<Material> Sketch = new(() =>
+    {
+        var picture = WeaponArt.Big(new WeaponCatalog(new ArtTables(ArtTables.DefaultFolder())), "30007").Render();
+        var px = picture.Pixels;
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            // Ink: the picture's darkness as sepia, its coverage as the ink's opacity.
+            var lum = (px[i] * 0.3f + px[i + 1] * 0.59f + px[i + 2] * 0.11f) / 255f;
+            var ink = 1 - lum;
+            px[i] = (byte)(70 + 60 * lum); px[i + 1] = (byte)(44 + 50 * lum); px[i + 2] = (byte)(28 + 30 * lum);
+            px[i + 3] = (byte)(px[i + 3] * (0.35f + 0.5f * ink));
+        }
+        picture.MarkAllDirty();
+        var m = new Material("Sketch") { Blend = BlendMode.Transparent, DepthOffset = 0.001f, Smoothness = 0.1f };
+        m.MainTexture = picture;
+        return m;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
     private const float BackWall = 4.4f;
 
     public static Node BuildRoom(Node room)
@@ -132,6 +151,17 @@ internal static class WorkshopRoom
     {
         var node = parent.AddChild("chooseBgImage");
         node.Transform.LocalPosition = new Vector3(0, 0, 1.35f);
+        // The pinned sheet carries the smith's drawing of a blade.
+        var drawing = node.AddChild("Drawing");
+        drawing.Transform.LocalPosition = new Vector3(0.25f, 0.95f, -0.03f);
+        drawing.AddComponent(new MeshRenderer(FittingModels.Cached("DrawingQuad", b =>
+        {
+            var bl = b.Vertex(new Vector3(-0.4f, -0.4f, 0), new Vector2(0, 0));
+            var tl = b.Vertex(new Vector3(-0.4f, 0.4f, 0), new Vector2(0, 1));
+            var tr = b.Vertex(new Vector3(0.4f, 0.4f, 0), new Vector2(1, 1));
+            var br = b.Vertex(new Vector3(0.4f, -0.4f, 0), new Vector2(1, 0));
+            b.Quad(bl, tl, tr, br);
+        }), Sketch.Value));
         node.AddComponent(new MeshRenderer(FittingModels.Cached("ChooseWall", b =>
         {
             const float w = 3.4f, h = 5.2f, plank = 0.34f;
