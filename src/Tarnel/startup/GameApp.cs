@@ -10,6 +10,7 @@ using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
 using Tarnel.Scrapyard;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -75,7 +76,7 @@ public static class GameApp
         Add(engine, SceneType.InitScene, InitScene.Build);
         Add(engine, SceneType.LoadScene, LoadScene.Build);
         Add(engine, SceneType.MainScene, MainScene.Build);
-        Add(engine, SceneType.GameScene, (root, e, ui) => WorkshopBackdrop.Build(root, e, ui));
+        Add(engine, SceneType.GameScene, WorkshopScene.Build);
     }
 
     private static void Add(Engine engine, SceneType type, Action<Node, Engine, Node> build)
@@ -137,6 +138,8 @@ public static class GameApp
         s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
         // Scrap yard (scrapyard): the belt, its pieces, the piece held and the lucky window's seconds left.
         WasteStatus.Register(s);
+        // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
+        WorkshopStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>
