@@ -101,6 +101,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         textures.EndFrame();
+        ui.EndFrame();
         Engine.Audio.Update();
         frameLog.Add(scene, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }

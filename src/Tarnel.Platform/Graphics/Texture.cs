@@ -38,6 +38,12 @@ public sealed class Texture
     /// <summary>Texture filtering hint for the renderer: false for pixel-exact lookups.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>
+    /// A texel corner (top-down rows) with opaque white on all four sides, if the texture keeps one:
+    /// the renderer draws flat shapes by sampling there, so they share a draw call with this texture.
+    /// </summary>
+    public (int X, int Y)? OpaqueWhite { get; set; }
+
     public Color GetPixel(int x, int y)
     {
         var i = IndexOf(x, Height - 1 - y);

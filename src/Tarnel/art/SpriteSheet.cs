@@ -5,11 +5,13 @@ namespace Tarnel;
 /// <summary>
 /// Packs the sprites of one atlas into a few shared page textures with a shelf packer. Pages keep a
 /// transparent gutter around every sprite so filtering never bleeds. Sprites added later (lazy factories)
-/// land on the same pages; the renderer uploads only the dirty part.
+/// land on the same pages; the renderer uploads only the dirty part. Each shared page starts with a small
+/// white block, which the renderer samples for flat shapes so they share a draw call with the sprites.
 /// </summary>
 internal sealed class SpriteSheet
 {
     private const int Gutter = 2;
+    private const int WhiteSize = 4;
     private readonly string atlas;
     private readonly int pageSize;
     private readonly List<Page> pages = new();
@@ -78,7 +80,16 @@ internal sealed class SpriteSheet
         }
         var fresh = new Page { Texture = NewTexture(pageSize, pageSize) };
         pages.Add(fresh);
+        AddWhite(fresh);
         return Place(fresh, gw, gh);
+    }
+
+    private static void AddWhite(Page page)
+    {
+        var (_, x, y) = Place(page, WhiteSize + 2 * Gutter, WhiteSize + 2 * Gutter);
+        var t = page.Texture;
+        for (var row = y; row < y + WhiteSize; row++) t.Pixels.AsSpan((row * t.Width + x) * 4, WhiteSize * 4).Fill(255);
+        t.OpaqueWhite = (x + WhiteSize / 2, y + WhiteSize / 2);
     }
 
     private static (Page, int, int) Place(Page page, int gw, int gh)
