@@ -4,15 +4,17 @@ using Tarnel.Platform.Core;
 namespace Tarnel.Platform.Raylib;
 
 /// <summary>
-/// Start-up and frame timing for the log: when each scene was first drawn, counted from the launch
-/// of the process, and at exit the median and mean frame time per scene (meaningful with no frame
-/// cap, <c>--fps 0</c>).
+/// Start-up and frame timing for the log: when each scene was first drawn whole, counted from the
+/// launch of the process, and at exit the median and mean frame time per scene (meaningful with no
+/// frame cap, <c>--fps 0</c>). A scene's very first frame is drawn before any of its components have
+/// started (they open its panels), so a scene counts as drawn at its second frame.
 /// </summary>
 internal sealed class FrameLog
 {
     private readonly DateTime launched = ProcessStart();
     private readonly Dictionary<string, List<double>> frames = new(StringComparer.Ordinal);
     private string? lastScene;
+    private int framesInScene;
 
     public void Add(string? scene, double milliseconds)
     {
@@ -20,8 +22,9 @@ internal sealed class FrameLog
         if (scene != lastScene)
         {
             lastScene = scene;
-            Log.Info($"{scene} first drawn {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
+            framesInScene = 0;
         }
+        if (++framesInScene == 2) Log.Info($"{scene} first drawn {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
         if (!frames.TryGetValue(scene, out var list)) frames[scene] = list = new List<double>();
         list.Add(milliseconds);
     }

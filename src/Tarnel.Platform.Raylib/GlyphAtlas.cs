@@ -9,7 +9,8 @@ using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
 /// The GPU side of <see cref="GlyphPages"/>: one mipmapped grey-alpha texture per page, brought up to
-/// date by <see cref="Upload"/> (only the changed rows, and the mip levels over them). A page that grew
+/// date by <see cref="Upload"/> (only the changed rows of each level; the page computes its own short
+/// mip chain over what changed, so no GL mipmap pass runs over the whole texture). A page that grew
 /// gets a new, taller texture; the old one is kept to the end of the frame, because quads queued
 /// earlier in the frame still point at it.
 /// </summary>
@@ -66,12 +67,32 @@ public sealed unsafe class GlyphAtlas : IDisposable
     private void Create(GpuPage g, GlyphPage page)
     {
         if (g.Texture.Id != 0) retired.Add(g.Texture);
-        fixed (byte* p = page.Pixels)
+        if (Gl.Available)
         {
-            var image = new Raylib_cs.Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
-            g.Texture = Raylib.LoadTextureFromImage(image);
+            page.UpdateMips();
+            var chain = new byte[Enumerable.Range(0, page.MipLevels).Sum(k => page.Level(k).Length)];
+            var at = 0;
+            for (var k = 0; k < page.MipLevels; k++)
+            {
+                page.Level(k).CopyTo(chain, at);
+                at += page.Level(k).Length;
+            }
+            fixed (byte* p = chain)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = page.MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
+                g.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Gl.MaxLevel(g.Texture.Id, page.MipLevels - 1);
         }
-        Raylib.GenTextureMipmaps(ref g.Texture);
+        else
+        {
+            fixed (byte* p = page.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                g.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.GenTextureMipmaps(ref g.Texture);
+        }
         Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(g.Texture, TextureWrap.Clamp);
         g.Texel = new Vector2(1f / page.Width, 1f / page.Height);
@@ -81,11 +102,24 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     private void Update(GpuPage g, GlyphPage page, PixelRect d)
     {
-        // Whole rows are one contiguous span of the page, so no staging copy is needed.
+        // Whole rows are one contiguous span of a level, so no staging copy is needed.
         fixed (byte* p = page.Pixels)
             Rlgl.UpdateTexture(g.Texture.Id, 0, d.Y, page.Width, d.Height, PixelFormat.UncompressedGrayAlpha, p + d.Y * page.Width * 2);
-        Raylib.GenTextureMipmaps(ref g.Texture);
         UploadedTexels += (long)page.Width * d.Height;
+        if (!Gl.Available)
+        {
+            Raylib.GenTextureMipmaps(ref g.Texture);
+            return;
+        }
+        page.UpdateMips();
+        for (var k = 1; k < page.MipLevels; k++)
+        {
+            var r = GlyphPage.AtLevel(d, k);
+            var w = page.Width >> k;
+            fixed (byte* p = page.Level(k))
+                Gl.SubImage(g.Texture.Id, k, 0, r.Y, w, r.Height, Gl.Rg, p + r.Y * w * 2);
+            UploadedTexels += (long)w * r.Height;
+        }
     }
 
     public void Dispose()

@@ -17,9 +17,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Copies of one effect that may sound at once; a further play restarts the oldest.</summary>
     public const int MaxOverlap = 6;
 
+    // The clip's float samples are not kept: the streams play from the 16-bit copy.
     private sealed class Entry
     {
-        public required AudioClip Clip;
+        public required string Name;
+        public required int SampleRate;
+        public required int Channels;
         public required short[] Pcm;
         public Sound Sound;
         public bool Loaded;
@@ -54,24 +57,33 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (clips.Remove(clip.Name, out var old)) Unload(old);
         // Without a device only the name matters; keep no second copy of the samples.
-        var entry = new Entry { Clip = clip, Pcm = IsAvailable ? ToPcm(clip.Samples) : Array.Empty<short>() };
-        if (IsAvailable && entry.Pcm.Length > 0)
+        var pcm = IsAvailable ? ToPcm(clip.Samples) : Array.Empty<short>();
+        clips[clip.Name] = new Entry { Name = clip.Name, SampleRate = clip.SampleRate, Channels = clip.Channels, Pcm = pcm };
+    }
+
+    /// <summary>
+    /// The device's own copy of a clip, made the first time it is played as an effect: that copy is in the
+    /// mixer's format (32-bit float, stereo, the device's rate), four times the size, and music and the
+    /// voice loops never need one (they stream from the 16-bit samples).
+    /// </summary>
+    private bool EnsureSound(Entry e)
+    {
+        if (e.Loaded) return true;
+        if (!IsAvailable || e.Pcm.Length == 0) return false;
+        fixed (short* p = e.Pcm)
         {
-            fixed (short* p = entry.Pcm)
+            var wave = new Wave
             {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)(entry.Pcm.Length / clip.Channels), // frames, despite the name
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = (uint)clip.Channels,
-                    Data = p,
-                };
-                entry.Sound = Raylib.LoadSoundFromWave(wave);
-            }
-            entry.Loaded = true;
+                SampleCount = (uint)(e.Pcm.Length / e.Channels), // frames, despite the name
+                SampleRate = (uint)e.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)e.Channels,
+                Data = p,
+            };
+            e.Sound = Raylib.LoadSoundFromWave(wave);
         }
-        clips[clip.Name] = entry;
+        e.Loaded = true;
+        return true;
     }
 
     public bool Has(string name) => clips.ContainsKey(name);
@@ -79,7 +91,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void PlayMusic(string name, bool loop, float volume)
     {
         if (Find(name) is not { } e || music is null) return;
-        music.Play(name, e.Pcm, e.Clip.SampleRate, e.Clip.Channels, loop, volume);
+        music.Play(name, e.Pcm, e.SampleRate, e.Channels, loop, volume);
     }
 
     public void StopMusic() => music?.Stop();
@@ -88,7 +100,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void PlayEffect(string name, float volume)
     {
-        if (Find(name) is not { Loaded: true } e) return;
+        if (Find(name) is not { } e || !EnsureSound(e)) return;
         var sound = NextVoiceOf(e);
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
@@ -111,7 +123,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void PlayVoice(string name, float volume, bool loop = true)
     {
         if (Find(name) is not { } e || voice is null) return;
-        voice.Play(name, e.Pcm, e.Clip.SampleRate, e.Clip.Channels, loop, volume);
+        voice.Play(name, e.Pcm, e.SampleRate, e.Channels, loop, volume);
     }
 
     public void StopVoice() => voice?.Stop();
@@ -157,9 +169,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private void Unload(Entry e)
     {
+        if (music?.Current == e.Name) music.Stop();
+        if (voice?.Current == e.Name) voice.Stop();
         if (!e.Loaded) return;
-        if (music?.Current == e.Clip.Name) music.Stop();
-        if (voice?.Current == e.Clip.Name) voice.Stop();
         foreach (var a in e.Aliases) Raylib.UnloadSoundAlias(a);
         Raylib.UnloadSound(e.Sound);
         e.Loaded = false;

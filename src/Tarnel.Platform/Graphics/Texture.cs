@@ -24,10 +24,10 @@ public sealed class Texture
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>RGBA bytes, row 0 at the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
 
     /// <summary>Bumped on every change; the renderer compares it with what it uploaded.</summary>
     public int Version { get; private set; }
@@ -69,6 +69,20 @@ public sealed class Texture
     {
         byte r = c.R8, g = c.G8, b = c.B8, a = c.A8;
         for (var i = 0; i < Pixels.Length; i += 4) { Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a; }
+        MarkAllDirty();
+    }
+
+    /// <summary>
+    /// Adds transparent rows at the bottom, keeping every existing row where it is (top-down), for sheets
+    /// that fill up. Texture coordinates measured from the bottom move with it; pixel rects do not.
+    /// </summary>
+    public void GrowHeight(int height)
+    {
+        if (height <= Height) return;
+        var pixels = new byte[Width * height * 4];
+        Pixels.CopyTo(pixels, 0);
+        Pixels = pixels;
+        Height = height;
         MarkAllDirty();
     }
 

@@ -78,6 +78,46 @@ public class GlyphPagesTests
     }
 
     [Fact]
+    public void Mip_levels_updated_over_each_change_match_a_chain_built_from_scratch()
+    {
+        var pages = new GlyphPages(width: 64, firstHeight: 16, maxHeight: 64, spacing: 1, mipLevels: 3);
+        var rng = new Random(5);
+        for (var i = 0; i < 40; i++)
+        {
+            int w = rng.Next(1, 12), h = rng.Next(1, 12);
+            var bitmap = new byte[w * h];
+            rng.NextBytes(bitmap);
+            pages.Add(w, h, bitmap);
+            // The renderer's order: bring the chain up to date over what changed, upload, forget the change.
+            foreach (var page in pages.All)
+            {
+                page.UpdateMips();
+                page.ClearDirty();
+            }
+        }
+        Assert.True(pages.Count > 1 || pages[0].Height > pages.FirstHeight, "the fixture never grew a page");
+        foreach (var page in pages.All)
+        {
+            var above = page.Level(0);
+            for (var k = 1; k < page.MipLevels; k++)
+            {
+                int sw = page.Width >> (k - 1), dw = page.Width >> k, dh = page.Height >> k;
+                var level = page.Level(k);
+                Assert.Equal(dw * dh * 2, level.Length);
+                for (var y = 0; y < dh; y++)
+                    for (var x = 0; x < dw; x++)
+                        for (var c = 0; c < 2; c++)
+                        {
+                            int At(int xx, int yy) => above[(yy * sw + xx) * 2 + c];
+                            var want = (At(2 * x, 2 * y) + At(2 * x + 1, 2 * y) + At(2 * x, 2 * y + 1) + At(2 * x + 1, 2 * y + 1) + 2) >> 2;
+                            Assert.True(want == level[(y * dw + x) * 2 + c], $"level {k} texel ({x},{y}) channel {c}");
+                        }
+                above = level;
+            }
+        }
+    }
+
+    [Fact]
     public void Every_page_has_an_opaque_white_spot_for_flat_shapes()
     {
         var pages = Small();
