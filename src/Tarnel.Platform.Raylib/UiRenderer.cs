@@ -71,8 +71,9 @@ public sealed class UiRenderer : IDisposable
         clip = new ClipRect(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
         ApplyClip();
 
-        foreach (var canvas in engine.Ui.Canvases.ToArray())
-            if (canvas.ActiveInHierarchy) DrawNode(canvas, 1f);
+        var canvases = engine.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].ActiveInHierarchy) DrawNode(canvases[i], 1f);
 
         batch.Flush();
         batch.Capture = null;
