@@ -40,16 +40,18 @@ try
 
     var game = new List<double>();
     var bare = new List<double>();
+    Action gameFrame = host.Frame;
     DrawList? list = null;
     for (var round = 0; round < o.Rounds; round++)
     {
-        for (var i = 0; i < o.Frames; i++) game.Add(Time(host.Frame));
+        for (var i = 0; i < o.Frames; i++) game.Add(Time(gameFrame));
         // Capture the round's last frame, then replay it with nothing of the game around it. Each round
         // captures afresh: textures the game replaced since the last capture are gone.
-        list = new DrawList();
-        host.Ui.CaptureNext = list;
+        var captured = list = new DrawList();
+        host.Ui.CaptureNext = captured;
         host.Frame();
-        for (var i = 0; i < o.Frames; i++) bare.Add(Time(() => BareFrame(list)));
+        Action bareFrame = () => BareFrame(captured);
+        for (var i = 0; i < o.Frames; i++) bare.Add(Time(bareFrame));
     }
 
     var g = Stats.Of(game);
