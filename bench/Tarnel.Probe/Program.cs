@@ -58,6 +58,10 @@ try
     var b = Stats.Of(bare);
     Console.WriteLine($"screen {screen}, window {o.Width}x{o.Height}, {o.Rounds} x {o.Frames} frames each, audio {(o.Audio ? "on" : "off")}");
     Console.WriteLine($"draw list: {list!.VertexCount} vertices, {list.CallCount} draw calls, {host.Ui.DrawnGraphics} graphics");
+    var fonts = host.Fonts;
+    var glyphs = fonts.Regular.RasterisedCount + (ReferenceEquals(fonts.Bold, fonts.Regular) ? 0 : fonts.Bold.RasterisedCount);
+    Console.WriteLine($"glyphs: {glyphs} drawn, on {fonts.Pages.Count} page(s) {string.Join(", ", fonts.Pages.All.Select(p => $"{p.Width}x{p.Height}"))}; " +
+        $"{host.Textures.Count} sprite textures on the GPU, {host.Textures.MipmapsBuilt} mip chains built");
     Console.WriteLine($"game frame  median {g.Median:F2} ms  mean {g.Mean:F2} ms  p90 {g.P90:F2} ms");
     Console.WriteLine($"bare replay median {b.Median:F2} ms  mean {b.Mean:F2} ms  p90 {b.P90:F2} ms");
     Console.WriteLine(string.Create(CultureInfo.InvariantCulture, $"ratio {g.Median / b.Median:F2} (medians)"));

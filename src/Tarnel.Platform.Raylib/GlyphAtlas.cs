@@ -31,9 +31,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
 
     public GlyphPages Pages { get; }
 
-    /// <summary>Texels uploaded since start, for the log.</summary>
-    public long UploadedTexels { get; private set; }
-
     public uint TextureId(int page) => gpu[page].Texture.Id;
 
     /// <summary>Size of one texel in texture coordinates for this page's current texture.</summary>
@@ -97,7 +94,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         Raylib.SetTextureWrap(g.Texture, TextureWrap.Clamp);
         g.Texel = new Vector2(1f / page.Width, 1f / page.Height);
         g.WhiteUv = new Vector2(page.White.X, page.White.Y) * g.Texel;
-        UploadedTexels += (long)page.Width * page.Height;
     }
 
     private void Update(GpuPage g, GlyphPage page, PixelRect d)
@@ -105,7 +101,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
         // Whole rows are one contiguous span of a level, so no staging copy is needed.
         fixed (byte* p = page.Pixels)
             Rlgl.UpdateTexture(g.Texture.Id, 0, d.Y, page.Width, d.Height, PixelFormat.UncompressedGrayAlpha, p + d.Y * page.Width * 2);
-        UploadedTexels += (long)page.Width * d.Height;
         if (!Gl.Available)
         {
             Raylib.GenTextureMipmaps(ref g.Texture);
@@ -118,7 +113,6 @@ public sealed unsafe class GlyphAtlas : IDisposable
             var w = page.Width >> k;
             fixed (byte* p = page.Level(k))
                 Gl.SubImage(g.Texture.Id, k, 0, r.Y, w, r.Height, Gl.Rg, p + r.Y * w * 2);
-            UploadedTexels += (long)w * r.Height;
         }
     }
 

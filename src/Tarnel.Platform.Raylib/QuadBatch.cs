@@ -23,16 +23,12 @@ internal sealed class QuadBatch
 
     public DrawList? Capture { get; set; }
 
-    /// <summary>Texture changes since <see cref="BeginFrame"/> (a draw call each).</summary>
-    public int Switches { get; private set; }
-
     /// <summary>Forgets the last texture: it may be gone by the next frame.</summary>
     public void BeginFrame()
     {
         End();
         texture = 0;
         white = null;
-        Switches = 0;
     }
 
     /// <summary>Makes a texture with a white spot current (keeping the current one when it has one) and returns the spot.</summary>
@@ -55,7 +51,6 @@ internal sealed class QuadBatch
         texture = textureId;
         white = whiteUv;
         open = true;
-        Switches++;
         Capture?.Texture(textureId);
     }
 

@@ -46,9 +46,6 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Graphics drawn in the last frame (culled ones not counted).</summary>
     public int DrawnGraphics { get; private set; }
 
-    /// <summary>Texture changes in the last frame: each starts a draw call.</summary>
-    public int TextureSwitches => batch.Switches;
-
     /// <summary>Records the next <see cref="Draw"/> into this list (once), for replaying it without the game.</summary>
     public DrawList? CaptureNext { get; set; }
 
