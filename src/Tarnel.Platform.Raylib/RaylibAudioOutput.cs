@@ -99,7 +99,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     /// <summary>
     /// The device's own copy of a clip, made the first time it is played as an effect: that copy is in the
-    /// mixer's format (32-bit float, stereo, the device's rate), four times the size, and music and the
+    /// mixer's format (32-bit float, stereo, the device's rate), several times the size, and music and the
     /// voice loops never need one (they stream from the 16-bit samples).
     /// </summary>
     private bool EnsureSound(Entry e)
