@@ -16,6 +16,8 @@ public sealed class LaunchOptions
     public int WindowHeight { get; set; } = 960;
     public bool Headless { get; set; }
     public int? Frames { get; set; }
+    /// <summary>Frame-rate cap of the window; 0 runs unthrottled.</summary>
+    public int Fps { get; set; } = 60;
     public string? ScriptFile { get; set; }
     public bool Status { get; set; }
     public string? Screenshot { get; set; }
@@ -23,6 +25,9 @@ public sealed class LaunchOptions
     /// <summary>A tables folder to check instead of the shipped one.</summary>
     public string? CheckContentDir { get; set; }
     public bool ArtGallery { get; set; }
+    public bool ModelGallery { get; set; }
+    /// <summary>The model gallery's first page (a section's name or "workshop").</summary>
+    public string? ModelGalleryPage { get; set; }
     public bool Help { get; set; }
 
     public const string Usage = """
@@ -40,12 +45,15 @@ public sealed class LaunchOptions
                                 180x320; a larger one than the screen is shrunk to it)
           --headless            run without a window or sound
           --frames N            run N frames, then exit
+          --fps N               cap the window's frame rate (default 60; 0 = unthrottled)
           --script FILE         play a script of input commands
           --status              print the game's status as JSON at exit
           --screenshot FILE     save a PNG of the last frame (window only; without
                                 a script the run first enters the town)
           --check-content [DIR] check the shipped tables (or those in DIR) and exit
           --art-gallery         open the sprite and sound gallery
+          --model-gallery [PAGE] open the 3D model gallery (PAGE: weapons, blanks,
+                                test, arena, tools, workshop, ...)
           --help                show this text
         """;
 
@@ -151,6 +159,10 @@ public sealed class LaunchOptions
                 case "--frames":
                     o.Frames = int.TryParse(Next(), out var f) && f >= 0 ? f : throw new ArgumentException("--frames takes a whole number");
                     break;
+                case "--fps":
+                    o.Fps = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= 1000
+                        ? fps : throw new ArgumentException("--fps takes a whole number of frames a second (0 = unthrottled)");
+                    break;
                 case "--script": o.ScriptFile = Next(); break;
                 case "--status": o.Status = true; break;
                 case "--screenshot": o.Screenshot = Next(); break;
@@ -159,6 +171,10 @@ public sealed class LaunchOptions
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckContentDir = args[++i];
                     break;
                 case "--art-gallery": o.ArtGallery = true; break;
+                case "--model-gallery":
+                    o.ModelGallery = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ModelGalleryPage = args[++i];
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {a}");
             }

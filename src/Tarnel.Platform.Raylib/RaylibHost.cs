@@ -32,20 +32,26 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private Vector2 lastMouse = new(float.NaN);
     private bool pointerHeld;
     private bool disposed;
+    private readonly FrameLog frameLog = new();
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
         Engine = engine;
-        var (width, height) = WindowSize.Fit(options.Width, options.Height, DisplayProbe.EnsureDisplay(), MinWidth, MinHeight);
-        if (width < options.Width || height < options.Height)
-            Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
+        // The display connection stays open until the window is up: closing it first lets the server
+        // reset just as GLFW connects.
+        using (var display = DisplayProbe.HoldDisplay())
+        {
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, display.Screen, MinWidth, MinHeight);
+            if (width < options.Width || height < options.Height)
+                Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, options.Title);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.VSyncHint;
+            if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, options.Title);
+        }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
@@ -55,6 +61,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         fonts = new FontLibrary(options.ContentDir, options.FontPixelsPerEm);
         engine.Fonts = fonts;
         ui = new UiRenderer(fonts, textures);
+        WorldRenderer = new WorldRenderer3D(textures);
 
         if (options.Audio && engine.Audio is SilentAudioOutput)
         {
@@ -98,12 +105,15 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         var dt = Raylib.GetFrameTime();
         FrameSeconds = dt > 0 ? Math.Min(dt, MaxFrameSeconds) : 1f / 60f;
         Engine.Step(FrameSeconds);
+        var scene = Engine.Scenes.Active?.Name;
         Raylib.BeginDrawing();
         DrawView();
         LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         textures.EndFrame();
+        ui.EndFrame();
         Engine.Audio.Update();
+        frameLog.Add(scene, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     public void PointerDown(Vector2 screen) => Engine.Ui.QueuePointerDown(screen);
@@ -205,12 +215,14 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        frameLog.Report();
         if (ownedAudio is not null)
         {
             if (ReferenceEquals(Engine.Audio, ownedAudio)) Engine.Audio = new SilentAudioOutput();
             ownedAudio.Dispose();
         }
         ui.Dispose();
+        (WorldRenderer as IDisposable)?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -3,6 +3,7 @@ using Tarnel.Foundation;
 using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -24,5 +25,7 @@ internal static class ServiceWiring
         UpdateToolMgr.AddAchieveTask = t => TaskMgr.Instance.AddAchieveValue(t);
         HubRedDots.TaskReady = () => TaskMgr.Ready?.HasReward() ?? false;
         GameServices.InstallGates(new SalesGates());
+        DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
+        UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
     }
 }
