@@ -15,18 +15,16 @@ public sealed class SalesGates : IFeatureGates
     public const int AuctionPopularity = 200;
     public const int GalaryPopularity = 600;
 
-    /// <summary>Whether the tutorial exists and runs the gates itself; the tutorial installs this when it is built.</summary>
-    public static Func<bool> TutorialBuilt { get; set; } = () => false;
-
-    /// <summary>Whether the gates are checked here: the tutorial skipped, past its gallery part, or not built at all.</summary>
-    public static bool Applies(bool skipped, int tutorialPart, bool tutorialBuilt) =>
-        skipped || tutorialPart > (int)TutorialPartType.Galary || !tutorialBuilt;
+    /// <summary>
+    /// Whether the gates are checked here: the tutorial skipped or past its gallery part. Until the tutorial is
+    /// built its stand-in reports a part past every part, so every player is checked here.
+    /// </summary>
+    public static bool Applies(bool skipped, int tutorialPart) => skipped || tutorialPart > (int)TutorialPartType.Galary;
 
     public void Check()
     {
         if (DataMgr.Ready is null || BackPackMgr.Ready is null) return;
-        var skipped = GameContext.Settings.isPassTutorial;
-        if (!Applies(skipped, OrderMgr.TutorialPart(), TutorialBuilt())) return;
+        if (!Applies(GameContext.Settings.isPassTutorial, GameServices.Tutorial.GetPart())) return;
         var prefs = GameContext.Prefs;
         var popularity = DataMgr.Instance.GetPopularity();
         if (prefs.GetInt(key_AuctionLockState, 0) != 1 && popularity >= AuctionPopularity && BackPackMgr.Instance.GetBackPackWeaponsByRate(ItemWeaponRate.S).Count > 0)

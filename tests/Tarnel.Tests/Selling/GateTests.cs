@@ -61,30 +61,39 @@ public class GateTests
     }
 
     [Theory]
-    [InlineData(true, 3, true, true)]
-    [InlineData(false, 12, true, true)]
-    [InlineData(false, 11, true, false)]
-    [InlineData(false, 10, true, false)]
-    [InlineData(false, 0, false, true)]
-    [InlineData(false, 5, false, true)]
-    public void The_gates_are_checked_here_unless_a_built_tutorial_still_has_its_own_parts_to_run(bool skipped, int part, bool built, bool applies) =>
-        Assert.Equal(applies, SalesGates.Applies(skipped, part, built));
+    [InlineData(true, 3, true)]
+    [InlineData(false, 12, true)]
+    [InlineData(false, GameServices.NoTutorialPart, true)]
+    [InlineData(false, 11, false)]
+    [InlineData(false, 10, false)]
+    [InlineData(false, 0, false)]
+    public void The_gates_are_checked_here_unless_the_tutorial_still_has_its_own_parts_to_run(bool skipped, int part, bool applies) =>
+        Assert.Equal(applies, SalesGates.Applies(skipped, part));
 
-    [Fact]
-    public void A_built_tutorial_before_its_gallery_part_keeps_the_gates_to_itself()
+    private sealed class TutorialAt(int part) : ITutorialSteps
     {
-        var built = SalesGates.TutorialBuilt;
-        SalesGates.TutorialBuilt = () => true;
+        public int GetPart() => part;
+        public int GetStep() => 0;
+        public void NextStep() { }
+    }
+
+    [Theory]
+    [InlineData(9, false)]
+    [InlineData(12, true)]
+    public void A_running_tutorial_keeps_the_gates_to_itself_until_it_is_past_its_gallery_part(int part, bool opened)
+    {
+        var before = GameServices.Tutorial;
         try
         {
-            using var game = new SellGame(skipTutorial: false, town: true, beforeBoot: p => p.SetString("DataTutorial", "{\"PartID\":9}"));
+            using var game = new SellGame(skipTutorial: false, town: true);
+            GameServices.InstallTutorial(new TutorialAt(part));
             SellGame.SetPopularity(700);
             Reenter(game);
-            Assert.False(Open(SalesGates.key_GalaryLockState));
+            Assert.Equal(opened, Open(SalesGates.key_GalaryLockState));
         }
         finally
         {
-            SalesGates.TutorialBuilt = built;
+            GameServices.InstallTutorial(before);
         }
     }
 }

@@ -21,8 +21,6 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
     public const float LineWait = 1f;
     public const float StartWait = 0.5f;
     public const float ViewHeight = 1100;
-    /// <summary>The tutorial part that teaches orders.</summary>
-    public const int OrderTutorialPart = 5;
 
     public int talkID;
     public readonly List<UIItemTalk> items = new();
@@ -154,7 +152,7 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
             if (talk is null) yield break;
             if (talk.isEnd == TalkScript.EndAccept && Data.talkType == 0)
             {
-                if (OrderMgr.TutorialPart() == OrderTutorialPart) GameContext.Events.Send(EventCommonUI.SendPanelOpen, "OverTalk");
+                if (GameServices.InTutorialPart(TutorialPartType.Order)) GameContext.Events.Send(EventCommonUI.SendPanelOpen, "OverTalk");
                 btnClose.SetActive(true);
                 OrderMgr.Instance.ChangeOrderState(order.Index, ItemOrderStateType.Start, true);
                 yield break;
@@ -203,7 +201,7 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
 
     private void ShowChoices(table.Talk talk)
     {
-        if (OrderMgr.TutorialPart() == OrderTutorialPart) GameContext.Events.Send(EventCommonUI.SendPanelOpen, "ClickYes");
+        if (GameServices.InTutorialPart(TutorialPartType.Order)) GameContext.Events.Send(EventCommonUI.SendPanelOpen, "ClickYes");
         var yes = SellText.Row("talk", talk.id, "optionYes", talk.optionYes);
         var no = SellText.Row("talk", talk.id, "optionNo", talk.optionNo);
         SellUi.SetCaption(btnYes.GetComponent<Button>()!, yes);

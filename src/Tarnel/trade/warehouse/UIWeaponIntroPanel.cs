@@ -21,9 +21,6 @@ public sealed class UIWeaponIntroPanel : UIPanelBase<UIWeaponIntroPanelData>
     public const float FrameHeight = 1229;
     public const float TypeInterval = 0.05f;
 
-    /// <summary>The tutorial part during which the model button is hidden.</summary>
-    public const int FirstTutorialPart = 1;
-
     private Node frame = null!, infoView = null!, modelView = null!, btnClose = null!, btnModel = null!;
     private CanvasGroup infoGroup = null!;
     private Image bigIcon = null!, tierBadge = null!;
@@ -77,7 +74,7 @@ public sealed class UIWeaponIntroPanel : UIPanelBase<UIWeaponIntroPanelData>
         Listen(EventCommonUI.SendIsMoveModel, EventCommonUI.SendMoveModel);
         SendPanelOpen();
         btnClose.SetActive(false);
-        btnModel.SetActive(TutorialPart() != FirstTutorialPart);
+        btnModel.SetActive(!GameServices.InTutorialPart(TutorialPartType.Forge));
         opening?.Stop();
         opening = frame.GetOrAddComponent<IntroDriver>().StartRoutine(Opening());
     }
@@ -173,9 +170,6 @@ public sealed class UIWeaponIntroPanel : UIPanelBase<UIWeaponIntroPanelData>
         var ids = w.handles.Split(';', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         return ids.Length > 2 && int.TryParse(ids[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out var id) ? id : 0;
     }
-
-    /// <summary>The tutorial's part as the orders read it (the tutorial installs the real reader).</summary>
-    private static int TutorialPart() => OrderMgr.TutorialPart();
 
     // Routines run on a component; the frame carries this one.
     private sealed class IntroDriver : Component;
