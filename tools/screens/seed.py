@@ -42,9 +42,8 @@ def shop():
     ws = SCENARIOS["warehouse"]()["weapons"]
     ws += [weapon(10, 30008, 3, pos=2), weapon(11, 30014, 4, pos=2), weapon(12, 30005, 3, pos=2)]
     slots = [slot(0, 3, 9, 900, ws[8]["Price"]), slot(1, 3, 10, 900, ws[9]["Price"], True), slot(2, 4, 11, 3600, ws[10]["Price"]),
-             slot(3, 0)] + [slot(i, 0) for i in range(4, 24)]
-    slots[3] = slot(3, 3, 12, 300, ws[11]["Price"])
-    return dict(weapons=ws, user={"gold": 48200, "diamond": 35, "popularity": 640, "forgeShopCapacity": 4},
+             slot(3, 3, 12, 300, ws[11]["Price"]), slot(4, 2)] + [slot(i, 0) for i in range(5, 24)]
+    return dict(weapons=ws, user={"gold": 48200, "diamond": 35, "popularity": 640, "forgeShopCapacity": 5},
                 prefs={"DataForgeShop": slots},
                 times={"timeForgeShop0": NOW - 530, "timeForgeShop1": NOW - 150, "timeForgeShop2": NOW - 4000, "timeForgeShop3": NOW - 20})
 

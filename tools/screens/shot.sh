@@ -1,6 +1,7 @@
 #!/bin/sh
-# Usage: shot.sh SCENARIO SCRIPT OUT.png [zh|en] [KEY=VALUE ...]
-# Boots the game once on a fresh data folder, seeds the scenario, then plays SCRIPT in the real window under Xvfb.
+# Usage: shot.sh SCENARIO SCRIPT OUT_PREFIX [zh|en] [KEY=VALUE ...]
+# Boots the game once on a fresh data folder, seeds the scenario (seed.py), then plays SCRIPT in the real
+# window under Xvfb at 1080 x 1920. "@OUT@" in the script is replaced by OUT_PREFIX plus the language.
 set -e
 here=$(cd "$(dirname "$0")" && pwd)
 repo=$here/../..
@@ -9,6 +10,7 @@ shift 3; [ $# -gt 0 ] && shift
 dir=$(mktemp -d /tmp/tarnel-shot.XXXXXX)
 dotnet run --project "$repo/src/Tarnel.Desktop" --no-build -- --headless --data-dir "$dir" --skip-tutorial --frames 5 >/dev/null
 python3 "$here/seed.py" "$dir" "$scenario" "$@"
-xvfb-run -a -s "-screen 0 ${SCREEN:-1280x1024}x24" dotnet run --project "$repo/src/Tarnel.Desktop" --no-build -- ${WINDOW:+--window $WINDOW} \
-  --data-dir "$dir" --skip-tutorial --lang "$lang" --script "$script" --screenshot "$out"
+sed "s|@OUT@|$out-$lang|g" "$script" > "$dir/script.txt"
+xvfb-run -a -s "-screen 0 1200x2000x24" dotnet run --project "$repo/src/Tarnel.Desktop" --no-build -- \
+  --window 1080x1920 --data-dir "$dir" --skip-tutorial --lang "$lang" --script "$dir/script.txt" 2>&1 | grep -v "ALSA's null sink" || true
 rm -rf "$dir"

@@ -1,15 +1,15 @@
 using System.Numerics;
+using Tarnel.Platform.Animation;
 using Tarnel.Platform.Core;
-using Tarnel.Platform.Graphics;
+using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
-using Tarnel.UI;
 
 namespace Tarnel.Trade;
 
 /// <summary>
-/// A person made of sprite parts (legs, robe, sleeves, head, a paddle or a camera in the right hand) that plays
-/// named clips: "walk" and "idle" loop or play once, "attack" waves the paddle, "paizhao" raises the camera
-/// and flashes. Once-clips call back when done. The pose is worked out each frame from the clip's clock.
+/// A person of the gallery or the auction, a puppet of sprite parts (legs, robe, sleeves, head, a paddle or a
+/// camera in the right hand) with the clips "walk" and "idle", "attack" (the paddle goes up) and "paizhao" (the
+/// camera comes up and flashes). Feet at the node's origin; the look swaps the parts' pictures.
 /// </summary>
 public sealed class FigurePuppet : Component
 {
@@ -18,159 +18,90 @@ public sealed class FigurePuppet : Component
     public const string Attack = "attack";
     public const string Photo = "paizhao";
 
-    private static readonly Dictionary<string, float> Lengths = new(StringComparer.Ordinal)
-    {
-        [Walk] = 0.8f, [Idle] = 1.6f, [Attack] = 1.0f, [Photo] = 1.6f,
-    };
+    private static readonly Lazy<PuppetModel> Bidder = new(() => Model(paddle: true));
+    private static readonly Lazy<PuppetModel> Visitor = new(() => Model(paddle: false));
 
-    private Node body = null!, legL = null!, legR = null!, armL = null!, armR = null!, head = null!, flash = null!, prop = null!;
-    private Action? done;
-    private float t;
-    private bool bound;
+    private Puppet puppet = null!;
 
-    public string Clip { get; private set; } = Idle;
-    public bool Loop { get; private set; } = true;
+    /// <summary>The clip playing or last played.</summary>
+    public string Clip => puppet.Current ?? Idle;
+    public bool Loop => puppet.IsLooping;
     public int Look { get; private set; }
+    public Puppet Puppet => puppet;
 
-    /// <summary>Builds a figure under <paramref name="parent"/>, feet at its origin, holding a paddle or a camera.</summary>
+    /// <summary>Builds a figure under <paramref name="parent"/>, holding a paddle or a camera.</summary>
     public static FigurePuppet Build(Node parent, string name, bool paddle)
     {
         var root = parent.AddChild(name);
         root.Rect.Place(new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(160, 330), new Vector2(0.5f, 0));
-        Part(root, "Shadow", 0, 0, 150, 44, "fig_shadow", new Vector2(0.5f, 0.5f));
-        var body = root.AddChild("Body");
-        body.Rect.Place(new Vector2(0.5f, 0), Vector2.Zero, new Vector2(160, 330), new Vector2(0.5f, 0));
-        Part(body, "LegL", -20, 78, 44, 74, "fig_leg_0", new Vector2(0.5f, 1));
-        Part(body, "LegR", 20, 78, 44, 74, "fig_leg_0", new Vector2(0.5f, 1));
-        Part(body, "ArmL", -56, 222, 42, 98, "fig_arm_0", new Vector2(0.5f, 1));
-        Part(body, "Torso", 0, 146, 150, 168, "fig_body_0", new Vector2(0.5f, 0.5f));
-        Part(body, "Head", 0, 262, 150, 150, "fig_head_0", new Vector2(0.5f, 0.5f));
-        var arm = Part(body, "ArmR", 56, 222, 42, 98, "fig_arm_0", new Vector2(0.5f, 1));
-        var p = Part(arm, "Prop", 0, 0, paddle ? 62 : 56, paddle ? 92 : 56, paddle ? "paddle" : "camera", new Vector2(0.5f, 0.5f));
-        p.Rect.AnchorMin = p.Rect.AnchorMax = new Vector2(0.5f, 0);
-        p.Rect.AnchoredPosition = new Vector2(0, paddle ? -30 : -8);
-        p.SetActive(paddle);
-        var f = Part(body, "Flash", 40, 250, 130, 130, "camera_flash", new Vector2(0.5f, 0.5f));
-        f.SetActive(false);
-        return root.AddComponent(new FigurePuppet());
-    }
-
-    private static Node Part(Node parent, string name, float x, float y, float w, float h, string sprite, Vector2 pivot)
-    {
-        var n = parent.AddChild(name);
-        n.Rect.Place(new Vector2(0.5f, 0), new Vector2(x, y), new Vector2(w, h), pivot);
-        n.AddComponent(new Image { Sprite = SellUi.Sprite(sprite), PreserveAspect = true, RaycastTarget = false });
-        return n;
-    }
-
-    private void Bind()
-    {
-        if (bound) return;
-        bound = true;
-        body = Node.Find("Body")!;
-        legL = body.Find("LegL")!;
-        legR = body.Find("LegR")!;
-        armL = body.Find("ArmL")!;
-        armR = body.Find("ArmR")!;
-        head = body.Find("Head")!;
-        flash = body.Find("Flash")!;
-        prop = armR.Find("Prop")!;
+        var built = (paddle ? Bidder : Visitor).Value.Build(root, SellUi.Sprite);
+        foreach (var n in root.Descendants())
+            if (n.GetComponent<Image>() is { } img) img.PreserveAspect = true;
+        return root.AddComponent(new FigurePuppet { puppet = built });
     }
 
     /// <summary>Dresses the figure in one of the looks (sprites "fig_*_look").</summary>
     public void SetLook(int look)
     {
-        Bind();
         Look = look;
         var k = SellText.N(look);
-        Sprite(legL, "fig_leg_" + k);
-        Sprite(legR, "fig_leg_" + k);
-        Sprite(armL, "fig_arm_" + k);
-        Sprite(armR, "fig_arm_" + k);
-        Sprite(body.Find("Torso")!, "fig_body_" + k);
-        Sprite(head, "fig_head_" + k);
+        Picture("LegL", "fig_leg_" + k);
+        Picture("LegR", "fig_leg_" + k);
+        Picture("ArmL", "fig_arm_" + k);
+        Picture("ArmR", "fig_arm_" + k);
+        Picture("Torso", "fig_body_" + k);
+        Picture("Head", "fig_head_" + k);
     }
 
-    private static void Sprite(Node n, string name)
+    private void Picture(string part, string sprite)
     {
-        if (n.GetComponent<Image>() is { } img) img.Sprite = SellUi.Sprite(name);
+        if (puppet.PartNode(part)?.GetComponent<Image>() is { } img) img.Sprite = SellUi.Sprite(sprite);
     }
 
     /// <summary>Plays a clip from its start; a once-clip calls <paramref name="onComplete"/> at its end.</summary>
-    public void Play(string clip, bool loop, Action? onComplete = null)
-    {
-        Bind();
-        Clip = clip;
-        Loop = loop;
-        done = onComplete;
-        t = 0;
-        prop.SetActive(clip == Photo || prop.GetComponent<Image>()?.Sprite?.Name == "paddle");
-        Pose();
-    }
+    public void Play(string clip, bool loop, Action? onComplete = null) => puppet.Play(clip, loop, onComplete);
 
-    protected override void Update()
+    // Positions are from the figure's centre (its rect is 160 × 330, feet at the bottom).
+    private static PuppetModel Model(bool paddle)
     {
-        Bind();
-        t += Engine.Time.DeltaTime;
-        var length = Lengths.GetValueOrDefault(Clip, 1f);
-        if (!Loop && t >= length)
-        {
-            t = length;
-            Pose();
-            var cb = done;
-            done = null;
-            // A finished once-clip rests in the idle pose until told otherwise.
-            Clip = Idle;
-            Loop = true;
-            t = 0;
-            cb?.Invoke();
-            return;
-        }
-        Pose();
-    }
+        var m = new PuppetModel()
+            .Part("Shadow", "fig_shadow", 0, -165, 150, 44)
+            .Part("Body", null, 0, -165, 160, 330, pivot: new Vector2(0.5f, 0))
+            .Part("LegL", "fig_leg_0", -20, -87, 44, 74, "Body", new Vector2(0.5f, 1))
+            .Part("LegR", "fig_leg_0", 20, -87, 44, 74, "Body", new Vector2(0.5f, 1))
+            .Part("ArmL", "fig_arm_0", -56, 57, 42, 98, "Body", new Vector2(0.5f, 1))
+            .Part("Torso", "fig_body_0", 0, -19, 150, 168, "Body")
+            .Part("Head", "fig_head_0", 0, 97, 150, 150, "Body")
+            .Part("ArmR", "fig_arm_0", 56, 57, 42, 98, "Body", new Vector2(0.5f, 1))
+            .Part(paddle ? "Paddle" : "Prop", paddle ? "paddle" : "camera", 0, paddle ? -79 : -57, paddle ? 62 : 56, paddle ? 92 : 56, "ArmR",
+                color: paddle ? null : new Platform.Graphics.Color(1, 1, 1, 0))
+            .Part("Flash", "camera_flash", 40, 85, 130, 130, "Body", color: new Platform.Graphics.Color(1, 1, 1, 0));
 
-    private void Pose()
-    {
-        var length = Lengths.GetValueOrDefault(Clip, 1f);
-        var phase = (Loop ? t % length : Math.Min(t, length)) / length;
-        var swing = MathF.Sin(phase * MathF.Tau);
-        float legA = 0, armLA = 0, armRA = 0, bob = 0, tilt = 0, breathe = 1;
-        var flashOn = false;
-        switch (Clip)
-        {
-            case Walk:
-                legA = swing * 22;
-                armLA = -swing * 16;
-                armRA = swing * 16;
-                bob = MathF.Abs(MathF.Sin(phase * MathF.Tau)) * 8;
-                tilt = swing * 2.5f;
-                break;
-            case Attack:
-                // Up fast, a shake at the top, down again.
-                var up = phase < 0.2f ? phase / 0.2f : phase < 0.75f ? 1 : 1 - (phase - 0.75f) / 0.25f;
-                armRA = 165 * Ease(up) + (phase is > 0.2f and < 0.75f ? MathF.Sin(phase * 60) * 8 : 0);
-                bob = Ease(up) * 10;
-                break;
-            case Photo:
-                var lift = phase < 0.25f ? phase / 0.25f : phase < 0.8f ? 1 : 1 - (phase - 0.8f) / 0.2f;
-                armRA = 120 * Ease(lift);
-                flashOn = phase is > 0.45f and < 0.58f;
-                break;
-            default:
-                breathe = 1 + MathF.Sin(phase * MathF.Tau) * 0.012f;
-                armLA = MathF.Sin(phase * MathF.Tau) * 2;
-                armRA = -armLA;
-                break;
-        }
-        legL.Rect.Rotation = legA;
-        legR.Rect.Rotation = -legA;
-        armL.Rect.Rotation = armLA;
-        armR.Rect.Rotation = armRA;
-        body.Rect.AnchoredPosition = new Vector2(0, bob);
-        body.Rect.Rotation = tilt;
-        body.Rect.LocalScale = new Vector3(1, breathe, 1);
-        if (flash.ActiveSelf != flashOn) flash.SetActive(flashOn);
+        var walk = new PuppetClip(Walk, 0.8f)
+            .Keys("LegL", PuppetProperty.Rotation, (0, 0), (0.2f, 22), (0.4f, 0), (0.6f, -22), (0.8f, 0))
+            .Keys("LegR", PuppetProperty.Rotation, (0, 0), (0.2f, -22), (0.4f, 0), (0.6f, 22), (0.8f, 0))
+            .Keys("ArmL", PuppetProperty.Rotation, (0, 0), (0.2f, -16), (0.4f, 0), (0.6f, 16), (0.8f, 0))
+            .Keys("ArmR", PuppetProperty.Rotation, (0, 0), (0.2f, 16), (0.4f, 0), (0.6f, -16), (0.8f, 0))
+            .Keys("Body", PuppetProperty.Y, (0, 0), (0.2f, 8), (0.4f, 0), (0.6f, 8), (0.8f, 0))
+            .Keys("Body", PuppetProperty.Rotation, (0, 0), (0.2f, 2.5f), (0.4f, 0), (0.6f, -2.5f), (0.8f, 0));
+        var idle = new PuppetClip(Idle, 1.6f)
+            .Keys("Body", PuppetProperty.ScaleY, (0, 1), (0.8f, 1.012f), (1.6f, 1))
+            .Keys("ArmL", PuppetProperty.Rotation, (0, 0), (0.8f, 2), (1.6f, 0))
+            .Keys("ArmR", PuppetProperty.Rotation, (0, 0), (0.8f, -2), (1.6f, 0));
+        // The paddle goes up fast, shakes at the top and comes down again.
+        var attack = new PuppetClip(Attack, 1f)
+            .Key("ArmR", PuppetProperty.Rotation, 0, 0)
+            .Key("ArmR", PuppetProperty.Rotation, 0.2f, 165, Ease.OutQuad)
+            .Keys("ArmR", PuppetProperty.Rotation, (0.3f, 157), (0.4f, 173), (0.5f, 157), (0.6f, 173), (0.75f, 165))
+            .Key("ArmR", PuppetProperty.Rotation, 1f, 0, Ease.InQuad)
+            .Keys("Body", PuppetProperty.Y, (0, 0), (0.2f, 10), (0.75f, 10), (1f, 0));
+        // The camera comes up, flashes and goes down.
+        var photo = new PuppetClip(Photo, 1.6f)
+            .Key("ArmR", PuppetProperty.Rotation, 0, 0)
+            .Key("ArmR", PuppetProperty.Rotation, 0.4f, 120, Ease.OutQuad)
+            .Keys("ArmR", PuppetProperty.Rotation, (1.28f, 120), (1.6f, 0))
+            .Keys("Flash", PuppetProperty.Alpha, (0, 0), (0.72f, 0), (0.73f, 1), (0.92f, 1), (0.93f, 0));
+        if (!paddle) photo.Keys("Prop", PuppetProperty.Alpha, (0, 1), (1.6f, 1));
+        return m.Clip(walk).Clip(idle).Clip(attack).Clip(photo);
     }
-
-    private static float Ease(float x) => 1 - (1 - x) * (1 - x);
 }

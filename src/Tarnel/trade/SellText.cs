@@ -71,7 +71,7 @@ internal static class SellText
     public static string Ok => Pick("确认", "OK");
     public static string Repair => Pick("修理", "Repair");
     public static string PriceLabel => Pick("售价", "Price");
-    public static string EarnLabel => Pick("展出收益", "On show");
+    public static string EarnLabel => Pick("展出收益", "Gallery");
     public static string Model => Pick("模型", "Model");
     public static string Back => Pick("返回", "Back");
     public static string Close => Pick("关闭", "Close");

@@ -70,8 +70,10 @@ public sealed class UIItemChat : Component
         if (!SellText.English) line = UIItemTalk.KeepPunctuation(ToolUI.AutoFeedText(line, WrapBytes));
         text.Wrap = SellText.English;
         text.Content = line;
-        var layout = TextLayout.Build(line, text.FontSize, true, SellText.English ? Width - 52 : float.PositiveInfinity, 0, text.Color, GameContext.Engine.Fonts);
-        Node.Rect.SizeDelta = new Vector2(Math.Clamp(layout.Width + 64, 180, Width + 40), Math.Max(100, layout.Height + 40));
+        // Laid out first at the full width, the way it will be drawn.
+        Node.Rect.SizeDelta = new Vector2(Width, 400);
+        var layout = text.Layout;
+        Node.Rect.SizeDelta = new Vector2(SellText.English ? Width : Math.Clamp(layout.Width + 64, 180, Width), Math.Max(100, layout.Height + 40));
         Node.DOKill();
         Node.Rect.LocalScale = Vector3.Zero;
         Node.DOScale(1f, 0.3f).SetEase(Ease.OutBack);

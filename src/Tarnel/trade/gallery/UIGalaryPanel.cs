@@ -269,7 +269,8 @@ public sealed class UIGalaryPanel : UIPanelBase<UIGalaryPanelData>
         infoTierText = SellUi.Label(box, "TierText", "", 34, Color.Hex("#a0602e"), 40, -62, 560, 44, bold: true);
         var card = UiBuild.Box(box, "EarnCard", 0, -200, 700, 160);
         UiBuild.Image(card, SellUi.Sprite("card_paper"));
-        var (icon, earn) = SellUi.Price(card, "Earn", -40, 24, 360, 50);
+        SellUi.Label(card, "EarnLabel", SellText.EarnLabel, 36, Color.Hex("#8a5a2e"), -230, 24, 220, 60, TextAnchor.MiddleLeft, true);
+        var (icon, earn) = SellUi.Price(card, "Earn", 90, 24, 360, 50);
         icon.Sprite = SellUi.Common(GameStatic.str_Gold);
         infoEarn = earn;
         infoHot = SellUi.HotRow(card, "Hot", 0, -40, 44);

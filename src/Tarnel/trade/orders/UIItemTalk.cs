@@ -156,8 +156,10 @@ public sealed class UIItemTalk : Component
                 side.Label.Content = text;
                 side.Label.Wrap = SellText.English;
                 Shown = text;
-                var layout = TextLayout.Build(text, side.Label.FontSize, false, SellText.English ? BubbleWidth - 68 : float.PositiveInfinity, 0, side.Label.Color, GameContext.Engine.Fonts);
-                bubbleW = Math.Clamp(layout.Width + 76, 200, BubbleWidth + 60);
+                // Laid out first at the full width, the way it will be drawn: English wraps there, Chinese keeps its breaks.
+                side.Bubble.Rect.SizeDelta = new Vector2(BubbleWidth + 68, 600);
+                var layout = side.Label.Layout;
+                bubbleW = SellText.English ? BubbleWidth + 68 : Math.Clamp(layout.Width + 76, 200, BubbleWidth + 68);
                 bubbleH = Math.Max(120, layout.Height + 52);
                 break;
         }

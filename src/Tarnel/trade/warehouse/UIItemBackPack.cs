@@ -48,7 +48,9 @@ public sealed class UIItemBackPack : Component
         var tt = UiBuild.Label(tier.Node, "TierText", "", 20, Color.white, bold: true);
         tt.OutlineWidth = 2;
         tt.OutlineColor = new Color(0.2f, 0.1f, 0.05f, 1);
-        tt.Node.Rect.Stretch(-10, -20, -10, 40);
+        tt.BestFit = true;
+        tt.MinFontSize = 12;
+        tt.Node.Rect.Stretch(-14, -20, -14, 40);
         SellUi.Picture(content, "GradeBadge", 66, 92, 66, 66);
         SellUi.Picture(content, "RepairMark", 66, 92, 66, 66, SellUi.Sprite("repair_mark"));
         SellUi.Stars(content, "Stars", 0, -76, 28);

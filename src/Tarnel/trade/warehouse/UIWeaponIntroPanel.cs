@@ -66,7 +66,9 @@ public sealed class UIWeaponIntroPanel : UIPanelBase<UIWeaponIntroPanelData>
         SellUi.Label(modelView, "Hint", SellText.DragToTurn, 34, Color.Hex("#8a5a2e"), 0, -420, 600, 50);
         SellUi.Button(modelView, "BtnCloseModel", SellText.Back, 0, -510, 320, 110, "btnBlue", 44, BtnCloseModel);
 
-        btnClose = SellUi.CloseCross(frame, ClickBtnClose).Node;
+        // The cross sits over the frame's corner, outside its mask.
+        var corner = UiBuild.Box(Root, "CloseCorner", 0, -20, FrameWidth, FrameHeight);
+        btnClose = SellUi.CloseCross(corner, ClickBtnClose).Node;
     }
 
     protected override void OnOpen(PanelData? data)
