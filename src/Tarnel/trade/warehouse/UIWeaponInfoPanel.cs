@@ -33,7 +33,7 @@ public sealed class UIWeaponInfoPanel : UIPanelBase<UIWeaponInfoPanelData>
     protected override void OnInit(PanelData? data)
     {
         SellPrefabs.Register(Engine);
-        var win = UiDialogs.Window(Root, SellText.WeaponInfo, 960, 1560, ClickBtnOK, -20);
+        var win = UiDialogs.Window(Root, SellText.WeaponInfo, 960, 1560, ClickBtnClose, -20);
         win.Find("BtnClose")!.Name = "BtnCloseInfo";
         var content = win.Find("Content")!;
 
@@ -107,6 +107,13 @@ public sealed class UIWeaponInfoPanel : UIPanelBase<UIWeaponInfoPanelData>
                 model.Drag(v);
                 break;
         }
+    }
+
+    /// <summary>The corner cross only closes, whatever the weapon's state.</summary>
+    public void ClickBtnClose()
+    {
+        Hide();
+        model.Clear();
     }
 
     /// <summary>Closes; a weapon from the warehouse that still has marks goes to the repair stage.</summary>
