@@ -27,7 +27,7 @@ public class OrderDeskTests
     private static void RunUntil(SellGame game, Func<bool> done) => Assert.True(game.Boot.Host.RunUntil(done, 60 * 40));
 
     [Fact]
-    public void The_hub_opens_the_desk_and_a_new_order_is_taken_through_its_dialogue()
+    public void An_order_is_taken_through_its_dialogue_forged_for_and_delivered_from_the_hub()
     {
         using var game = new SellGame(town: true);
         var order = Place(ItemOrderStateType.Ready, talk: 500010201);
@@ -54,6 +54,21 @@ public class OrderDeskTests
         game.Tap(Talk, "BtnCloseTalk");
         Assert.False(talk.IsVisible);
         Assert.Equal(order.Index, OrderMgr.Instance.WeaponList.Single().Index);
+
+        // The forge makes the blade: the desk now hands it in, the customer opens with an S line, the reward is paid once.
+        SellGame.Stock(SellGame.Cleaver, 5);
+        Assert.True(HubRedDots.Ask(HubRedDots.OrderReady));
+        game.TapHub("BtnOrder");
+        Assert.Equal("提交", desk.OldCells[0].ButtonShown);
+        game.Tap(Desk, "OldList/item0/BtnItem");
+        RunUntil(game, () => talk.ResultShown);
+        Assert.Equal(500015401, talk.items[0].talk!.id);
+        game.Seconds(0.4f);
+        var gold = SellGame.Data.GetGold();
+        game.Tap(Talk, "BtnGet");
+        Assert.Equal(gold + 300, SellGame.Data.GetGold());
+        Assert.Empty(OrderMgr.Instance.WeaponList);
+        Assert.False(HubRedDots.Ask(HubRedDots.OrderReady));
     }
 
     [Fact]
