@@ -2,6 +2,8 @@ using System.Globalization;
 using System.Text.Json;
 using System.Text.Json.Serialization;
 using Tarnel.Foundation;
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Raylib;
 
 namespace Tarnel.Desktop;
 
@@ -32,8 +34,10 @@ public sealed class LaunchOptions
           --clear               erase all saved progress at start
           --skip-tutorial       skip the tutorial
           --data-dir DIR        folder for saves and logs
-          --clock-offset SECS   start with the clock moved forward by SECS
-          --window WxH          window size in pixels (default 540x960)
+          --clock-offset SECS   start with the clock moved forward by SECS (negative:
+                                back), at most 315360000 (ten years) either way
+          --window WxH          window size in pixels (default 540x960, at least
+                                180x320; a larger one than the screen is shrunk to it)
           --headless            run without a window or sound
           --frames N            run N frames, then exit
           --script FILE         play a script of input commands
@@ -50,23 +54,52 @@ public sealed class LaunchOptions
         PropertyNameCaseInsensitive = true,
         ReadCommentHandling = JsonCommentHandling.Skip,
         AllowTrailingCommas = true,
+        // "NaN" and "Infinity" are read so that the range check can name them.
+        NumberHandling = JsonNumberHandling.AllowNamedFloatingPointLiterals,
         Converters = { new JsonStringEnumConverter() },
     };
 
-    /// <summary>Reads settings.json if present; a broken file is reported and the defaults are used.</summary>
+    /// <summary>
+    /// Reads settings.json if present. A file that cannot be read or parsed is reported and the defaults
+    /// are used; a value out of range is reported and that one value takes its default.
+    /// </summary>
     public static GameSettings LoadSettings(string path, TextWriter err)
     {
-        if (!File.Exists(path)) return new GameSettings();
+        string text;
         try
         {
-            return JsonSerializer.Deserialize<GameSettings>(File.ReadAllText(path), settingsJson) ?? new GameSettings();
+            if (Directory.Exists(path))
+            {
+                err.WriteLine($"settings.json: {path} is a folder, not a file; using defaults");
+                return new GameSettings();
+            }
+            if (!File.Exists(path)) return new GameSettings();
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            err.WriteLine($"settings.json: cannot read it ({e.Message}); using defaults");
+            return new GameSettings();
+        }
+        GameSettings s;
+        try
+        {
+            s = JsonSerializer.Deserialize<GameSettings>(text, settingsJson) ?? new GameSettings();
         }
         catch (JsonException e)
         {
             err.WriteLine($"settings.json: {e.Message}; using defaults");
             return new GameSettings();
         }
+        if (!WallClock.IsAllowedShift(s.ClockOffsetSeconds))
+        {
+            err.WriteLine($"settings.json: ClockOffsetSeconds {s.ClockOffsetSeconds.ToString(CultureInfo.InvariantCulture)} is outside {ClockRange} seconds; using 0");
+            s.ClockOffsetSeconds = 0;
+        }
+        return s;
     }
+
+    private static string ClockRange => $"-{WallClock.MaxOffset.TotalSeconds:0} to {WallClock.MaxOffset.TotalSeconds:0}";
 
     /// <summary>Parses the command line over the given settings; throws <see cref="ArgumentException"/> on a bad one.</summary>
     public static LaunchOptions Parse(string[] args, GameSettings settings)
@@ -98,15 +131,20 @@ public sealed class LaunchOptions
                     break;
                 case "--clear": o.Settings.isClear = true; break;
                 case "--skip-tutorial": o.Settings.isPassTutorial = true; break;
-                case "--data-dir": o.DataDir = Next(); break;
+                case "--data-dir":
+                    o.DataDir = Next();
+                    // An empty name would quietly mean the default folder, and the saves of a real player.
+                    if (string.IsNullOrWhiteSpace(o.DataDir)) throw new ArgumentException("--data-dir needs a folder name, not an empty one");
+                    break;
                 case "--clock-offset":
-                    o.Settings.ClockOffsetSeconds = double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var off)
-                        ? off : throw new ArgumentException("--clock-offset takes a number of seconds");
+                    o.Settings.ClockOffsetSeconds = double.TryParse(Next(), NumberStyles.Float, CultureInfo.InvariantCulture, out var off) && WallClock.IsAllowedShift(off)
+                        ? off : throw new ArgumentException($"--clock-offset takes a number of seconds from {ClockRange} (ten years either way), not {args[i]}");
                     break;
                 case "--window":
                     var parts = Next().Split('x', 'X');
-                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h) || w < 90 || h < 160)
-                        throw new ArgumentException("--window takes WIDTHxHEIGHT, e.g. 540x960");
+                    if (parts.Length != 2 || !int.TryParse(parts[0], out var w) || !int.TryParse(parts[1], out var h)
+                        || w < RaylibHost.MinWidth || h < RaylibHost.MinHeight)
+                        throw new ArgumentException($"--window takes WIDTHxHEIGHT of at least {RaylibHost.MinWidth}x{RaylibHost.MinHeight}, e.g. 540x960, not {args[i]}");
                     o.WindowWidth = w; o.WindowHeight = h;
                     break;
                 case "--headless": o.Headless = true; break;

@@ -13,9 +13,10 @@ namespace Tarnel.Desktop
     /// <summary>The desktop entry: settings, command line, the host, and scripted runs.</summary>
     public static class Launcher
     {
-        public static int Run(string[] args, TextWriter stdout, TextWriter stderr)
+        /// <param name="settingsFile">The build's settings; settings.json beside the executable unless a test gives another.</param>
+        public static int Run(string[] args, TextWriter stdout, TextWriter stderr, string? settingsFile = null)
         {
-            var settings = LaunchOptions.LoadSettings(Path.Combine(AppContext.BaseDirectory, "settings.json"), stderr);
+            var settings = LaunchOptions.LoadSettings(settingsFile ?? Path.Combine(AppContext.BaseDirectory, "settings.json"), stderr);
             LaunchOptions o;
             try
             {
@@ -51,9 +52,14 @@ namespace Tarnel.Desktop
 
             var log = Log.Shared;
             log.ClearSinks();
-            log.AddSink(Log.FileSink(Path.Combine(dataDir, "tarnel.log")));
-            if (o.Settings.isGameDebug) log.AddSink(Log.ConsoleSink);
-            else log.AddSink((level, msg) => { if (level != LogLevel.Info) Log.ConsoleSink(level, msg); });
+            // The log never stops the game: a file that cannot be opened or written gives way to stderr.
+            using var file = LogFile.Open(Path.Combine(dataDir, "tarnel.log"), stderr);
+            log.AddSink(file.Write);
+            var echoAll = o.Settings.isGameDebug;
+            log.AddSink((level, msg) =>
+            {
+                if (!file.FellBack && (echoAll || level != LogLevel.Info)) Log.ConsoleLine(stderr, level, msg);
+            });
 
             using var prefs = new SqlitePreferences(Path.Combine(dataDir, SqlitePreferences.DefaultFileName));
             try
@@ -62,9 +68,20 @@ namespace Tarnel.Desktop
             }
             catch (TableLoadException e)
             {
-                stderr.WriteLine("Tarnel cannot start: " + e.Message);
+                Log.Error("Tarnel cannot start: " + e.Message);
                 return 1;
             }
+            catch (Exception e) when (LogCrash(e))
+            {
+                throw; // never reached: the filter only writes the log
+            }
+        }
+
+        /// <summary>Puts an unexpected exception in the log before it ends the process.</summary>
+        private static bool LogCrash(Exception e)
+        {
+            Log.Error("Tarnel stopped on an unexpected error: " + e);
+            return false;
         }
 
         private static int RunHeadless(LaunchOptions o, IPreferences prefs, TextWriter stdout)

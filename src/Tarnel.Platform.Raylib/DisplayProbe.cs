@@ -8,26 +8,30 @@ namespace Tarnel.Platform.Raylib;
 /// </summary>
 internal static partial class DisplayProbe
 {
-    public static void EnsureDisplay()
+    /// <summary>Throws <see cref="NoDisplayException"/> when no display answers; else the size of its screen (0 x 0 when unknown).</summary>
+    public static (int Width, int Height) EnsureDisplay()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux()) return (0, 0);
         var display = Environment.GetEnvironmentVariable("DISPLAY");
-        if (string.IsNullOrEmpty(display) || !CanOpen(display)) throw new NoDisplayException(
+        if (string.IsNullOrEmpty(display) || ScreenOf(display) is not { } screen) throw new NoDisplayException(
             $"No X display found (DISPLAY={display ?? ""}). Run under a desktop session or xvfb-run, or use --headless.");
+        return screen;
     }
 
-    private static bool CanOpen(string display)
+    private static (int, int)? ScreenOf(string display)
     {
         try
         {
             var handle = XOpenDisplay(display);
-            if (handle == IntPtr.Zero) return false;
+            if (handle == IntPtr.Zero) return null;
+            var n = XDefaultScreen(handle);
+            var size = (XDisplayWidth(handle, n), XDisplayHeight(handle, n));
             XCloseDisplay(handle);
-            return true;
+            return size;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {
-            return false;
+            return null;
         }
     }
 
@@ -36,4 +40,13 @@ internal static partial class DisplayProbe
 
     [LibraryImport("libX11.so.6")]
     private static partial int XCloseDisplay(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDefaultScreen(IntPtr display);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayWidth(IntPtr display, int screen);
+
+    [LibraryImport("libX11.so.6")]
+    private static partial int XDisplayHeight(IntPtr display, int screen);
 }

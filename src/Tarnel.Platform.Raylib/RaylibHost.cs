@@ -18,6 +18,8 @@ using Raylib = Raylib_cs.Raylib;
 public sealed class RaylibHost : IHostDriver, IDisposable
 {
     public const float MaxFrameSeconds = 0.1f;
+    /// <summary>The smallest window: below it the view's text cannot be read.</summary>
+    public const int MinWidth = 180, MinHeight = 320;
     private static readonly Raylib_cs.Color BarColor = new(0x1a, 0x14, 0x12, 0xff);
 
     private static readonly Dictionary<int, string> KeyNames = BuildKeys();
@@ -34,16 +36,18 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
         Engine = engine;
-        DisplayProbe.EnsureDisplay();
+        var (width, height) = WindowSize.Fit(options.Width, options.Height, DisplayProbe.EnsureDisplay(), MinWidth, MinHeight);
+        if (width < options.Width || height < options.Height)
+            Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
 
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.VSyncHint;
         if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
         if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
         Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(Math.Max(options.Width, 90), Math.Max(options.Height, 160), options.Title);
+        Raylib.InitWindow(width, height, options.Title);
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
-        Raylib.SetWindowMinSize(180, 320);
+        Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);

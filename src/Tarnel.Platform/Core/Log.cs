@@ -5,6 +5,7 @@ public enum LogLevel { Info, Warning, Error }
 /// <summary>
 /// The platform log: every line goes to each sink (console, a file in the data folder, a test's list).
 /// Kept as one instance per process through <see cref="Shared"/>, which tests may replace.
+/// A sink that throws is skipped for that line: logging never stops the game.
 /// </summary>
 public sealed class Log
 {
@@ -20,27 +21,28 @@ public sealed class Log
     {
         Action<LogLevel, string>[] copy;
         lock (gate) copy = sinks.ToArray();
-        foreach (var s in copy) s(level, message);
+        foreach (var s in copy)
+        {
+            try
+            {
+                s(level, message);
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException or UnauthorizedAccessException or NotSupportedException)
+            {
+                // A closed or broken stream (standard error gone, a disk error) loses this line, nothing more.
+            }
+        }
     }
 
     public static void Info(string message) => Shared.Write(LogLevel.Info, message);
     public static void Warn(string message) => Shared.Write(LogLevel.Warning, message);
     public static void Error(string message) => Shared.Write(LogLevel.Error, message);
 
-    /// <summary>A sink that appends to a file, one line per message with a timestamp.</summary>
-    public static Action<LogLevel, string> FileSink(string path)
-    {
-        var writer = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
-        var gate = new object();
-        return (level, msg) =>
-        {
-            lock (gate) writer.WriteLine($"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {msg}");
-        };
-    }
+    /// <summary>One line as the log file holds it.</summary>
+    public static string Format(LogLevel level, string msg) => $"{DateTime.UtcNow:yyyy-MM-dd HH:mm:ss.fff} [{level}] {msg}";
 
-    public static void ConsoleSink(LogLevel level, string msg)
-    {
-        var w = Console.Error; // stdout is kept for the script runner's status lines
-        w.WriteLine($"[{level}] {msg}");
-    }
+    public static void ConsoleSink(LogLevel level, string msg) => ConsoleLine(Console.Error, level, msg);
+
+    /// <summary>The console's form of a line; standard error, as stdout is kept for the script runner's status lines.</summary>
+    public static void ConsoleLine(TextWriter w, LogLevel level, string msg) => w.WriteLine($"[{level}] {msg}");
 }

@@ -83,8 +83,7 @@ public sealed class ScriptRunner
                 Frames(1);
                 break;
             case "clock":
-                var s = Need(args, 1, "clock +SECONDS")[0];
-                Engine.Clock.Shift(TimeSpan.FromSeconds(ParseFloat(s.TrimStart('+'))));
+                Shift(Need(args, 1, "clock +SECONDS")[0]);
                 break;
             case "open":
                 var name = Need(args, 1, "open PANEL")[0];
@@ -101,6 +100,16 @@ public sealed class ScriptRunner
                 break;
             default: throw new ScriptFailure($"unknown command '{parts[0]}'");
         }
+    }
+
+    private void Shift(string arg)
+    {
+        var text = arg.StartsWith('+') ? arg[1..] : arg;
+        var limit = WallClock.MaxOffset.TotalSeconds;
+        if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !WallClock.IsAllowedShift(secs))
+            throw new ScriptFailure($"clock takes a number of seconds from -{limit:0} to +{limit:0}, not '{arg}'");
+        if (!Engine.Clock.TryShift(TimeSpan.FromSeconds(secs)))
+            throw new ScriptFailure($"clock {arg} would move the clock {(Engine.Clock.Offset.TotalSeconds + secs):0} s from real time; the limit is {limit:0} s either way");
     }
 
     private void Frames(int n)

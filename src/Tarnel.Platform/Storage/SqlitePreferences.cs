@@ -1,3 +1,4 @@
+using System.Diagnostics;
 using System.Globalization;
 using Microsoft.Data.Sqlite;
 using Tarnel.Platform.Core;
@@ -10,9 +11,11 @@ namespace Tarnel.Platform.Storage;
 /// synchronous=NORMAL: once a call returns its frame is in the OS cache, so a killed process leaves
 /// the old or the new value and never a torn one (only a power cut can lose the last few writes).
 /// A file that cannot be read as this store is moved aside and a fresh one is started; no error of
-/// the file reaches the caller.
+/// the file reaches the caller. A write the disk refuses (full, read-only, an I/O error) is held in
+/// memory, where reads see it, and every held change is written again later in one transaction;
+/// once changes are held, newer writes queue behind them, so what was written together lands together.
 /// </summary>
-public sealed class SqlitePreferences : IPreferences, IDisposable
+public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
 {
     public const string DefaultFileName = "preferences.db";
 
@@ -20,36 +23,48 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
     private const long ApplicationId = 0x54524E4C;
     private const int SchemaVersion = 1;
     private const string ExpectedColumns = "key,kind,value";
-    private const long KindString = 0;
-    private const long KindInt = 1;
+    internal const long KindString = 0;
+    internal const long KindInt = 1;
 
     private readonly Log log;
     private readonly object gate = new();
     // The reads come first: Run tells them from the writes by order.
     private enum Op { HasKey, GetString, GetInt, SetString, SetInt, DeleteKey, DeleteAll }
 
+    // Where values are read from and written to: the file; the file read as it is while changes are
+    // held; an empty stand-in until the file can be created; or, when the file cannot even be read,
+    // memory alone for this run (the file is never written over, since its values were never seen).
+    private enum Backing { File, ReadOnlyFile, NotCreated, MemoryOnly }
+
     private SqliteConnection? connection;
-    // Prepared once per connection, indexed by Op; rebuilt only if a damaged file is replaced.
+    // Prepared once per connection, indexed by Op; rebuilt only when the connection is replaced.
     private readonly SqliteCommand?[] commands = new SqliteCommand?[Enum.GetValues<Op>().Length];
+    private readonly PendingWrites pending = new();
+    private readonly Stopwatch clock = Stopwatch.StartNew();
+    private readonly Action<SqliteConnection>? onConnect;
+    private Backing backing;
+    private StoreProblem? problem;
+    private TimeSpan lastTry;
+    // Raised after the lock is let go, so a handler may use the store.
+    private StoreProblem? failingToRaise;
+    private bool resumedToRaise;
     private bool disposed;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>. Never throws for a bad file.</summary>
-    public SqlitePreferences(string filePath, Log? log = null)
+    public SqlitePreferences(string filePath, Log? log = null) : this(filePath, log, null) { }
+
+    /// <param name="onConnect">Runs on every connection to the file (tests use it to make the disk refuse writes).</param>
+    internal SqlitePreferences(string filePath, Log? log, Action<SqliteConnection>? onConnect)
     {
         ArgumentException.ThrowIfNullOrEmpty(filePath);
         FilePath = Path.GetFullPath(filePath);
         this.log = log ?? Log.Shared;
+        this.onConnect = onConnect;
         lock (gate)
         {
-            try
-            {
-                Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
-            }
-            catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
-            {
-                // Open reports it: SQLite cannot create the file either.
-            }
             Open();
+            // A problem found while opening is read from WriteProblem; no one could have listened yet.
+            failingToRaise = null;
         }
     }
 
@@ -59,47 +74,79 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
 
     public string FilePath { get; }
 
-    /// <summary>False when the file could not be opened at all and values live only in memory for this run.</summary>
-    public bool IsPersistent { get; private set; }
+    /// <summary>True while every value is in the file; false while changes are held or live only in memory.</summary>
+    public bool IsPersistent { get { lock (gate) return backing == Backing.File && pending.IsEmpty; } }
+
+    /// <summary>The least time between two tries of held changes.</summary>
+    public TimeSpan RetryInterval { get; set; } = TimeSpan.FromSeconds(2);
+
+    public StoreProblem? WriteProblem { get { lock (gate) return problem; } }
+
+    public int PendingWrites { get { lock (gate) return pending.Count; } }
+
+    public event Action<StoreProblem>? WritesFailing;
+    public event Action? WritesResumed;
 
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run(Op.HasKey, key, null) is not null;
+        lock (gate)
+        {
+            if (pending.TryGet(key, out var held)) return held is not null;
+            return Run(Op.HasKey, key, null) is not null;
+        }
     }
 
     public string GetString(string key, string defaultValue = "")
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run(Op.GetString, key, null) as string ?? defaultValue;
+        lock (gate)
+        {
+            if (pending.TryGet(key, out var held)) return held as string ?? defaultValue;
+            return Run(Op.GetString, key, null) as string ?? defaultValue;
+        }
     }
 
     public int GetInt(string key, int defaultValue = 0)
     {
         ArgumentNullException.ThrowIfNull(key);
-        return Run(Op.GetInt, key, null) is long v ? (int)v : defaultValue;
+        lock (gate)
+        {
+            if (pending.TryGet(key, out var held)) return held is long h ? (int)h : defaultValue;
+            return Run(Op.GetInt, key, null) is long v ? (int)v : defaultValue;
+        }
     }
 
     public void SetString(string key, string value)
     {
         ArgumentNullException.ThrowIfNull(key);
         ArgumentNullException.ThrowIfNull(value);
-        Run(Op.SetString, key, value);
+        Write(Op.SetString, key, value);
     }
 
     public void SetInt(string key, int value)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run(Op.SetInt, key, (long)value);
+        Write(Op.SetInt, key, (long)value);
     }
 
     public void DeleteKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
-        Run(Op.DeleteKey, key, null);
+        Write(Op.DeleteKey, key, null);
     }
 
-    public void DeleteAll() => Run(Op.DeleteAll, null, null);
+    public void DeleteAll() => Write(Op.DeleteAll, null, null);
+
+    public void RetryPendingWrites()
+    {
+        lock (gate)
+        {
+            if (disposed) return;
+            TryFlush(force: false);
+        }
+        RaiseEvents();
+    }
 
     public void Dispose()
     {
@@ -107,39 +154,145 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         {
             if (disposed) return;
             disposed = true;
+            if (!pending.IsEmpty)
+            {
+                TryFlush(force: true);
+                if (!pending.IsEmpty)
+                    log.Write(LogLevel.Error, $"preferences store {FilePath}: {pending.Count} change(s) could not be saved before closing ({problem?.Reason})");
+            }
             CloseConnection();
         }
+    }
+
+    private void Write(Op op, string? key, object? value)
+    {
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            if (!pending.IsEmpty || backing is Backing.ReadOnlyFile or Backing.NotCreated)
+            {
+                // Behind held changes: this one must not reach the file before them.
+                Hold(op, key, value);
+                TryFlush(force: false);
+            }
+            else
+            {
+                Run(op, key, value);
+            }
+        }
+        RaiseEvents();
     }
 
     /// <summary>Runs one prepared command: the first column of the first row for reads, null for writes and on failure.</summary>
     private object? Run(Op op, string? key, object? value)
     {
-        lock (gate)
+        ObjectDisposedException.ThrowIf(disposed, this);
+        for (var attempt = 0; ; attempt++)
         {
-            ObjectDisposedException.ThrowIf(disposed, this);
-            for (var attempt = 0; ; attempt++)
+            var command = commands[(int)op]!;
+            try
             {
-                var command = commands[(int)op]!;
-                try
+                if (key is not null) command.Parameters[0].Value = key;
+                if (value is not null) command.Parameters[1].Value = value;
+                if (op <= Op.GetInt) return command.ExecuteScalar();
+                command.ExecuteNonQuery();
+                return null;
+            }
+            catch (SqliteException ex) when (attempt == 0 && IsDamage(ex))
+            {
+                // The file went bad under us: set it aside, start fresh and retry once.
+                Recover(ex.Message);
+                if (op > Op.GetInt && backing is Backing.ReadOnlyFile or Backing.NotCreated)
                 {
-                    if (key is not null) command.Parameters[0].Value = key;
-                    if (value is not null) command.Parameters[1].Value = value;
-                    if (op <= Op.GetInt) return command.ExecuteScalar();
-                    command.ExecuteNonQuery();
-                    return null;
-                }
-                catch (SqliteException ex) when (attempt == 0 && IsDamage(ex))
-                {
-                    // The file went bad under us: set it aside, start fresh and retry once.
-                    Recover(ex.Message);
-                }
-                catch (SqliteException ex)
-                {
-                    log.Write(LogLevel.Error, $"preferences store {FilePath}: {op} '{key}' failed: {ex.Message}");
+                    Hold(op, key, value);
                     return null;
                 }
             }
+            catch (SqliteException ex) when (op > Op.GetInt)
+            {
+                Hold(op, key, value);
+                Failing(ex.Message);
+                return null;
+            }
+            catch (SqliteException ex)
+            {
+                log.Write(LogLevel.Error, $"preferences store {FilePath}: {op} '{key}' failed: {ex.Message}");
+                return null;
+            }
         }
+    }
+
+    private void Hold(Op op, string? key, object? value)
+    {
+        switch (op)
+        {
+            case Op.SetString or Op.SetInt: pending.Set(key!, value!); break;
+            case Op.DeleteKey: pending.Delete(key!); break;
+            case Op.DeleteAll: pending.DeleteAll(); break;
+        }
+    }
+
+    /// <summary>A write was refused: hold on, say so once, and try again after the interval.</summary>
+    private void Failing(string reason)
+    {
+        lastTry = clock.Elapsed;
+        if (problem is not null) return;
+        SetProblem(new StoreProblem(reason, Retrying: true),
+            $"preferences store {FilePath}: a write failed ({reason}); keeping changes in memory and trying again every {RetryInterval.TotalSeconds:0.#} s");
+    }
+
+    private void SetProblem(StoreProblem p, string line)
+    {
+        problem = p;
+        failingToRaise = p;
+        log.Write(LogLevel.Error, line);
+    }
+
+    /// <summary>Writes every held change through a fresh connection in one transaction; that connection then replaces the old one.</summary>
+    private void TryFlush(bool force)
+    {
+        if (pending.IsEmpty || backing == Backing.MemoryOnly) return;
+        var now = clock.Elapsed;
+        if (!force && now - lastTry < RetryInterval) return;
+        lastTry = now;
+        // A fresh connection: one opened read-only (a file not ours to write) never becomes writable.
+        SqliteConnection? fresh = null;
+        try
+        {
+            fresh = ConnectFile();
+            if (CheckOrCreate(fresh) is { } bad) throw new InvalidDataException(bad);
+            pending.WriteTo(fresh);
+        }
+        catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            fresh?.Dispose();
+            return;
+        }
+        var count = pending.Count;
+        pending.Clear();
+        CloseConnection();
+        connection = fresh;
+        PrepareCommands();
+        backing = Backing.File;
+        problem = null;
+        failingToRaise = null;
+        resumedToRaise = true;
+        log.Write(LogLevel.Warning, $"preferences store {FilePath}: saving works again; wrote {count} held change(s)");
+    }
+
+    private void RaiseEvents()
+    {
+        StoreProblem? failing;
+        bool resumed;
+        lock (gate)
+        {
+            failing = failingToRaise;
+            resumed = resumedToRaise;
+            failingToRaise = null;
+            resumedToRaise = false;
+        }
+        if (failing is not null) WritesFailing?.Invoke(failing);
+        if (resumed) WritesResumed?.Invoke();
     }
 
     private void Open()
@@ -147,15 +300,15 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         string reason;
         try
         {
-            connection = Connect(FilePath);
-            var problem = CheckOrCreate(connection);
-            if (problem is null)
+            connection = ConnectFile();
+            var bad = CheckOrCreate(connection);
+            if (bad is null)
             {
                 PrepareCommands();
-                IsPersistent = true;
+                backing = Backing.File;
                 return;
             }
-            reason = problem;
+            reason = bad;
         }
         catch (SqliteException ex) when (IsDamage(ex))
         {
@@ -163,13 +316,71 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
         {
-            // Not damage (no permission, disk missing): leave the file alone and run unsaved.
+            // Not damage (no permission, a full disk, no folder): leave the file as it is.
             CloseConnection();
-            log.Write(LogLevel.Error, $"preferences store {FilePath} could not be opened ({ex.Message}); progress will not be saved this run");
-            OpenInMemory();
+            OpenUnwritable(ex.Message);
             return;
         }
         Recover(reason);
+    }
+
+    /// <summary>The file cannot be written now: read it as it is if it can be read, and hold every change.</summary>
+    private void OpenUnwritable(string reason)
+    {
+        lastTry = clock.Elapsed;
+        if (!HasContent(FilePath))
+        {
+            // Nothing saved yet, so nothing to lose: create the file once the disk allows.
+            UseMemory(Backing.NotCreated);
+            SetProblem(new StoreProblem(reason, Retrying: true),
+                $"preferences store {FilePath} could not be created ({reason}); keeping changes in memory and trying again every {RetryInterval.TotalSeconds:0.#} s");
+            return;
+        }
+        if (OpenReadOnly() is { } snapshot)
+        {
+            connection = snapshot;
+            PrepareCommands();
+            backing = Backing.ReadOnlyFile;
+            SetProblem(new StoreProblem(reason, Retrying: true),
+                $"preferences store {FilePath} cannot be written ({reason}); reading it as it is, keeping changes in memory and trying again every {RetryInterval.TotalSeconds:0.#} s");
+            return;
+        }
+        UseMemory(Backing.MemoryOnly);
+        SetProblem(new StoreProblem(reason, Retrying: false),
+            $"preferences store {FilePath} could not be opened ({reason}); progress will not be saved this run");
+    }
+
+    /// <summary>The file read-only, or as an unchanging file when even that needs a journal the folder cannot hold.</summary>
+    private SqliteConnection? OpenReadOnly()
+    {
+        var uri = "file:" + Uri.EscapeDataString(FilePath).Replace("%2F", "/", StringComparison.Ordinal) + "?immutable=1";
+        foreach (var source in new[] { FilePath, uri })
+        {
+            SqliteConnection? c = null;
+            try
+            {
+                c = Connect(source, SqliteOpenMode.ReadOnly);
+                if (CheckOrCreate(c, readOnly: true) is null) return c;
+            }
+            catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException)
+            {
+            }
+            c?.Dispose();
+        }
+        return null;
+    }
+
+    private static bool HasContent(string path)
+    {
+        try
+        {
+            var info = new FileInfo(path);
+            return info.Exists && info.Length > 0;
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            return true; // unknown: treat it as holding someone's progress
+        }
     }
 
     /// <summary>Moves the unreadable file aside and opens a fresh one in its place.</summary>
@@ -183,33 +394,36 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         }
         catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
         {
-            log.Write(LogLevel.Error, $"preferences store {FilePath} is unreadable ({reason}) and could not be moved aside ({ex.Message}); progress will not be saved this run");
-            OpenInMemory();
+            UseMemory(Backing.MemoryOnly);
+            SetProblem(new StoreProblem(ex.Message, Retrying: false),
+                $"preferences store {FilePath} is unreadable ({reason}) and could not be moved aside ({ex.Message}); progress will not be saved this run");
             return;
         }
         log.Write(LogLevel.Warning, $"preferences store {FilePath} was unreadable ({reason}); moved it to {aside} and started a fresh one");
         try
         {
-            connection = Connect(FilePath);
-            var problem = CheckOrCreate(connection);
-            if (problem is not null) throw new InvalidDataException(problem);
+            connection = ConnectFile();
+            var bad = CheckOrCreate(connection);
+            if (bad is not null) throw new InvalidDataException(bad);
             PrepareCommands();
-            IsPersistent = true;
+            backing = Backing.File;
         }
         catch (Exception ex) when (ex is SqliteException or IOException or UnauthorizedAccessException or InvalidDataException)
         {
             CloseConnection();
-            log.Write(LogLevel.Error, $"preferences store {FilePath} could not be created ({ex.Message}); progress will not be saved this run");
-            OpenInMemory();
+            lastTry = clock.Elapsed;
+            UseMemory(Backing.NotCreated);
+            SetProblem(new StoreProblem(ex.Message, Retrying: true),
+                $"preferences store {FilePath} could not be created ({ex.Message}); keeping changes in memory and trying again every {RetryInterval.TotalSeconds:0.#} s");
         }
     }
 
-    private void OpenInMemory()
+    private void UseMemory(Backing kind)
     {
         connection = Connect(":memory:");
         CheckOrCreate(connection);
         PrepareCommands();
-        IsPersistent = false;
+        backing = kind;
     }
 
     /// <summary>Renames <paramref name="path"/> to "&lt;path&gt;.corrupt-&lt;stamp&gt;", with a counter if that is taken.</summary>
@@ -226,22 +440,45 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         return aside;
     }
 
-    private static SqliteConnection Connect(string dataSource)
+    private static SqliteConnection Connect(string dataSource, SqliteOpenMode mode = SqliteOpenMode.ReadWriteCreate)
     {
         var cs = new SqliteConnectionStringBuilder
         {
             DataSource = dataSource,
-            Mode = SqliteOpenMode.ReadWriteCreate,
+            Mode = mode,
             // No pool: the file handle must really close before a damaged file is renamed.
             Pooling = false,
         }.ToString();
         var c = new SqliteConnection(cs);
-        c.Open();
+        try
+        {
+            c.Open();
+        }
+        catch
+        {
+            c.Dispose();
+            throw;
+        }
+        return c;
+    }
+
+    private SqliteConnection ConnectFile()
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+        }
+        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException)
+        {
+            // Opening says why: SQLite cannot create the file either.
+        }
+        var c = Connect(FilePath);
+        onConnect?.Invoke(c);
         return c;
     }
 
     /// <summary>Null when the file is a sound store of ours (creating the schema in an empty file); else why not.</summary>
-    private static string? CheckOrCreate(SqliteConnection c)
+    private static string? CheckOrCreate(SqliteConnection c, bool readOnly = false)
     {
         // Only reads until the file is known to be ours, so a file set aside keeps its bytes.
         // The first read of the header is where garbage or a truncated file fails.
@@ -251,6 +488,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
         var version = (long)Scalar(c, "PRAGMA user_version")!;
         if (tables == 0 && appId == 0 && version == 0)
         {
+            if (readOnly) return "no store in it yet";
             using var tx = c.BeginTransaction();
             Exec(c, "CREATE TABLE prefs (key TEXT PRIMARY KEY NOT NULL, kind INTEGER NOT NULL, value ANY NOT NULL) STRICT, WITHOUT ROWID", tx);
             Exec(c, $"PRAGMA application_id={ApplicationId}", tx);
@@ -264,6 +502,7 @@ public sealed class SqlitePreferences : IPreferences, IDisposable
             var columns = Scalar(c, "SELECT group_concat(name, ',') FROM pragma_table_info('prefs')") as string;
             if (columns != ExpectedColumns) return $"unexpected table layout '{columns}'";
         }
+        if (readOnly) return null;
         // A file system without shared memory keeps the rollback journal, which is just as crash-safe.
         Scalar(c, "PRAGMA journal_mode=WAL");
         Exec(c, "PRAGMA synchronous=NORMAL");

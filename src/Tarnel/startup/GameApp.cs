@@ -32,6 +32,8 @@ public static class GameApp
         var uiRoot = new Node("UIRoot");
         engine.DontDestroyOnLoad(uiRoot);
         uiRoot.AddComponent(new Canvas());
+        // A store that can fail to write reports it here; the watch shows the tip and drives retries.
+        var saves = prefs is IStoreHealth health ? uiRoot.AddComponent(new SaveWatch(health)) : null;
         var panels = new PanelManager(engine, uiRoot);
         PanelCatalog.RegisterAll(panels);
         GameContext.Set(engine, panels, prefs, settings);
@@ -45,6 +47,7 @@ public static class GameApp
         if (settings.isGameDebug) CheckContent(settings);
         RegisterScenes(engine);
         RegisterStatus(engine);
+        GameContext.Status.Set("saving", () => saves?.State ?? "ok");
         // Warehouse (trade/warehouse): a forge job starts only while the warehouse has room for its weapon.
         UIMgr.HasWeaponRoom = () => BackPackMgr.Instance.HasWeaponRoom();
 

@@ -56,6 +56,11 @@ public class ScriptRunnerTests
     [InlineData("jump 3", "unknown command")]
     [InlineData("expect nothing == 1", "no status value named nothing")]
     [InlineData("frames x", "whole number")]
+    [InlineData("clock +1e30", "clock takes a number of seconds from -315360000 to +315360000, not '+1e30'")]
+    [InlineData("clock +NaN", "not '+NaN'")]
+    [InlineData("clock +Infinity", "not '+Infinity'")]
+    [InlineData("clock -99999999999", "not '-99999999999'")]
+    [InlineData("clock soon", "not 'soon'")]
     public void Failures_name_what_went_wrong(string line, string message)
     {
         var (_, _, output, runner, _) = Make();
@@ -74,6 +79,16 @@ public class ScriptRunnerTests
         var moved = host.Engine.Clock.UtcNow - before;
         Assert.InRange(moved.TotalSeconds, 3600.99, 3601.02);
         Assert.Equal(60, host.Engine.Time.FrameCount);
+    }
+
+    [Fact]
+    public void Clock_shifts_that_add_up_past_the_limit_fail_and_leave_the_clock_alone()
+    {
+        var (host, _, output, runner, _) = Make();
+        Assert.Equal(1, runner.Run("clock +300000000\nclock -1000\nclock +20000000", "s.txt"));
+        Assert.Contains("s.txt:3", output.ToString());
+        Assert.Contains("the limit is 315360000 s", output.ToString());
+        Assert.Equal(TimeSpan.FromSeconds(300000000 - 1000), host.Engine.Clock.Offset);
     }
 
     private sealed class Pad : Component, IPointerDownHandler, IPointerUpHandler, IBeginDragHandler, IDragHandler, IEndDragHandler
