@@ -35,9 +35,17 @@ public readonly record struct Bounds(Vector3 Center, Vector3 Extents)
     /// <summary>Distance along the ray to where it enters the box (0 when it starts inside), or null on a miss.</summary>
     public float? IntersectRay(Ray ray, float maxDistance = float.PositiveInfinity)
     {
-        var inv = new Vector3(1f / ray.Direction.X, 1f / ray.Direction.Y, 1f / ray.Direction.Z);
+        var inv = Bounds.InverseDirection(ray.Direction);
         return IntersectRay(ray.Origin, inv, maxDistance);
     }
+
+    /// <summary>
+    /// 1 / direction for slab tests, with zero components made huge but finite: an infinity times a
+    /// zero offset (a ray in a box's face plane) would be NaN and lose the hit.
+    /// </summary>
+    internal static Vector3 InverseDirection(Vector3 d) => new(Inverse(d.X), Inverse(d.Y), Inverse(d.Z));
+
+    private static float Inverse(float v) => MathF.Abs(v) < 1e-30f ? (v < 0 || float.IsNegative(v) ? -1e30f : 1e30f) : 1f / v;
 
     internal float? IntersectRay(Vector3 origin, Vector3 invDir, float maxDistance)
     {

@@ -42,7 +42,7 @@ public sealed class BoxCollider : Collider
         uv = default; triangle = -1; barycentric = default; normal = default; t = 0;
         var min = center - size * 0.5f;
         var max = center + size * 0.5f;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var inv = Bounds.InverseDirection(dir);
         var t0 = (min - origin) * inv;
         var t1 = (max - origin) * inv;
         var tmin = Vector3.Min(t0, t1);

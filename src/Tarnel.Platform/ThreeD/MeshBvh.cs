@@ -216,7 +216,7 @@ internal sealed class MeshBvh
         if (nodeCount == 0) return false;
         var v = mesh.VertexSpan;
         var idx = mesh.TriangleSpan;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var inv = Bounds.InverseDirection(dir);
         Span<int> stack = stackalloc int[64];
         var sp = 0;
         stack[sp++] = 0;
@@ -255,7 +255,7 @@ internal sealed class MeshBvh
         if (nodeCount == 0) return;
         var v = mesh.VertexSpan;
         var idx = mesh.TriangleSpan;
-        var inv = new Vector3(1f / dir.X, 1f / dir.Y, 1f / dir.Z);
+        var inv = Bounds.InverseDirection(dir);
         Span<int> stack = stackalloc int[64];
         var sp = 0;
         stack[sp++] = 0;

@@ -56,7 +56,7 @@ public sealed class PhysicsWorld
         hit = default;
         var best = maxDistance;
         var found = false;
-        var inv = new Vector3(1f / ray.Direction.X, 1f / ray.Direction.Y, 1f / ray.Direction.Z);
+        var inv = Bounds.InverseDirection(ray.Direction);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];
@@ -87,7 +87,7 @@ public sealed class PhysicsWorld
     public int RaycastAll(Ray ray, List<RaycastHit> results, float maxDistance = float.PositiveInfinity, int layerMask = ~0)
     {
         results.Clear();
-        var inv = new Vector3(1f / ray.Direction.X, 1f / ray.Direction.Y, 1f / ray.Direction.Z);
+        var inv = Bounds.InverseDirection(ray.Direction);
         for (var i = 0; i < colliders.Count; i++)
         {
             var c = colliders[i];

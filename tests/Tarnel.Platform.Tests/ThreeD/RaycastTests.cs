@@ -143,6 +143,36 @@ public class RaycastTests
         Assert.False(e.Physics.Raycast(cam, new Vector2(0, 1920), out _)); // the corner looks past the quad
     }
 
+    [Theory]
+    [InlineData(0f, 0.2f)]
+    [InlineData(0.25f, 0f)]
+    [InlineData(-0.5f, -0.25f)]
+    public void An_axis_aligned_cast_along_grid_lines_still_hits(float x, float y)
+    {
+        // A flat sheet of 8 × 4 cells: its tree's boxes have sides exactly on the grid lines the rays run along.
+        var verts = new List<Vector3>();
+        var uvs = new List<Vector2>();
+        var tris = new List<int>();
+        for (var j = 0; j <= 4; j++)
+            for (var i = 0; i <= 8; i++)
+            {
+                verts.Add(new Vector3(-1 + i * 0.25f, -0.5f + j * 0.25f, 0));
+                uvs.Add(new Vector2(i / 8f, j / 4f));
+            }
+        for (var j = 0; j < 4; j++)
+            for (var i = 0; i < 8; i++)
+            {
+                int a = j * 9 + i, b = a + 9, c = b + 1, d = a + 1;
+                tris.AddRange([a, b, c, a, c, d]);
+            }
+        var sheet = new Mesh("Sheet");
+        sheet.SetData(verts.ToArray(), tris.ToArray(), uvs.ToArray());
+        var e = new Engine();
+        e.Root.AddChild("Sheet").AddComponent(new MeshCollider(sheet));
+        Assert.True(e.Physics.Raycast(new Vector3(x, y, -1), Vector3.UnitZ, out var hit));
+        Approx.Equal(new Vector2((x + 1) / 2, y + 0.5f), hit.TextureCoord);
+    }
+
     [Fact]
     public void A_ten_thousand_triangle_mesh_casts_like_a_brute_force_test()
     {
