@@ -9,6 +9,7 @@ using Tarnel.Art;
 using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -42,6 +43,7 @@ public static class GameApp
         LanguageMgr.Instance.langType = settings.langType;
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
+        WorkshopPrefabs.RegisterAll(engine.Prefabs);
         SoundLoader.Start(engine);
 
         if (settings.isGameDebug) CheckContent(settings);
