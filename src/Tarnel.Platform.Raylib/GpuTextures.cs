@@ -35,6 +35,7 @@ public sealed unsafe class GpuTextures : IDisposable
     }
 
     private readonly Dictionary<int, Entry> entries = new();
+    private readonly Dictionary<int, uint> external = new();
     private byte[] scratch = Array.Empty<byte>();
     private long frame;
 
@@ -43,6 +44,7 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>The GL id of the texture's GPU copy, uploading or refreshing it first.</summary>
     public uint Resolve(Texture texture)
     {
+        if (external.TryGetValue(texture.Id, out var drawn)) return drawn;
         if (!entries.TryGetValue(texture.Id, out var e))
         {
             e = Upload(texture);
@@ -60,6 +62,11 @@ public sealed unsafe class GpuTextures : IDisposable
         e.LastUsed = frame;
         return e.Gpu.Id;
     }
+
+    /// <summary>Shows a GPU texture drawn elsewhere (a camera's render target) wherever this texture is used.</summary>
+    public void SetExternal(Texture texture, uint glId) => external[texture.Id] = glId;
+
+    public void RemoveExternal(Texture texture) => external.Remove(texture.Id);
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()

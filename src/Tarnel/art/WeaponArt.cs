@@ -13,7 +13,7 @@ internal static class WeaponArt
     public const int IconSize = 128;
     public const int BigSize = 512;
 
-    private sealed record Look(Color Blade, Color Guard, Color Grip, Color Wrap, Color Pommel, Color? Gem, Color? Aura, bool Inlay);
+    internal sealed record Look(Color Blade, Color Guard, Color Grip, Color Wrap, Color Pommel, Color? Gem, Color? Aura, bool Inlay);
 
     public static SpriteRecipe Icon(WeaponCatalog catalog, string id) => Recipe(catalog, id, IconSize);
 
@@ -41,7 +41,7 @@ internal static class WeaponArt
         Ink.Sparkle(p, 24, 74, 5);
     });
 
-    private static Look LookFor(string key, int grade)
+    internal static Look LookFor(string key, int grade)
     {
         var guard = grade switch { 1 => Color.Hex("#8a7a6a"), 2 => Palette.Brass, _ => Palette.Gold };
         var grip = grade switch { 1 => Palette.Leather, 2 => Color.Hex("#3a2a24"), 3 => Palette.DeepRed, _ => Color.Hex("#2b2345") };

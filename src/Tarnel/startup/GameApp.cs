@@ -74,7 +74,7 @@ public static class GameApp
         Add(engine, SceneType.InitScene, InitScene.Build);
         Add(engine, SceneType.LoadScene, LoadScene.Build);
         Add(engine, SceneType.MainScene, MainScene.Build);
-        Add(engine, SceneType.GameScene, WorkshopBackdrop.Build);
+        Add(engine, SceneType.GameScene, WorkshopScene.Build);
     }
 
     private static void Add(Engine engine, SceneType type, Action<Node, Engine, Node> build)
@@ -127,6 +127,8 @@ public static class GameApp
         s.Set("adCard", () => AdOverlays.CardShowing);
         s.Set("banner", () => AdMgr.Ready?.isShowBanner ?? false);
         s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
+        // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
+        WorkshopStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Tarnel.Foundation;
 using Tarnel.Progression;
 using Tarnel.UI;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -18,5 +19,7 @@ internal static class ServiceWiring
         UIMgr.OfferWeaponCapacity = () => AdMgr.Instance.ShowAdPop(AdPopType.WeaponCapacity,
             () => DataMgr.Instance.AddWeaponCapacity(GameStatic.num_AddCapacity), null, 0);
         PersistValue.ToolMaxID = ToolLevels.HighestToolID;
+        DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
+        UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
     }
 }

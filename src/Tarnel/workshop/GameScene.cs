@@ -41,5 +41,8 @@ public sealed class GameScene : MonoSingleton<GameScene>
     public bool HoldsComposition => _forgeType is ForgeType.Smelt or ForgeType.Forge or ForgeType.Quench
         or ForgeType.Polish or ForgeType.Install or ForgeType.Test;
 
-    protected override void Start() => AudioMgr.Instance.PlayMusic(GameStatic.music_bgmForge, true);
+    protected override void Start()
+    {
+        if (GameContext.IsBooted) AudioMgr.Instance.PlayMusic(GameStatic.music_bgmForge, true);
+    }
 }
