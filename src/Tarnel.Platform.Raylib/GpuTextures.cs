@@ -27,6 +27,7 @@ public sealed unsafe class GpuTextures : IDisposable
         public RlTexture Gpu;
         public int Version;
         public bool Smooth;
+        public bool Repeat;
         public bool Mipmapped;
         public bool WantsMipmaps;
         public long LastUsed;
@@ -59,6 +60,11 @@ public sealed unsafe class GpuTextures : IDisposable
             ApplyFilter(e, texture.Smooth);
         }
         if (e.Smooth != texture.Smooth) ApplyFilter(e, texture.Smooth);
+        if (e.Repeat != texture.Repeat)
+        {
+            e.Repeat = texture.Repeat;
+            Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
         e.LastUsed = frame;
         return e.Gpu.Id;
     }
@@ -66,7 +72,9 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>Shows a GPU texture drawn elsewhere (a camera's render target) wherever this texture is used.</summary>
     public void SetExternal(Texture texture, uint glId) => external[texture.Id] = glId;
 
-    public void RemoveExternal(Texture texture) => external.Remove(texture.Id);
+    public void RemoveExternal(Texture texture) => RemoveExternal(texture.Id);
+
+    public void RemoveExternal(int textureId) => external.Remove(textureId);
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()

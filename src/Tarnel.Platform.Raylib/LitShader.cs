@@ -79,6 +79,7 @@ public sealed unsafe class LitShader : IDisposable
         uniform int features;
         uniform int frontIsGlFront;
         uniform vec3 viewPos;
+        uniform vec3 ambientColor;
         uniform vec3 skyColor;
         uniform vec3 groundColor;
         uniform int lightCount;
@@ -119,14 +120,14 @@ public sealed unsafe class LitShader : IDisposable
                     n = normalize(t * m.x + b * m.y + n * m.z);
                 }
                 float metal = surface.x;
-                float smooth = surface.y;
+                float gloss = surface.y;
                 if ((features & 2) != 0)
                 {
                     vec4 mg = texture(texture1, fragUv);
                     metal *= mg.a > 0.002 ? clamp(mg.r / mg.a, 0.0, 1.0) : 0.0;
-                    smooth *= mg.a;
+                    gloss *= mg.a;
                 }
-                float rough = clamp(1.0 - smooth, 0.05, 1.0);
+                float rough = clamp(1.0 - gloss, 0.05, 1.0);
                 float shininess = 2.0 / max(pow(rough, 4.0), 1e-4) - 2.0;
                 vec3 v = normalize(viewPos - fragPos);
                 float nv = max(dot(n, v), 1e-4);
@@ -155,11 +156,10 @@ public sealed unsafe class LitShader : IDisposable
                     vec3 spec = f * pow(nh, shininess) * (shininess + 8.0) / 8.0;
                     lit += (diffuse + spec) * nl * lightColor[i].rgb * fade;
                 }
-                float up = n.y * 0.5 + 0.5;
-                vec3 ambient = mix(groundColor, skyColor, up);
+                vec3 ambient = ambientColor * mix(0.6, 1.25, n.y * 0.5 + 0.5);
                 vec3 r = reflect(-v, n);
-                vec3 sky = mix(groundColor, skyColor * 1.5, smoothstep(-0.4, 0.7, r.y));
-                vec3 reflection = sky * fresnel(nv, f0, rough) * (0.25 + 0.75 * smooth);
+                vec3 sky = mix(groundColor, skyColor, smoothstep(-0.4, 0.7, r.y));
+                vec3 reflection = sky * fresnel(nv, f0, rough) * (0.25 + 0.75 * gloss);
                 color = lit + diffuse * ambient + reflection + emit * alpha;
             }
             if ((features & 16) != 0)
@@ -172,7 +172,7 @@ public sealed unsafe class LitShader : IDisposable
         }
         """;
 
-    private readonly int tintLoc, emissionLoc, surfaceLoc, featuresLoc, frontLoc, uvLoc, depthBiasLoc, viewPosLoc, skyLoc, groundLoc;
+    private readonly int tintLoc, emissionLoc, surfaceLoc, featuresLoc, frontLoc, uvLoc, depthBiasLoc, viewPosLoc, ambientLoc, skyLoc, groundLoc;
     private readonly int lightCountLoc, lightVectorLoc, lightColorLoc, fogColorLoc, fogRangeLoc;
 
     public LitShader()
@@ -189,6 +189,7 @@ public sealed unsafe class LitShader : IDisposable
         uvLoc = Raylib.GetShaderLocation(Shader, "uvTransform");
         depthBiasLoc = Raylib.GetShaderLocation(Shader, "depthBias");
         viewPosLoc = Raylib.GetShaderLocation(Shader, "viewPos");
+        ambientLoc = Raylib.GetShaderLocation(Shader, "ambientColor");
         skyLoc = Raylib.GetShaderLocation(Shader, "skyColor");
         groundLoc = Raylib.GetShaderLocation(Shader, "groundColor");
         lightCountLoc = Raylib.GetShaderLocation(Shader, "lightCount");
@@ -200,9 +201,12 @@ public sealed unsafe class LitShader : IDisposable
 
     public Shader Shader;
 
-    /// <summary>Per pass: the camera, the lights (xyz = direction or position, w = 0 directional / 1 point; colour rgb pre-scaled, a = range), ambient and fog.</summary>
+    /// <summary>
+    /// Per pass: the camera, the lights (xyz = direction or position, w = 0 directional / 1 point; colour rgb
+    /// pre-scaled, a = range), ambient light, what shiny surfaces reflect above and below, and fog.
+    /// </summary>
     public void SetScene(Vector3 viewPosition, ReadOnlySpan<Vector4> lightVectors, ReadOnlySpan<Vector4> lightColors,
-        Vector3 sky, Vector3 ground, Vector3 fogColor, Vector2 fogRange, bool frontIsGlFront)
+        Vector3 ambient, Vector3 sky, Vector3 ground, Vector3 fogColor, Vector2 fogRange, bool frontIsGlFront)
     {
         var count = Math.Min(MaxLights, lightVectors.Length);
         Raylib.SetShaderValue(Shader, viewPosLoc, viewPosition, ShaderUniformDataType.Vec3);
@@ -212,6 +216,7 @@ public sealed unsafe class LitShader : IDisposable
             fixed (Vector4* v = lightVectors) Raylib.SetShaderValueV(Shader, lightVectorLoc, v, ShaderUniformDataType.Vec4, count);
             fixed (Vector4* c = lightColors) Raylib.SetShaderValueV(Shader, lightColorLoc, c, ShaderUniformDataType.Vec4, count);
         }
+        Raylib.SetShaderValue(Shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, skyLoc, sky, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, groundLoc, ground, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(Shader, fogColorLoc, fogColor, ShaderUniformDataType.Vec3);

@@ -66,7 +66,6 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
     {
         public required WeakReference<RenderTexture> Source;
         public RenderTexture2D Gpu;
-        public long LastUsed;
     }
 
     public WorldRenderer3D(GpuTextures textures)
@@ -124,13 +123,40 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             targets[rt.Texture.Id] = t;
             textures.SetExternal(rt.Texture, t.Gpu.Texture.Id);
         }
-        t.LastUsed = frame;
         Raylib.BeginTextureMode(t.Gpu);
         DrawCamera(world, cam, 0, 0, rt.Width, rt.Height, renderTarget: true);
         Rlgl.Viewport(0, 0, rt.Width, rt.Height);
         if (cam.Vignette > 0) DrawVignette(0, 0, rt.Width, rt.Height, cam.Vignette);
         Raylib.EndTextureMode();
         rt.MarkRendered();
+        if (rt.ReadBackPending) ReadBack(t.Gpu, rt);
+    }
+
+    /// <summary>The drawing into the CPU texture, with straight alpha as CPU textures keep it.</summary>
+    private static void ReadBack(RenderTexture2D gpu, RenderTexture rt)
+    {
+        var image = Raylib.LoadImageFromTexture(gpu.Texture);
+        try
+        {
+            var src = (byte*)image.Data;
+            var dst = rt.Texture.Pixels;
+            var n = Math.Min(dst.Length, image.Width * image.Height * 4);
+            for (var i = 0; i < n; i += 4)
+            {
+                int a = src[i + 3];
+                if (a == 0) { dst[i] = dst[i + 1] = dst[i + 2] = dst[i + 3] = 0; continue; }
+                dst[i] = (byte)Math.Min(255, src[i] * 255 / a);
+                dst[i + 1] = (byte)Math.Min(255, src[i + 1] * 255 / a);
+                dst[i + 2] = (byte)Math.Min(255, src[i + 2] * 255 / a);
+                dst[i + 3] = (byte)a;
+            }
+            rt.Texture.MarkAllDirty();
+        }
+        finally
+        {
+            Raylib.UnloadImage(image);
+        }
+        rt.ReadBackPending = false;
     }
 
     private void DrawCamera(World3D world, Camera cam, int x, int y, int w, int h, bool renderTarget)
@@ -238,7 +264,9 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             lightColors[count++] = new Vector4(Vec(l.Color) * l.Intensity, l.Range);
         }
         var fog = world.FogEnabled ? new Vector2(world.FogStart, world.FogEnd) : new Vector2(1e6f, 2e6f);
-        shader.SetScene(camPos, lightVectors.AsSpan(0, count), lightColors.AsSpan(0, count), ambient * 1.25f, ambient * 0.55f,
+        var sky = world.ReflectionSky is { } rs ? Vec(rs) : ambient * 2.5f;
+        var ground = world.ReflectionGround is { } rg ? Vec(rg) : ambient * 0.5f;
+        shader.SetScene(camPos, lightVectors.AsSpan(0, count), lightColors.AsSpan(0, count), ambient, sky, ground,
             Vec(world.FogColor), fog, renderTarget);
     }
 
@@ -335,8 +363,9 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         if (frame % 300 != 0) return;
         foreach (var (id, t) in targets.ToArray())
         {
-            if (t.Source.TryGetTarget(out var rt) && frame - t.LastUsed < 3600) continue;
-            if (rt is not null) textures.RemoveExternal(rt.Texture);
+            // Only a target nobody holds goes: an icon drawn once must keep showing.
+            if (t.Source.TryGetTarget(out _)) continue;
+            textures.RemoveExternal(id);
             Raylib.UnloadRenderTexture(t.Gpu);
             targets.Remove(id);
         }

@@ -181,10 +181,19 @@ public sealed class Mesh
     /// </summary>
     public Span<Vector3> EditVertices() => positions;
 
-    public void MarkVerticesChanged()
+    public void MarkVerticesChanged(bool recalculateBounds = true)
     {
-        RecalculateBounds();
+        if (recalculateBounds) RecalculateBounds();
         TouchPositions();
+    }
+
+    /// <summary>The stored normals for editing in place; call <see cref="MarkNormalsChanged"/> when done.</summary>
+    public Span<Vector3> EditNormals() => normals;
+
+    public void MarkNormalsChanged()
+    {
+        NormalVersion++;
+        VertexVersion++;
     }
 
     /// <summary>Sets every array at once, checking they agree; for builders.</summary>

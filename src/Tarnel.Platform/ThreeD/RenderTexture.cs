@@ -25,6 +25,14 @@ public sealed class RenderTexture
     /// <summary>Frames drawn into it so far (by the window host).</summary>
     public int RenderedFrames { get; internal set; }
 
+    /// <summary>
+    /// Asks the window host to copy the next drawing back into <see cref="Texture"/>'s pixels (an icon to
+    /// keep or save). The texture keeps showing the drawing either way while this object lives.
+    /// </summary>
+    public void RequestReadBack() => ReadBackPending = true;
+
+    public bool ReadBackPending { get; internal set; }
+
     public Sprite CreateSprite(string? name = null) => new(name ?? Name, Texture);
 
     internal void MarkRendered() => RenderedFrames++;

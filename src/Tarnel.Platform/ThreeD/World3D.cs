@@ -21,6 +21,9 @@ public sealed class World3D
 
     /// <summary>Light added everywhere, on top of any ambient lights.</summary>
     public Color AmbientColor { get; set; } = new(0.18f, 0.16f, 0.15f, 1f);
+    /// <summary>What shiny surfaces reflect from above and below; null derives them from the ambient colour.</summary>
+    public Color? ReflectionSky { get; set; }
+    public Color? ReflectionGround { get; set; }
     public bool FogEnabled { get; set; }
     public Color FogColor { get; set; } = new(0.1f, 0.08f, 0.07f, 1f);
     /// <summary>Camera distance where fog starts, and where it hides everything.</summary>

@@ -4,6 +4,7 @@ using Tarnel.Platform.Graphics;
 using Tarnel.Platform.ThreeD;
 using Tarnel.Platform.Tweening;
 using Tarnel.Foundation;
+using Tarnel.Art;
 using Tarnel.Progression;
 
 namespace Tarnel.Workshop;
@@ -25,9 +26,6 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
         EventGameScene.SendCanClick, EventGameScene.SendPolishRotate, EventGameScene.SendChooseHiltID,
         EventGameScene.SendRepairRotate, EventGameScene.SetTestAnimOver, EventGameScene.SendTestObjID,
     ];
-
-    /// <summary>Steel straight from the fire; the glow fades in the quench.</summary>
-    public static readonly Color HotGlow = new(1.35f, 0.42f, 0.1f, 1f);
 
     // ----- set up by the scene -----
     public Camera? gameCamera;
@@ -81,7 +79,6 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     public int testID;
 
     private RoutineHandle? hammerBlow;
-    private Tween? glowTween;
 
     private static GameScene? Job => GameScene.Instance;
     private ForgeType Stage => Job?.forgeType ?? ForgeType.Start;
@@ -158,7 +155,6 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
                 PickTool(tieChuiObjs, UpdateToolType.TieChui, out tieChuiObj, out tieChuiPar);
                 InitTarget();
                 meshCpt?.InitForge();
-                Glow(HotGlow, 0f);
                 tieChuiObj?.SetActive(true);
                 forgeObjs?.SetActive(true);
                 lights?.Frame(type);
@@ -277,7 +273,8 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
             isQuench = false;
             return;
         }
-        Glow(Color.black, 2.5f);
+        // The glow dies as the steel goes into the water.
+        meshCpt?.Node.GetComponent<HeatGlow>()?.Cool(2.5f);
         piece.Engine!.Tweens.Sequence()
             .Append(piece.DOLocalMoveY(-0.65f, 2f))
             .AppendCallback(() =>
@@ -312,20 +309,6 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
             .SetTarget(piece);
     }
 
-    /// <summary>Tints the work piece's glow, at once or over <paramref name="seconds"/>.</summary>
-    private void Glow(Color to, float seconds)
-    {
-        glowTween?.Kill();
-        if (meshCpt?.meshFilter is not { } r) return;
-        var m = r.Material;
-        if (seconds <= 0)
-        {
-            m.EmissionColor = to;
-            return;
-        }
-        glowTween = r.Node.Engine!.Tweens.To(() => m.EmissionColor, c => m.EmissionColor = c, to, seconds).SetTarget(r.Node);
-    }
-
     // ----- models -----
 
     /// <summary>A new blank of the blueprint on the anvil; the old one goes.</summary>
@@ -333,7 +316,7 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     {
         DestroyTarget();
         if (forgeObjs is null || Job is not { } job || TableMgr.Instance.GetWeaponByID(job.weaponId) is not { } w) return;
-        var go = WorkshopModels.Create(w.targetPrefab, forgeObjs);
+        var go = WorkshopModels.CreateBlank(w.targetPrefab, forgeObjs);
         if (go is null) return;
         targetObj = go;
         go.Transform.LocalPosition = Vector3.Zero;
@@ -348,8 +331,6 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     private void DestroyTarget()
     {
         isClick = false;
-        glowTween?.Kill();
-        glowTween = null;
         targetObj?.Destroy();
         targetObj = null;
         meshCpt = null;

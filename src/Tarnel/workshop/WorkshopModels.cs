@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.ThreeD;
 using Tarnel.Foundation;
+using Tarnel.Art;
 
 namespace Tarnel.Workshop;
 
@@ -21,6 +22,19 @@ public static class WorkshopModels
         if (go is null) return null;
         parent.AddChild(go);
         return go;
+    }
+
+    /// <summary>
+    /// A blank in a holder of its own: the stages move and turn the holder, and the blade keeps the rest pose
+    /// its model gives it (the blade running up the screen).
+    /// </summary>
+    public static Node? CreateBlank(string prefabName, Node parent)
+    {
+        var go = Create(prefabName, parent);
+        if (go?.GetComponent<MeshRenderer>() is null) return go;
+        var holder = parent.AddChild(prefabName);
+        go.SetParent(holder);
+        return holder;
     }
 
     /// <summary>The node of a model whose renderer's name holds <paramref name="part"/>, else its first renderer's.</summary>
@@ -52,9 +66,26 @@ public static class WorkshopModels
         }
         // The box must fit the final blade, so it wakes before the blade turns into a lump.
         if (blade.GetComponent<BoxCollider>() is null) blade.AddComponent(new BoxCollider());
-        if (blade.GetComponent<MeshChange>() is null) blade.AddComponent(new MeshChange());
+        var look = blade.GetComponent<BlankModel>();
+        if (blade.GetComponent<MeshChange>() is null)
+        {
+            var mc = new MeshChange();
+            if (look is not null)
+            {
+                mc.changeForce = look.changeForce;
+                mc.forgeDistance = look.forgeDistance;
+            }
+            blade.AddComponent(mc);
+        }
         if (blade.GetComponent<MeshCollider>() is null) blade.AddComponent(new MeshCollider());
-        if (blade.GetComponent<TextureChange>() is null) blade.AddComponent(new TextureChange());
+        var tc = blade.GetComponent<TextureChange>() ?? blade.AddComponent(new TextureChange());
+        if (look is not null)
+        {
+            // The blank wears its hot, quenched-looking surface; what the grinder reveals comes with the model.
+            tc.afterTexture = look.afterTexture;
+            tc.afterNormal = look.afterNormal;
+            tc.afterMetallic = look.afterMetallic;
+        }
         return blade;
     }
 

@@ -28,7 +28,9 @@ public static class WorkshopStandIn
 
         var forgeBg = Block(root, "ForgeBgImage", Primitives.Quad(5f, 8f), new Vector3(0, 0, 3.2f), Surface(new Color(0.22f, 0.15f, 0.11f)));
         var chooseBg = Block(root, "ChooseBgImage", Primitives.Quad(3f, 5f), new Vector3(0, 0, 1.7f), Surface(new Color(0.16f, 0.11f, 0.09f)));
+        // The stage machine shows whichever the first stage wants.
         chooseBg.SetActive(false);
+        forgeBg.SetActive(false);
 
         var iron = Surface(new Color(0.2f, 0.2f, 0.22f), metallic: 0.8f, smooth: 0.45f);
         var anvil = Block(root, "TieZhan", Primitives.Box(new Vector3(1.1f, 0.32f, 0.7f)), new Vector3(0, -1.05f, 0.45f), iron);

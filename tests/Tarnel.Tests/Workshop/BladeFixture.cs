@@ -90,15 +90,16 @@ internal static class BladeFixture
             target.AddComponent(new MeshRenderer(Blade(), Polished(textureSize)));
             return root;
         });
+        // Casts look for "Finish" in the name, so the finished model keeps its own.
         prefabs.Register("Weapon_straight", () =>
         {
-            var root = new Node("Finish");
+            var root = new Node("Weapon_straight_Finish");
             root.AddComponent(new MeshRenderer(Blade(), Polished(8)));
             var hilt = root.AddChild("Hilt");
             hilt.Transform.LocalPosition = new Vector3(-Length / 2 - 0.15f, 0, 0);
             hilt.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.3f, 0.06f, 0.06f)), new Material("Hilt")));
             return root;
-        });
+        }, keepsItsName: true);
         foreach (var name in new[] { "TestObj_Bamboo", "TestObj_WoodStake", "TestObj_StrawMat", "TestObj_Rope", "TestObj_Scarecrow" })
             prefabs.Register(name, () =>
             {
