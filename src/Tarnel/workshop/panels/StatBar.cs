@@ -12,7 +12,7 @@ namespace Tarnel.Workshop;
 /// One value of the blade on a bar: a label, the bar, the number and the change. Shown values count up from
 /// where they were to where they are now while the bar grows, so a result reads as something earned.
 /// </summary>
-internal sealed class StatBar : Component
+public sealed class StatBar : Component
 {
     public const float CountTime = 0.8f;
 
