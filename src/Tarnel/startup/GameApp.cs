@@ -129,6 +129,7 @@ public static class GameApp
         s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
         // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
         WorkshopStatus.Register(s);
+        ForgeStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

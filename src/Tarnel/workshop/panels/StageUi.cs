@@ -32,14 +32,15 @@ internal static class StageUi
     /// <summary>Top of the stage panels: below the top bar, as on every workshop screen.</summary>
     public const float PlateTop = 150;
 
-    /// <summary>The stage plate: the stage's name over the job's seven steps, the current one lit.</summary>
+    /// <summary>The stage plate: the stage's name over the job's seven steps, the current one lit (none for a negative step).</summary>
     public static Node StagePlate(Node root, string title, int step)
     {
         var plate = root.AddChild("StagePlate");
-        plate.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -PlateTop), new Vector2(720, 150), new Vector2(0.5f, 1));
+        plate.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -PlateTop), new Vector2(720, step < 0 ? 110 : 150), new Vector2(0.5f, 1));
         Dark(plate);
         var t = Caption(plate, "StageTitle", title, 54, Gold);
-        t.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -10), new Vector2(680, 72), new Vector2(0.5f, 1));
+        t.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, step < 0 ? -18 : -10), new Vector2(680, 72), new Vector2(0.5f, 1));
+        if (step < 0) return plate;
         for (var i = 0; i < Steps.Length; i++)
         {
             var x = (i - 3) * 96f;

@@ -11,5 +11,6 @@ public static class WorkshopPrefabs
         prefabs.Register(GameStatic.prefab_UIItemChooseDrawOrder, UIItemChooseDrawOrder.Build);
         prefabs.Register(GameStatic.prefab_UIItemChooseMat, UIItemChooseMat.Build);
         prefabs.Register(GameStatic.prefab_UIItemSmeltCircle, UIItemSmeltCircle.Build);
+        prefabs.Register(UIItemFix.PoolName, UIItemFix.Build);
     }
 }

@@ -1,0 +1,18 @@
+using Tarnel.Platform.Hosting;
+using Tarnel.Trade;
+
+namespace Tarnel.Workshop;
+
+/// <summary>The newest stored weapon, for scripts and <c>--status</c>.</summary>
+public static class ForgeStatus
+{
+    public static void Register(StatusBoard s) => s.Set("lastWeapon", () => Describe(BackPackMgr.Ready));
+
+    /// <summary>"id=30001 grade=B stars=3 price=1_500 cracks=0" for the weapon with the highest index, or null.</summary>
+    public static string? Describe(BackPackMgr? bag)
+    {
+        if (bag is null || bag.WeaponItemList.Count == 0) return null;
+        var w = bag.WeaponItemList.MaxBy(x => x.Index)!;
+        return $"id={w.Id} grade={w.WeaponRate} stars={w.StarLevel} price={w.Price} cracks={w.DecalValue}";
+    }
+}
