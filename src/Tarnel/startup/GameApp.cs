@@ -10,6 +10,7 @@ using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
 using Tarnel.Workshop;
+using Tarnel.Scrapyard;
 
 namespace Tarnel.Startup;
 
@@ -27,6 +28,7 @@ public static class GameApp
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         GameSingletons.ResetAll();
         GameDebug.Reset();
+        GameLinks.Reset();
 
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
 
@@ -130,6 +132,8 @@ public static class GameApp
         // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
         WorkshopStatus.Register(s);
         ForgeStatus.Register(s);
+        // Scrap yard (scrapyard): the belt, its pieces, the piece held and the lucky window's seconds left.
+        WasteStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>
