@@ -3,25 +3,22 @@ using Tarnel.Foundation;
 namespace Tarnel.Workshop;
 
 /// <summary>
-/// What the forge panels ask of the tutorial and the task counters. Until those features are wired in,
-/// no tutorial runs (its part reads past every part, so nothing waits on a guide) and no task counts.
+/// What the forge panels ask of the tutorial and the task counters, through the links start-up fills in.
+/// With no tutorial running its part reads past every part, so nothing waits on a guide.
 /// </summary>
 internal static class ForgeTutorial
 {
-    /// <summary>The part read when no tutorial runs: past every part.</summary>
-    public const int NoPart = 999;
+    public static int Part => GameLinks.Tutorial.GetPart();
 
-    public static int Part => NoPart;
+    public static int Step => GameLinks.Tutorial.GetStep();
 
-    public static int Step => 0;
-
-    public static bool In(TutorialPartType part) => Part == (int)part;
+    public static bool In(TutorialPartType part) => GameLinks.InTutorialPart(part);
 
     /// <summary>In the forging part at <paramref name="step"/>.</summary>
     public static bool InForge(int step) => In(TutorialPartType.Forge) && Step == step;
 
-    public static void NextStep() { }
+    public static void NextStep() => GameLinks.Tutorial.NextStep();
 
     /// <summary>Counts a finished forge for the daily tasks.</summary>
-    public static void CountForgeTask() { }
+    public static void CountForgeTask() => GameLinks.Tasks.AddValue(TaskType.Forge);
 }
