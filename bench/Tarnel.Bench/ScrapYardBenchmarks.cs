@@ -1,13 +1,9 @@
 using BenchmarkDotNet.Attributes;
-using Tarnel;
 using Tarnel.Platform.Hosting;
 using Tarnel.Platform.Panels;
-using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
+using Tarnel.Foundation;
+using Tarnel.UI;
 
 namespace Tarnel.Bench;
 

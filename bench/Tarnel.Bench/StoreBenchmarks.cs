@@ -4,7 +4,10 @@ using Tarnel.Platform.Storage;
 
 namespace Tarnel.Bench;
 
-/// <summary>One durable write and one read of a record the size of a saved player record.</summary>
+/// <summary>
+/// One durable write and one read of a record the size of a saved player record; and an action's three
+/// records written one commit each or in one transaction.
+/// </summary>
 [MemoryDiagnoser]
 public class StoreBenchmarks
 {
@@ -12,6 +15,8 @@ public class StoreBenchmarks
     private string folder = "";
     private SqlitePreferences store = null!;
     private string record = "";
+    private string[] changing = [];
+    private int turn;
 
     [GlobalSetup]
     public void Setup()
@@ -23,6 +28,8 @@ public class StoreBenchmarks
                  "\"30008\":true,\"30013\":true,\"30021\":true,\"30034\":true,\"30055\":true,\"30089\":true,\"30144\":true," +
                  "\"30233\":true},\"save\":0}";
         store.SetString(Key, record);
+        // Two texts taken in turn: a write of what is already stored leaves the file's pages alone.
+        changing = [record, record.Replace("5000", "4000", StringComparison.Ordinal)];
     }
 
     [GlobalCleanup]
@@ -37,4 +44,25 @@ public class StoreBenchmarks
 
     [Benchmark]
     public string GetString() => store.GetString(Key);
+
+    [Benchmark]
+    public void ThreeRecordsApart()
+    {
+        var text = changing[turn++ & 1];
+        store.SetString("DataUser", text);
+        store.SetString("DataUpdateTool", text);
+        store.SetString("DataPopularity", text);
+    }
+
+    [Benchmark]
+    public void ThreeRecordsInOneTransaction()
+    {
+        var text = changing[turn++ & 1];
+        store.Transaction(() =>
+        {
+            store.SetString("DataUser", text);
+            store.SetString("DataUpdateTool", text);
+            store.SetString("DataPopularity", text);
+        });
+    }
 }

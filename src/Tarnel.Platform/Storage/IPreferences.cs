@@ -10,4 +10,12 @@ public interface IPreferences
     void SetInt(string key, int value);
     void DeleteKey(string key);
     void DeleteAll();
+
+    /// <summary>
+    /// Runs <paramref name="action"/> so that every write inside it reaches the store together: a crash
+    /// leaves all of them or none. Reads inside see the writes made so far. A call inside another joins
+    /// it (its writes are kept only if the outer one ends well). An exception leaving a call undoes the
+    /// writes made inside that call, then goes on to the caller.
+    /// </summary>
+    void Transaction(Action action);
 }

@@ -36,6 +36,20 @@ internal sealed class PendingWrites
         return ErasesAll;
     }
 
+    public PendingWrites Clone()
+    {
+        var copy = new PendingWrites();
+        copy.CopyFrom(this);
+        return copy;
+    }
+
+    public void CopyFrom(PendingWrites other)
+    {
+        byKey.Clear();
+        foreach (var (k, v) in other.byKey) byKey[k] = v;
+        ErasesAll = other.ErasesAll;
+    }
+
     public void Clear()
     {
         byKey.Clear();

@@ -10,6 +10,7 @@ namespace Tarnel.Platform.Storage;
 /// as the other kind gives the default. Each write is one autocommit statement in WAL mode with
 /// synchronous=NORMAL: once a call returns its frame is in the OS cache, so a killed process leaves
 /// the old or the new value and never a torn one (only a power cut can lose the last few writes).
+/// <see cref="Transaction"/> groups writes the same way: they reach the file in one commit.
 /// A file that cannot be read as this store is moved aside and a fresh one is started; no error of
 /// the file reaches the caller. A write the disk refuses (full, read-only, an I/O error) is held in
 /// memory, where reads see it, and every held change is written again later in one transaction;
@@ -29,7 +30,7 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
     private readonly Log log;
     private readonly object gate = new();
     // The reads come first: Run tells them from the writes by order.
-    private enum Op { HasKey, GetString, GetInt, SetString, SetInt, DeleteKey, DeleteAll }
+    private enum Op { HasKey, GetString, GetInt, SetString, SetInt, DeleteKey, DeleteAll, Begin, Commit, Rollback, Savepoint, Release, RollbackTo }
 
     // Where values are read from and written to: the file; the file read as it is while changes are
     // held; an empty stand-in until the file can be created; or, when the file cannot even be read,
@@ -49,6 +50,14 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
     private StoreProblem? failingToRaise;
     private bool resumedToRaise;
     private bool disposed;
+    // Transactions open on this connection: the outermost is BEGIN, the ones inside it savepoints.
+    private int depth;
+    // The open transaction's writes, and what was held when it began: on a refused write the whole
+    // transaction moves to the held changes, and an inner one that fails takes only its own writes back.
+    private readonly List<(Op Op, string? Key, object? Value)> journal = new();
+    private PendingWrites? heldBefore;
+    // The open transaction writes to the file; false once it is held in memory.
+    private bool txOnDisk;
 
     /// <summary>Opens (or creates) the store at <paramref name="filePath"/>. Never throws for a bad file.</summary>
     public SqlitePreferences(string filePath, Log? log = null) : this(filePath, log, null) { }
@@ -103,7 +112,16 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         lock (gate)
         {
             if (pending.TryGet(key, out var held)) return held as string ?? defaultValue;
-            return Run(Op.GetString, key, null) as string ?? defaultValue;
+            return Run(Op.GetString, key, null) switch
+            {
+                string s => s,
+                // Only a file changed by other hands holds a string key's value as something else; hand it
+                // over as text, so the reader sees damage instead of a missing key it would write over.
+                byte[] b => AsText(b),
+                long n => n.ToString(CultureInfo.InvariantCulture),
+                double d => d.ToString("R", CultureInfo.InvariantCulture),
+                _ => defaultValue,
+            };
         }
     }
 
@@ -142,8 +160,56 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
     {
         lock (gate)
         {
-            if (disposed) return;
+            if (disposed || depth > 0) return;
             TryFlush(force: false);
+        }
+        RaiseEvents();
+    }
+
+    public void Transaction(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        lock (gate)
+        {
+            ObjectDisposedException.ThrowIf(disposed, this);
+            var level = depth;
+            if (level == 0)
+            {
+                journal.Clear();
+                heldBefore = pending.Clone();
+                // With changes already held (or no file to write) the whole transaction queues behind them in memory.
+                txOnDisk = pending.IsEmpty && backing == Backing.File;
+                if (txOnDisk) Run(Op.Begin, null, null);
+                // A file that refuses even to begin: hold the transaction in memory like any refused write.
+                if (txOnDisk && !InFileTransaction) txOnDisk = false;
+            }
+            else if (txOnDisk)
+            {
+                Run(Op.Savepoint, null, null);
+            }
+            var mark = journal.Count;
+            depth = level + 1;
+            try
+            {
+                action();
+            }
+            catch
+            {
+                depth = level;
+                journal.RemoveRange(mark, journal.Count - mark);
+                if (txOnDisk) End(level, commit: false);
+                else ReplayHeld();
+                throw;
+            }
+            depth = level;
+            if (level > 0)
+            {
+                if (txOnDisk) End(level, commit: true);
+                return;
+            }
+            if (txOnDisk && !End(0, commit: true)) FailOver("the commit was refused");
+            journal.Clear();
+            heldBefore = null;
         }
         RaiseEvents();
     }
@@ -153,6 +219,8 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         lock (gate)
         {
             if (disposed) return;
+            // A store closed inside a transaction (an exception on its way out) keeps nothing of it.
+            depth = 0;
             disposed = true;
             if (!pending.IsEmpty)
             {
@@ -169,7 +237,13 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         lock (gate)
         {
             ObjectDisposedException.ThrowIf(disposed, this);
-            if (!pending.IsEmpty || backing is Backing.ReadOnlyFile or Backing.NotCreated)
+            if (depth > 0) journal.Add((op, key, value));
+            if (depth > 0 && !txOnDisk)
+            {
+                // A transaction held in memory: written later, whole, with the other held changes.
+                Hold(op, key, value);
+            }
+            else if (!pending.IsEmpty || backing is Backing.ReadOnlyFile or Backing.NotCreated)
             {
                 // Behind held changes: this one must not reach the file before them.
                 Hold(op, key, value);
@@ -207,6 +281,12 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
                     Hold(op, key, value);
                     return null;
                 }
+            }
+            catch (SqliteException ex) when (op > Op.GetInt && depth > 0 && txOnDisk)
+            {
+                // Inside a transaction on the file: the journal already has this write.
+                FailOver(ex.Message);
+                return null;
             }
             catch (SqliteException ex) when (op > Op.GetInt)
             {
@@ -293,6 +373,65 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         }
         if (failing is not null) WritesFailing?.Invoke(failing);
         if (resumed) WritesResumed?.Invoke();
+    }
+
+    /// <summary>
+    /// Commits or undoes the transaction of <paramref name="level"/>; never throws. Returns false when an
+    /// outermost commit did not reach the file.
+    /// </summary>
+    private bool End(int level, bool commit)
+    {
+        // A write error or a replaced file may have ended the transaction already; then there is nothing left to end.
+        if (!InFileTransaction) return !commit || level > 0;
+        if (level > 0)
+        {
+            if (!commit) Run(Op.RollbackTo, null, null);
+            Run(Op.Release, null, null);
+            return true;
+        }
+        Run(commit ? Op.Commit : Op.Rollback, null, null);
+        if (!InFileTransaction) return true;
+        // A commit that failed (a full disk) leaves the transaction open: close it so later writes still go through.
+        Run(Op.Rollback, null, null);
+        return !commit;
+    }
+
+    private bool InFileTransaction => connection is not null && SQLitePCL.raw.sqlite3_get_autocommit(connection.Handle) == 0;
+
+    /// <summary>
+    /// A write or the commit of a transaction on the file was refused: undo what reached the file and hold
+    /// the whole transaction in memory instead, so it is written later as one, like any held change.
+    /// </summary>
+    private void FailOver(string reason)
+    {
+        if (InFileTransaction)
+        {
+            try { commands[(int)Op.Rollback]!.ExecuteNonQuery(); }
+            catch (SqliteException) { }
+        }
+        txOnDisk = false;
+        ReplayHeld();
+        Failing(reason);
+    }
+
+    /// <summary>The held changes of a transaction kept in memory: what was held before it, then its writes so far.</summary>
+    private void ReplayHeld()
+    {
+        if (heldBefore is null) return;
+        pending.CopyFrom(heldBefore);
+        foreach (var (op, key, value) in journal) Hold(op, key, value);
+    }
+
+    private static string AsText(byte[] bytes)
+    {
+        try
+        {
+            return new System.Text.UTF8Encoding(false, throwOnInvalidBytes: true).GetString(bytes);
+        }
+        catch (System.Text.DecoderFallbackException)
+        {
+            return "base64:" + Convert.ToBase64String(bytes);
+        }
     }
 
     private void Open()
@@ -519,6 +658,14 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         Prepare(Op.SetInt, $"INSERT INTO prefs (key, kind, value) VALUES ($k, {KindInt}, $v) " + upsert, "$k", "$v");
         Prepare(Op.DeleteKey, "DELETE FROM prefs WHERE key = $k", "$k");
         Prepare(Op.DeleteAll, "DELETE FROM prefs");
+        // IMMEDIATE: the write lock is taken at once, so no write inside can find the file busy half way.
+        Prepare(Op.Begin, "BEGIN IMMEDIATE");
+        Prepare(Op.Commit, "COMMIT");
+        Prepare(Op.Rollback, "ROLLBACK");
+        // One name serves every level: SQLite releases and rolls back to the newest savepoint of a name.
+        Prepare(Op.Savepoint, "SAVEPOINT t");
+        Prepare(Op.Release, "RELEASE t");
+        Prepare(Op.RollbackTo, "ROLLBACK TO t");
     }
 
     private void Prepare(Op op, string sql, params string[] parameters)

@@ -2,9 +2,6 @@ using System.Numerics;
 using Tarnel.Platform.Architecture;
 using Tarnel.Platform.Core;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
 using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;

@@ -4,11 +4,10 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
-using Tarnel.Foundation;
 using Tarnel.Art;
-using Tarnel.UI;
+using Tarnel.Foundation;
 using Tarnel.Trade;
-using Tarnel.Progression;
+using Tarnel.UI;
 
 namespace Tarnel.Scrapyard;
 
@@ -178,9 +177,12 @@ public sealed class UIItemWaste : Component
             DataMgr.Instance.ShowPriceAD(m.price, Pay, ReturnItem, 0);
             return;
         }
-        // The payment and the task count go together; they are one commit when the store offers one.
-        DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
-        GameLinks.Tasks.AddValue(TaskType.Waste);
+        // The payment and the task count are one saved change.
+        DataMgr.Atomic(() =>
+        {
+            DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
+            GameServices.Tasks.AddValue(TaskType.Waste);
+        });
         // The paused ride is never resumed: the piece leaves through the machine.
         se?.Kill();
         se = null;

@@ -4,11 +4,9 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
-using Tarnel.Foundation;
 using Tarnel.Art;
+using Tarnel.Foundation;
 using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

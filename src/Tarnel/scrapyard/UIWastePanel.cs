@@ -5,11 +5,9 @@ using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
-using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
 using Tarnel.Trade;
-using Tarnel.Progression;
+using Tarnel.UI;
+using Tarnel.Foundation;
 
 namespace Tarnel.Scrapyard;
 
@@ -100,7 +98,7 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
 
     private IEnumerator<object?> RunMachine(int materialId)
     {
-        if (GameLinks.InTutorialPart(TutorialPartType.Order)) GameLinks.Tutorial.NextStep();
+        if (GameServices.InTutorialPart(TutorialPartType.Order)) GameServices.Tutorial.NextStep();
         Block.SetActive(true);
         MachineAnim.Play(WastePuppets.Press);
         yield return new WaitForSeconds(1.4f);
@@ -116,7 +114,7 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
     {
         if (TableMgr.Instance.GetMaterialByID(materialId) is not { } material) return;
         resultId++;
-        var roll = WasteRules.Roll(material, IsLucky(), GameLinks.InTutorialPart(TutorialPartType.Order));
+        var roll = WasteRules.Roll(material, IsLucky(), GameServices.InTutorialPart(TutorialPartType.Order));
         compData = roll.Composition;
         // Taking the index spends a warehouse serial even when the composition is never taken.
         compBpItem = compData is null ? null
@@ -215,8 +213,12 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         // Taken once: an advert answering twice adds nothing more.
         compBpItem = null;
         var bag = BackPackMgr.Instance;
-        bag.AddMatItem(item, true);
-        if (copies > 1) bag.AddMatItem(new BackPackMatItem(item.Id, bag.GetIndexByType(ItemBackPackType.Composition), 1, item.StarLevel), true);
+        // Both copies and the serial number they use are one saved change.
+        DataMgr.Atomic(() =>
+        {
+            bag.AddMatItem(item, true);
+            if (copies > 1) bag.AddMatItem(new BackPackMatItem(item.Id, bag.GetIndexByType(ItemBackPackType.Composition), 1, item.StarLevel), true);
+        });
         HideBanner();
         ClosePop();
     }
@@ -273,7 +275,7 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         TipUI.SetActive(true);
         TipUI.SetAsLastSibling();
         ToolUI.ShowOnScale(TipBox, 1, 1);
-        if (!GameLinks.InTutorialPart(TutorialPartType.Order)) return;
+        if (!GameServices.InTutorialPart(TutorialPartType.Order)) return;
         BtnCloseTip.SetActive(false);
         Engine.Tweens.Delay(0.5f, () => BtnCloseTip.SetActive(true)).SetTarget(BtnCloseTip);
     }
@@ -282,7 +284,7 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
 
     public void ClickBtnBack()
     {
-        if (GameLinks.InTutorialPart(TutorialPartType.Order) && GameLinks.Tutorial.GetStep() != TutorialBackStep)
+        if (GameServices.InTutorialPart(TutorialPartType.Order) && GameServices.Tutorial.GetStep() != TutorialBackStep)
         {
             UIMgr.Instance.ShowTextTips(WasteText.FollowTutorial, 200);
             return;

@@ -1,11 +1,8 @@
 using System.Collections.Concurrent;
 using System.Numerics;
 using Tarnel.Platform.Graphics;
-using Tarnel.Foundation;
 using Tarnel.Art;
 using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

@@ -1,9 +1,5 @@
 using System.Globalization;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

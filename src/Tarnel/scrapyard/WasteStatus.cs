@@ -1,9 +1,5 @@
 using Tarnel.Platform.Hosting;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

@@ -1,10 +1,6 @@
 using System.Numerics;
 using Tarnel.Platform.Graphics;
-using Tarnel.Foundation;
 using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

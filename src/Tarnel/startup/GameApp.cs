@@ -28,8 +28,8 @@ public static class GameApp
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
         GameSingletons.ResetAll();
         GameDebug.Reset();
-        GameLinks.Reset();
 
+        foreach (var refused in settings.Refused) Log.Warn(refused);
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
 
         var uiRoot = new Node("UIRoot");
@@ -119,6 +119,13 @@ public static class GameApp
         s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
         // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
         s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());
+        // Tasks (progression/tasks): each row as "progress/target:state", in task-type order, and the all-daily bonus.
+        s.Set("dailyTasks", () => TaskMgr.Ready?.DailyStatus());
+        s.Set("achievements", () => TaskMgr.Ready?.AchieveStatus());
+        s.Set("dailyBonus", () => TaskMgr.Ready?.GetDailyAllState().ToString());
+        // Sign-in (progression/sign): today signed, and the calendar's cells (A again, R received, G claimable, N not yet).
+        s.Set("signedToday", () => DataMgr.Ready is null ? null : SignIn.SignedToday);
+        s.Set("signCalendar", () => DataMgr.Ready is null || TableMgr.Instance.LoadedCount == 0 ? null : SignIn.CalendarText());
         s.Set("now", () => TimeMgr.Instance?.NowTimeStamp);
         s.Set("lang", () => LanguageMgr.Instance.langType == LanguageType.English ? "en" : "zh");
         // The hub (ui/hub): the lucky box and offline buttons on screen, and the cars on the roads.

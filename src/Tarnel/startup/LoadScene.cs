@@ -9,7 +9,8 @@ namespace Tarnel.Startup;
 
 /// <summary>
 /// The loading screen every scene switch passes through. It loads the recorded target with activation
-/// held, moves the bar with the load up to 90%, then lets the target activate and shows 100%.
+/// held, moves the bar with the load up to 90%, then shows 100% and lets the target activate; the scene
+/// swaps a frame after that, so the full bar is drawn.
 /// </summary>
 public sealed class LoadScene : Component
 {
@@ -22,12 +23,17 @@ public sealed class LoadScene : Component
 
     protected override void Start() => StartRoutine(Load());
 
+    /// <summary>"Loading... 29%" in English, "加载中......29%" in Chinese, where six dots are the ellipsis.</summary>
+    public static string ProgressText(string loading, int percent) =>
+        loading + (LanguageMgr.Instance.langType == LanguageType.English ? "... " : "......") +
+        percent.ToString(System.Globalization.CultureInfo.InvariantCulture) + "%";
+
     private IEnumerator<object?> Load()
     {
         var loading = LanguageMgr.Instance.GetStringByKey("loading");
         progressValue = 0;
         if (slider is not null) slider.Value = 0;
-        if (progressText is not null) progressText.Content = loading + "......0%";
+        if (progressText is not null) progressText.Content = ProgressText(loading, 0);
 
         var target = UIMgr.Instance.sceneName;
         if (target == (int)SceneType.MainScene) GameContext.Events.Send(EventCommonUI.SendMenuState, true);
@@ -37,16 +43,13 @@ public sealed class LoadScene : Component
         op.allowSceneActivation = false;
         while (true)
         {
-            if (op.isDone) yield break;
-            if (op.progress < 0.9f) progressValue = op.progress;
-            else
-            {
-                progressValue = 1f;
-                op.allowSceneActivation = true;
-            }
             yield return null;
+            if (op.isDone) yield break;
+            progressValue = op.progress < 0.9f ? op.progress : 1f;
+            // Shown before activation is allowed: the frame that lets the scene go still draws this one.
             if (slider is not null) slider.Value = progressValue;
-            if (progressText is not null) progressText.Content = loading + "......" + (int)(progressValue * 100) + " % ";
+            if (progressText is not null) progressText.Content = ProgressText(loading, (int)(progressValue * 100));
+            if (progressValue >= 1f) op.allowSceneActivation = true;
         }
     }
 

@@ -69,7 +69,9 @@ public sealed class Persist : MonoSingleton<Persist>
             sdk.Init(result =>
             {
                 AdPelmar.Instance.userID = result.userUniqueId;
-                GameDebug.Log("deviceID = " + result.deviceId + "--installID =  " + result.installId + "--ssID = " + result.ssId + "--userUniqueID=" + result.userUniqueId);
+                // The ids name the player's device and account: the log keeps only enough to tell them apart.
+                GameDebug.Log("deviceID = " + KeyMask.Tail(result.deviceId) + "--installID = " + KeyMask.Tail(result.installId) +
+                    "--ssID = " + KeyMask.Tail(result.ssId) + "--userUniqueID = " + KeyMask.Tail(result.userUniqueId));
                 InitScene.Instance?.ShowNoNet(false);
                 AdMgr.Instance.Init(platType);
             }, (code, message) =>

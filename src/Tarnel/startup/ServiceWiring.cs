@@ -21,5 +21,9 @@ internal static class ServiceWiring
         PersistValue.ToolMaxID = ToolLevels.HighestToolID;
         DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
         UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
+        GameServices.InstallTasks(() => TaskMgr.Instance);
+        UpdateToolMgr.AddDailyTask = t => TaskMgr.Instance.AddDailyValue(t);
+        UpdateToolMgr.AddAchieveTask = t => TaskMgr.Instance.AddAchieveValue(t);
+        HubRedDots.TaskReady = () => TaskMgr.Ready?.HasReward() ?? false;
     }
 }

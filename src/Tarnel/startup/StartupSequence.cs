@@ -45,6 +45,9 @@ internal static class StartupSequence
         // Tools: before anything that reads a tool tier.
         UpdateToolMgr.Instance.Init();
         persist.Trace("UpdateToolMgr.Init");
+        // Tasks: before the clock's new-day step in frame 3 resets the daily list.
+        TaskMgr.Instance.Init();
+        persist.Trace("TaskMgr.Init");
         LanguageMgr.Instance.langType = persist.langType;
         persist.Trace("LanguageMgr.langType");
         AudioMgr.Instance.Init();
@@ -69,6 +72,8 @@ internal static class StartupSequence
         PersistValue.Instance.RefreshTool();
         PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
         persist.Trace("PersistValue.Init");
+        // Every record has loaded by now: one tip covers whatever had to be repaired.
+        SaveRepairNotice.TellIfRepaired();
         persist.MarkDone();
     }
 }

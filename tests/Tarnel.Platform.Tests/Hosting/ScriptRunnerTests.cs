@@ -70,6 +70,28 @@ public class ScriptRunnerTests
         Assert.Contains(message, text);
     }
 
+    [Theory]
+    [InlineData("UIRoot/Dialog/BtnOk")]   // the whole path: the first "Dialog" is hidden
+    [InlineData("Dialog/BtnOk")]          // the end of a path
+    [InlineData("BtnOk")]
+    public void Click_finds_the_visible_node_when_an_earlier_one_of_the_same_name_is_hidden(string path)
+    {
+        var (host, _, output, runner, clicks) = Make();
+        var root = host.Engine.Root.Find("UIRoot")!;
+        foreach (var (label, shown) in new[] { ("old", false), ("new", true) })
+        {
+            var dialog = root.AddChild("Dialog");
+            var ok = dialog.AddChild("BtnOk");
+            ok.Rect.Place(new Vector2(0, 1), new Vector2(300, -300), new Vector2(200, 100), new Vector2(0, 1));
+            ok.AddComponent(new Image());
+            ok.AddComponent(new Button()).Clicked += () => clicks.Add(label);
+            dialog.SetActive(shown);
+        }
+        Assert.Equal(0, runner.Run("click " + path));
+        Assert.Equal(["new"], clicks);
+        Assert.Equal("", output.ToString());
+    }
+
     [Fact]
     public void Clock_moves_the_wall_clock_and_seconds_run_frames()
     {

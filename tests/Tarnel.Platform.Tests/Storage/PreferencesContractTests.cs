@@ -126,6 +126,101 @@ public abstract class PreferencesContractTests : IDisposable
         Assert.Equal(3, Store.GetInt(""));
         Assert.False(Store.HasKey("IsAgain"));
     }
+
+    private sealed class Boom : Exception;
+
+    /// <summary>Every kind of write, so an undo is shown to cover each.</summary>
+    private void WriteEverything(string tag)
+    {
+        Store.SetString("s", "s-" + tag);
+        Store.SetInt("i", tag.Length);
+        Store.SetInt("s-then-int", 1);
+        Store.DeleteKey("doomed");
+        Store.SetString("new-" + tag, tag);
+    }
+
+    private void Seed()
+    {
+        Store.SetString("s", "before");
+        Store.SetInt("i", 100);
+        Store.SetString("s-then-int", "text");
+        Store.SetString("doomed", "x");
+    }
+
+    private void AssertSeed()
+    {
+        Assert.Equal("before", Store.GetString("s"));
+        Assert.Equal(100, Store.GetInt("i"));
+        Assert.Equal("text", Store.GetString("s-then-int"));
+        Assert.Equal(-1, Store.GetInt("s-then-int", -1));
+        Assert.Equal("x", Store.GetString("doomed"));
+    }
+
+    [Fact]
+    public void A_transaction_keeps_all_its_writes_and_reads_inside_see_them()
+    {
+        Seed();
+        var seen = Store.Transaction(() =>
+        {
+            WriteEverything("a");
+            return (Store.GetString("s"), Store.GetInt("i"), Store.HasKey("doomed"), Store.GetInt("s-then-int"));
+        });
+        Assert.Equal(("s-a", 1, false, 1), seen);
+        Assert.Equal(("s-a", 1, false, "a"), (Store.GetString("s"), Store.GetInt("i"), Store.HasKey("doomed"), Store.GetString("new-a")));
+    }
+
+    [Fact]
+    public void An_exception_undoes_every_write_of_the_transaction_and_reaches_the_caller()
+    {
+        Seed();
+        Assert.Throws<Boom>(() => Store.Transaction(() =>
+        {
+            WriteEverything("a");
+            Store.DeleteAll();
+            Store.SetString("after-wipe", "y");
+            throw new Boom();
+        }));
+        AssertSeed();
+        Assert.False(Store.HasKey("new-a"));
+        Assert.False(Store.HasKey("after-wipe"));
+
+        // The store goes on working, in and out of transactions.
+        Store.Transaction(() => Store.SetInt("i", 7));
+        Store.SetInt("j", 8);
+        Assert.Equal((7, 8), (Store.GetInt("i"), Store.GetInt("j")));
+    }
+
+    [Fact]
+    public void A_nested_transaction_joins_the_outer_one()
+    {
+        Seed();
+        // An inner failure that the outer one catches undoes only the inner writes.
+        Store.Transaction(() =>
+        {
+            Store.SetString("outer", "kept");
+            Assert.Throws<Boom>(() => Store.Transaction(() =>
+            {
+                WriteEverything("inner");
+                Store.Transaction(() => Store.SetInt("deepest", 3));
+                throw new Boom();
+            }));
+            Assert.False(Store.HasKey("deepest"));
+            Store.Transaction(() => Store.SetInt("second-inner", 2));
+        });
+        AssertSeed();
+        Assert.Equal(("kept", 2), (Store.GetString("outer"), Store.GetInt("second-inner")));
+        Assert.False(Store.HasKey("new-inner"));
+
+        // An outer failure undoes inner transactions that had ended well.
+        Assert.Throws<Boom>(() => Store.Transaction(() =>
+        {
+            Store.Transaction(() => WriteEverything("b"));
+            Assert.Equal("s-b", Store.GetString("s"));
+            throw new Boom();
+        }));
+        AssertSeed();
+        Assert.False(Store.HasKey("new-b"));
+    }
 }
 
 public sealed class MemoryPreferencesTests : PreferencesContractTests

@@ -55,6 +55,66 @@ public sealed class SqlitePreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_transaction_reaches_the_file_in_one_commit_at_its_outermost_end()
+    {
+        using var writer = Open();
+        using var reader = Open();
+        writer.SetString("gold", "5000");
+        writer.Transaction(() =>
+        {
+            writer.SetString("gold", "4000");
+            writer.Transaction(() => writer.SetInt("tool", 1));
+            // Another connection sees none of it yet, the inner part that has ended included.
+            Assert.Equal("5000", reader.GetString("gold"));
+            Assert.False(reader.HasKey("tool"));
+        });
+        Assert.Equal(("4000", 1), (reader.GetString("gold"), reader.GetInt("tool")));
+
+        Assert.ThrowsAny<InvalidOperationException>(() => writer.Transaction(() =>
+        {
+            writer.SetString("gold", "3000");
+            throw new InvalidOperationException("the action failed");
+        }));
+        Assert.Equal("4000", reader.GetString("gold"));
+        writer.SetInt("after", 1);
+        Assert.Equal(1, reader.GetInt("after"));
+        Assert.Empty(lines);
+    }
+
+    [Fact]
+    public void A_store_closed_inside_a_transaction_keeps_none_of_it()
+    {
+        var store = Open();
+        store.SetInt("n", 1);
+        Assert.Throws<ObjectDisposedException>(() => store.Transaction(() =>
+        {
+            store.SetInt("n", 2);
+            store.Dispose();
+            store.SetInt("n", 3);
+        }));
+        using var again = Open();
+        Assert.Equal(1, again.GetInt("n"));
+    }
+
+    [Theory]
+    [InlineData("X'7B22676F6C64223A317D'", "{\"gold\":1}")]   // UTF-8 text stored as a blob
+    [InlineData("X'FF00FE'", "base64:/wD+")]                  // bytes that are no text at all
+    [InlineData("12345", "12345")]                          // a bare number
+    [InlineData("1.5", "1.5")]
+    public void A_string_value_that_another_program_stored_as_something_else_reads_as_its_text(string sqlValue, string expected)
+    {
+        using (var store = Open()) store.SetString("DataUser", "{}");
+        using (var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false }.ToString()))
+        {
+            c.Open();
+            using var cmd = c.CreateCommand();
+            cmd.CommandText = $"UPDATE prefs SET value = {sqlValue} WHERE key = 'DataUser'";
+            cmd.ExecuteNonQuery();
+        }
+        using (var store = Open()) Assert.Equal(expected, store.GetString("DataUser", "absent"));
+    }
+
+    [Fact]
     public void OpenInDataFolder_creates_the_folder_and_the_file()
     {
         var dir = Path.Combine(folder.Path, "a", "b");

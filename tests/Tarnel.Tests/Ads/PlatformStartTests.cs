@@ -65,4 +65,19 @@ public class PlatformStartTests
         Assert.DoesNotContain(lines, l => l.Contains(AdGame.AppKey[..20]));
         Assert.DoesNotContain(lines, l => l.Contains("not-digits"));
     }
+
+    [Fact]
+    public void The_device_install_and_user_ids_reach_the_debug_log_only_masked()
+    {
+        using var log = new LogCapture();
+        using var game = new AdGame(AdPlatType.Pelmar, enterMain: false);
+        var ids = PelmarSdk.Instance.StartResult!;
+        var line = Assert.Single(log.Lines, l => l.message.Contains("deviceID")).message;
+        foreach (var id in new[] { ids.deviceId, ids.installId, ids.ssId, ids.userUniqueId })
+        {
+            Assert.True(id.Length > 8, id);
+            Assert.Contains("****" + id[^4..], line);
+            Assert.DoesNotContain(log.Lines, l => l.message.Contains(id[..^4]));
+        }
+    }
 }

@@ -148,4 +148,27 @@ public class ContentLintTests
             ["Item: missing table file Item.json", "Hilt row 20003 field \"type\": type 9 shows no name and no icon (1 to 6 do)"],
             faults.Select(f => f.ToString()));
     }
+
+    [Theory]
+    [InlineData("not json at all\n", "Weapon: not valid JSON at line 1, byte 2: 'not json at all\\n' is an invalid JSON literal")]
+    [InlineData("[{\"id\": 1,\r\n \"x\": }]", "Weapon: not valid JSON at line 2, byte 7: '}' is an invalid start of a value.")]
+    public void A_file_that_is_not_json_is_one_line_that_says_where(string text, string expected)
+    {
+        using var copy = new ContentTableCopy();
+        File.WriteAllText(Path.Combine(copy.Folder, "Weapon.json"), text);
+
+        var line = copy.Check().Single(f => f.Table == "Weapon").ToString();
+
+        Assert.StartsWith(expected, line, StringComparison.Ordinal);
+        Assert.DoesNotContain('\n', line);
+        Assert.DoesNotContain("LineNumber", line);
+    }
+
+    [Fact]
+    public void A_folder_that_is_not_there_is_one_fault_saying_so()
+    {
+        var missing = Path.Combine(Path.GetTempPath(), "tarnel-no-tables-" + Guid.NewGuid().ToString("N"));
+        var fault = Assert.Single(ContentLint.Check(missing));
+        Assert.Equal($"tables: the folder {missing} does not exist", fault.ToString());
+    }
 }

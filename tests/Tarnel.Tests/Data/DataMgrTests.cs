@@ -231,6 +231,18 @@ public sealed class DataMgrTests : IDisposable
         Assert.Equal((3, 0), (ToolJson.GetData<DataDailyAttr>(game.Prefs, "DataDaily").fixNum, ToolJson.GetData<DataDailyAttr>(game.Prefs, "DataDaily").loginDay));
     }
 
+    [Theory]
+    [InlineData(-5, 0, -1, 9, 9, 2)]     // below where every game starts: the start
+    [InlineData(12, 3, 30, 12, 9, 24)]   // grown ones stay, the shop stops at its slots
+    public void Stored_capacities_load_no_lower_than_a_new_game_has(int weapon, int mat, int shop, int weaponLoaded, int matLoaded, int shopLoaded)
+    {
+        var data = StartWith($$"""{"weaponCapacity":{{weapon}},"matCapacity":{{mat}},"forgeShopCapacity":{{shop}}}""");
+        Assert.Equal((weaponLoaded, matLoaded, shopLoaded), (data.GetWeaponCapacity(), data.GetMatCapacity(), data.GetForgeShopCapacity()));
+        data.AddGold(1);
+        var saved = StoredUser();
+        Assert.Equal((weaponLoaded, matLoaded, shopLoaded), (saved.weaponCapacity, saved.matCapacity, saved.forgeShopCapacity));
+    }
+
     [Fact]
     public void InitDaily_counts_one_more_login_day_and_saves_it()
     {

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Resources;
 using Tarnel.Foundation;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.Data;
 
@@ -38,18 +39,27 @@ public sealed class ToolJsonTests : IDisposable
         Assert.Empty(game.Log);
     }
 
+    // What a damaged "DataUser" text leaves: gold, diamonds and popularity after loading, and whether the
+    // record was salvaged (kept what reads, saved back) or started from its defaults.
+    public static TheoryData<string, int, int, int, bool> DamagedUser => new()
+    {
+        { """{"gold":"lots","diamond":10000,"popularity":77}""", 5000, 10000, 77, true },      // one bad field
+        { """{"gold":99999999999,"diamond":10000}""", 5000, 10000, 0, true },                   // beyond int
+        { """{"gold":5.5,"diamond":4,"popularity":true}""", 5000, 4, 0, true },                  // a fraction, a bool
+        { """{"gold":null,"diamond":6}""", 5000, 6, 0, true },
+        { "{\"gold\":\"\uD800\",\"diamond\":4}", 5000, 4, 0, true },                           // not even valid UTF-16
+        { """{"unlockWeapon":{"sword":true,"30002":true},"diamond":3}""", 5000, 3, 0, true },    // a key that is not a number
+        { """{"gold":12""", 5000, 0, 0, false },                                                // cut off mid-write
+        { "this is not json", 5000, 0, 0, false },
+        { """[{"gold":1}]""", 5000, 0, 0, false },                                              // an array, not an object
+        { "12345", 5000, 0, 0, false },                                                         // a bare number
+        { "null", 5000, 0, 0, false },
+        { "   ", 5000, 0, 0, false },
+    };
+
     [Theory]
-    [InlineData("""{"gold":12""", true)]                            // cut off mid-write
-    [InlineData("""{"gold":"lots"}""", true)]                       // wrong type
-    [InlineData("""{"unlockWeapon":{"sword":true}}""", true)]      // a key that is not a number
-    [InlineData("this is not json", true)]
-    [InlineData("""{"gold":99999999999}""", true)]                  // beyond int
-    [InlineData("""[{"gold":1}]""", true)]                         // an array, not an object
-    [InlineData("null", true)]
-    [InlineData("   ", true)]
-    [InlineData("{\"gold\":\"\uD800\"}", true)]                     // not even valid UTF-16
-    [InlineData("{}", false)]                                       // valid: every field at its default
-    public void Damaged_text_is_kept_aside_and_only_that_record_starts_from_defaults(string text, bool damaged)
+    [MemberData(nameof(DamagedUser))]
+    public void A_damaged_record_keeps_every_field_that_reads_and_its_text_is_kept_aside(string text, int gold, int diamond, int popularity, bool salvaged)
     {
         GameDebug.Reset(); // the warning must not depend on the debug switch
         game.Prefs.SetString("DataUser", text);
@@ -59,22 +69,68 @@ public sealed class ToolJsonTests : IDisposable
         var user = ToolJson.GetData<DataUserAttr>(game.Prefs, "DataUser");
         var daily = ToolJson.GetData<DataDailyAttr>(game.Prefs, "DataDaily");
 
-        Assert.Equal((5000, 9), (user.gold, user.weaponCapacity));
+        Assert.Equal((gold, diamond, popularity, 9), (user.gold, user.diamond, user.popularity, user.weaponCapacity));
         Assert.Equal(7, daily.loginDay);
         Assert.Equal("""{"loginDay":7}""", game.Prefs.GetString("DataDaily"));
-        if (!damaged)
-        {
-            Assert.Empty(game.Prefs.Writes);
-            Assert.Empty(game.Log);
-            return;
-        }
         const string side = "DataUser.corrupt-20260314090000";
-        Assert.Equal([side, "-DataUser"], game.Prefs.Writes);
+        // The copy and what replaces the damaged text reach the store together.
+        Assert.Equal([[side, salvaged ? "DataUser" : "-DataUser"]], game.Prefs.Commits);
         Assert.Equal(text, game.Prefs.GetString(side));
         var (level, message) = Assert.Single(game.Log);
         Assert.Equal(LogLevel.Warning, level);
         Assert.Contains(side, message);
         Assert.Contains("DataUser", message);
+        Assert.Equal(["DataUser"], ToolJson.RepairedRecords);
+
+        // What was saved back reads cleanly from now on: nothing more is written or logged.
+        game.Prefs.TakeWrites();
+        var again = ToolJson.GetData<DataUserAttr>(game.Prefs, "DataUser");
+        Assert.Equal((gold, diamond, popularity), (again.gold, again.diamond, again.popularity));
+        Assert.Equal(user.unlockWeapon, again.unlockWeapon);
+        Assert.Empty(game.Prefs.Writes);
+        Assert.Single(game.Log);
+    }
+
+    [Fact]
+    public void Valid_text_is_read_without_a_write_or_a_word()
+    {
+        game.Prefs.SetString("DataUser", "{}");
+        game.Prefs.TakeWrites();
+        Assert.Equal(5000, ToolJson.GetData<DataUserAttr>(game.Prefs, "DataUser").gold);
+        Assert.Empty(game.Prefs.Writes);
+        Assert.Empty(game.Log);
+        Assert.Empty(ToolJson.RepairedRecords);
+    }
+
+    [Fact]
+    public void A_map_keeps_its_good_entries_and_a_list_its_good_items()
+    {
+        game.Prefs.SetString("DataUpdateTool", """{"80011":3,"80012":"many","80021":2,"x":1}""");
+        Assert.Equal(new Dictionary<int, int> { [80011] = 3, [80021] = 2 }, ToolJson.GetData<Dictionary<int, int>>(game.Prefs, "DataUpdateTool"));
+
+        // A bad field of an item resets that field, an unknown state of an item is refused like a bad
+        // field, and what is no item at all is left out.
+        game.Prefs.SetString("DataBackPackWeapon",
+            """[{"Index":1,"Id":30001,"Price":"1_500"},null,5,{"Index":2,"Id":"x","WeaponPos":2},{"Index":3,"Id":30002,"WeaponPos":99,"StarLevel":4}]""");
+        var weapons = ToolJson.GetData<List<BackPackWeaponItem>>(game.Prefs, "DataBackPackWeapon");
+        Assert.Equal([(1, 30001, ItemWeaponPos.BackPack, 0), (2, 0, ItemWeaponPos.ForgeShop, 0), (3, 30002, ItemWeaponPos.BackPack, 4)],
+            weapons.Select(w => (w.Index, w.Id, w.WeaponPos, w.StarLevel)));
+        Assert.Equal("1_500", weapons[0].Price);
+        Assert.Equal(2, game.Log.Count(l => l.level == LogLevel.Warning));
+    }
+
+    [Fact]
+    public void A_record_stored_as_a_number_is_kept_aside_not_written_over()
+    {
+        game.Prefs.SetInt("DataUser", 5000);
+        game.Prefs.TakeWrites();
+
+        var user = ToolJson.GetData<DataUserAttr>(game.Prefs, "DataUser");
+
+        Assert.Equal(5000, user.gold);
+        Assert.Equal([["DataUser.corrupt-20260314090000", "-DataUser"]], game.Prefs.Commits);
+        Assert.Equal("5000", game.Prefs.GetString("DataUser.corrupt-20260314090000"));
+        Assert.Contains(game.Log, l => l.level == LogLevel.Warning && l.message.Contains("number"));
     }
 
     [Fact]
@@ -87,7 +143,7 @@ public sealed class ToolJsonTests : IDisposable
 
         Assert.Equal("[1]", game.Prefs.GetString("timeDic.corrupt-20260314090000"));
         Assert.Equal("""{"timeDay":"x"}""", game.Prefs.GetString("timeDic.corrupt-20260314090000-1"));
-        Assert.False(game.Prefs.HasKey("timeDic"));
+        Assert.Equal("{}", game.Prefs.GetString("timeDic"));
     }
 
     private sealed class Chain

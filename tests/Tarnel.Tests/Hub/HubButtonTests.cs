@@ -100,6 +100,9 @@ public class HubButtonTests
     [Fact]
     public void Feature_dots_follow_their_managers_checks_and_stay_off_without_one()
     {
+        // The task manager installs its check at start-up; this test takes it out and puts it back.
+        var taskCheck = HubRedDots.TaskReady;
+        HubRedDots.TaskReady = null;
         var game = HubGame.InTown();
         var root = HubGame.Hub.Root;
         string[] dots = ["TipOrder", "TipTask", "GalaryTip", "ForgeShopTip"];
@@ -129,7 +132,8 @@ public class HubButtonTests
         }
         finally
         {
-            HubRedDots.OrderReady = HubRedDots.TaskReady = HubRedDots.GalaryReady = HubRedDots.ForgeShopReady = null;
+            HubRedDots.OrderReady = HubRedDots.GalaryReady = HubRedDots.ForgeShopReady = null;
+            HubRedDots.TaskReady = taskCheck;
         }
     }
 

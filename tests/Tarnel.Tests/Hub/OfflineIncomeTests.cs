@@ -172,6 +172,36 @@ public class OfflineIncomeTests
     }
 
     [Fact]
+    public void Time_played_while_the_income_waits_is_not_paid_as_time_away()
+    {
+        var prefs = new MemoryPreferences();
+        PlayedOnce(prefs);
+        var game = HubGame.InTown(prefs, later: TimeSpan.FromHours(1));
+        var away = HubGame.Hub.OfflineTime;
+        Assert.InRange(away, 3600 - 60, 3600);
+        // About 2000 s in the town and the workshop without claiming, the clock ticking along.
+        for (var i = 0; i < 10; i++)
+        {
+            game.Host.Engine.Clock.Shift(TimeSpan.FromSeconds(199));
+            game.Host.RunFrames(62);
+            if (i == 5) HubGame.Reenter(game);
+        }
+        // Still offered as it was counted at this start.
+        Assert.Equal(away, HubGame.Hub.OfflineTime);
+        Assert.True(HubGame.Hub.IsOfflineShown);
+        var quit = TimeMgr.GetTimeStamp();
+        var played = quit - UIMgr.Instance.loginTime;
+        Assert.InRange(played, 2000, 2100);
+
+        // Back five seconds later: the hour away and the five seconds, not the time played.
+        var start = TimeMgr.ToTimeStamp(new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+        game = HubGame.InTown(prefs, later: TimeSpan.FromSeconds(quit - start + 5));
+        Assert.InRange(HubGame.Hub.OfflineTime, away + 5, away + 7);
+        game.Host.Click("BtnOffline");
+        Assert.InRange(HubGame.Hub.offlineGold, 1800, 1804);
+    }
+
+    [Fact]
     public void A_fresh_game_starts_its_offline_clock_at_the_first_visit()
     {
         var game = HubGame.Started();

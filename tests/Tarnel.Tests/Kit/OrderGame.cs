@@ -18,11 +18,11 @@ internal sealed class OrderGame : IDisposable
     private readonly LogCapture log = new();
 
     /// <param name="tutorialPart">Saved as the tutorial's current part before the boot; null leaves the store as it is.</param>
-    public OrderGame(IPreferences? prefs = null, int? tutorialPart = 9)
+    public OrderGame(IPreferences? prefs = null, int? tutorialPart = 9, bool skipTutorial = false)
     {
         Prefs = prefs ?? new MemoryPreferences();
         if (tutorialPart is { } part) Prefs.SetString(TutorialKey, $"{{\"PartID\":{part}}}");
-        Boot = new GameBoot(new GameSettings { isGameDebug = true }, Prefs);
+        Boot = new GameBoot(new GameSettings { isGameDebug = true, isPassTutorial = skipTutorial }, Prefs);
         Assert.True(Boot.Host.RunUntil(() => Persist.Instance?.StartupDone == true, 30));
         GameContext.Events.Register(EventMainScene.SendAddOrder, (_, _) => AddOrderSends++);
     }

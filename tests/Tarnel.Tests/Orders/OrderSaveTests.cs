@@ -50,6 +50,40 @@ public sealed class OrderSaveTests
         Assert.Equal(JsonValueKind.String, o.GetProperty("OrderReward").ValueKind);
     }
 
+    [Theory]
+    [InlineData(1, false, 1)]
+    [InlineData(null, false, 1)]  // a new game
+    [InlineData(1, true, 0)]      // skipping, the tutorial reads part 999 everywhere
+    [InlineData(null, true, 0)]
+    [InlineData(6, false, 0)]     // past the order tutorial
+    public void The_tutorial_order_is_handed_out_only_to_a_game_in_the_tutorial(int? part, bool skip, int orders)
+    {
+        using var game = new OrderGame(tutorialPart: part, skipTutorial: skip);
+        Assert.Equal(orders, OrderGame.Orders.WeaponList.Count);
+        Assert.Equal(skip ? OrderMgr.SkippedTutorialPart : part ?? 0, OrderMgr.TutorialPart());
+    }
+
+    [Fact]
+    public void The_skip_tutorial_flag_reaches_the_orders()
+    {
+        var dir = Directory.CreateTempSubdirectory("tarnel-skip-").FullName;
+        try
+        {
+            GameContext.Reset();
+            var stdout = new StringWriter();
+            var stderr = new StringWriter();
+            var code = Tarnel.Desktop.Launcher.Run(["--headless", "--data-dir", dir, "--skip-tutorial", "--frames", "30", "--status"], stdout, stderr);
+            Assert.True(code == 0, stderr.ToString());
+            using var status = JsonDocument.Parse(stdout.ToString().Trim().Split('\n')[^1]);
+            Assert.Equal(0, status.RootElement.GetProperty("orders").GetInt32());
+        }
+        finally
+        {
+            GameContext.Reset();
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     [Fact]
     public void A_damaged_list_is_set_aside_and_the_game_starts_with_no_orders()
     {

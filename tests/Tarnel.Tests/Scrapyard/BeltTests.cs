@@ -2,12 +2,8 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Resources;
 using Tarnel.Tests.Widgets;
-using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
+using Tarnel.Foundation;
 
 namespace Tarnel.Tests.Scrapyard;
 

@@ -1,10 +1,7 @@
 using System.Numerics;
-using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
+using Tarnel.Foundation;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.Scrapyard;
 

@@ -1,11 +1,8 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
+using Tarnel.Trade;
 
 namespace Tarnel.Tests.Scrapyard;
 

@@ -1,13 +1,8 @@
 using System.Text.Json;
 using Tarnel.Desktop;
 using Tarnel.Platform.Resources;
-using Tarnel.Tests.Fonts;
+using Tarnel.Tests.Content;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
-using Tarnel.Scrapyard;
 
 namespace Tarnel.Tests.Scrapyard;
 
@@ -22,7 +17,7 @@ public class ScrapYardScriptTests
         try
         {
             GameContext.Reset();
-            var script = Path.Combine(FontFiles.RepoRoot, "scripts", "scrap-yard.script");
+            var script = Path.Combine(ContentTableCopy.RepoRoot, "scripts", "scrap-yard.script");
             var output = new StringWriter();
             var code = Launcher.Run(["--headless", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);

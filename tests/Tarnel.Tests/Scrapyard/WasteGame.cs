@@ -4,11 +4,9 @@ using Tarnel.Platform.Storage;
 using Tarnel.Tests.Hub;
 using Tarnel.Tests.Startup;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
+using Tarnel.Progression;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Scrapyard;
 
@@ -23,6 +21,7 @@ internal sealed class WasteGame : IDisposable
     public sealed record Offer(AdPopType Type, Action Watched, Action? Declined);
 
     private readonly Action<Action, Action?, string> realVideo = UIWastePanel.ShowVideo;
+    private readonly ITutorialSteps realTutorial = GameServices.Tutorial;
 
     public WasteGame(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese, TimeSpan later = default, bool inTown = false)
     {
@@ -38,8 +37,8 @@ internal sealed class WasteGame : IDisposable
             if (GrantVideos) ok();
             else fail?.Invoke();
         };
-        GameLinks.Tasks = Tasks;
-        GameLinks.Tutorial = Tutorial;
+        GameServices.InstallTasks(() => Tasks);
+        GameServices.InstallTutorial(Tutorial);
     }
 
     public IPreferences Prefs { get; }
@@ -128,19 +127,24 @@ internal sealed class WasteGame : IDisposable
     {
         DataMgr.AdPop = null;
         UIWastePanel.ShowVideo = realVideo;
-        GameLinks.Reset();
+        // Back to what start-up wiring installs.
+        GameServices.InstallTasks(() => TaskMgr.Instance);
+        GameServices.InstallTutorial(realTutorial);
         ToolMath.SetRandom(null);
     }
 
-    internal sealed class CountingTasks : ITaskCounter
+    internal sealed class CountingTasks : ITasks
     {
         public List<TaskType> Added { get; } = new();
         public void AddValue(TaskType taskType) => Added.Add(taskType);
+        public void InitDaily() { }
+        public void AddDailyValue(TaskType taskType) { }
+        public void AddAchieveValue(TaskType taskType) { }
     }
 
     internal sealed class ScriptedTutorial : ITutorialSteps
     {
-        public int Part { get; set; } = GameLinks.NoTutorialPart;
+        public int Part { get; set; } = GameServices.NoTutorialPart;
         public int Step { get; set; }
         public int Advanced { get; private set; }
         public int GetPart() => Part;

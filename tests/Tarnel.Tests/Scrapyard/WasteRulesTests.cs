@@ -1,10 +1,6 @@
 using Tarnel.Platform.Resources;
 using Tarnel.Tests.Services;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
 
 namespace Tarnel.Tests.Scrapyard;

@@ -2,11 +2,8 @@ using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Tests.Hub;
 using Tarnel.Foundation;
-using Tarnel.Art;
-using Tarnel.UI;
-using Tarnel.Trade;
-using Tarnel.Progression;
 using Tarnel.Scrapyard;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Scrapyard;
 

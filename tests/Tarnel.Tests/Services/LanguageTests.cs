@@ -32,8 +32,8 @@ public sealed class LanguageTests : IDisposable
     }
 
     [Theory]
-    [InlineData(LanguageType.Chinese, "加载中......")]
-    [InlineData(LanguageType.English, "Loading......")]
+    [InlineData(LanguageType.Chinese, "加载中......0%")]
+    [InlineData(LanguageType.English, "Loading... 0%")]
     public void The_loading_screen_speaks_the_build_language(LanguageType lang, string prefix)
     {
         var game = BootedGame.Start(lang);

@@ -48,6 +48,7 @@ public class SaveWatchTests
         public void SetInt(string key, int value) { inner.SetInt(key, value); Wrote(); }
         public void DeleteKey(string key) { inner.DeleteKey(key); Wrote(); }
         public void DeleteAll() { inner.DeleteAll(); Wrote(); }
+        public void Transaction(Action action) => inner.Transaction(action);
     }
 
     [Theory]

@@ -39,16 +39,22 @@ public class SceneFlowTests
         var screen = GameContext.UiRoot.Find("Scene/LoadScene")!.GetComponent<LoadScene>()!;
         var texts = new List<string>();
         var values = new List<float>();
+        // What each frame that still shows the loading screen draws: the text as that frame ends.
+        var drawn = new List<string>();
         do
         {
             game.Host.Frame();
             texts.Add(screen.ShownText);
             values.Add(screen.progressValue);
+            if (game.Scene == "LoadScene") drawn.Add(screen.ShownText);
         } while (game.Scene == "LoadScene" && texts.Count < 60);
         Assert.Equal("MainScene", game.Scene);
         var loading = TableMgr.Instance.GetLanguageByKey("loading")!.ch;
-        Assert.Equal(loading + "......0%", texts[0]);
-        Assert.Contains(loading + "......100 % ", texts);
+        Assert.Equal(loading + "......0%", drawn[0]);
+        Assert.All(drawn, t => Assert.Matches(@"^" + loading + @"\.{6}\d{1,3}%$", t));
+        Assert.Contains(drawn, t => t != loading + "......0%" && t != loading + "......100%");
+        // The full bar is drawn at least once before the scene swaps.
+        Assert.Equal(loading + "......100%", drawn[^1]);
         Assert.True(values.Zip(values.Skip(1)).All(p => p.Second >= p.First));
         Assert.Contains(values, v => v > 0 && v < 0.9f);
         Assert.Equal(1f, values[^1]);

@@ -47,6 +47,7 @@ public class UpdateToolMgrTests
         SetMoney(gold, diamond);
         prefs.SetInt(AdKey(), adsToday);
         var daily = new List<TaskType>();
+        var counter = UpdateToolMgr.AddDailyTask;
         UpdateToolMgr.AddDailyTask = daily.Add;
         try
         {
@@ -71,7 +72,7 @@ public class UpdateToolMgrTests
         }
         finally
         {
-            UpdateToolMgr.AddDailyTask = null;
+            UpdateToolMgr.AddDailyTask = counter;
         }
     }
 
@@ -104,6 +105,7 @@ public class UpdateToolMgrTests
         DialogGame.Started();
         Hold(id, count);
         var achieved = new List<TaskType>();
+        var counter = UpdateToolMgr.AddAchieveTask;
         UpdateToolMgr.AddAchieveTask = achieved.Add;
         try
         {
@@ -116,7 +118,7 @@ public class UpdateToolMgrTests
         }
         finally
         {
-            UpdateToolMgr.AddAchieveTask = null;
+            UpdateToolMgr.AddAchieveTask = counter;
         }
     }
 

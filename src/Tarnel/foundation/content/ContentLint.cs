@@ -14,6 +14,12 @@ public static partial class ContentLint
     public static IReadOnlyList<ContentFault> Check(string tablesFolder)
     {
         var c = new ContentLintContext();
+        // A folder that is not there is one fault, not one per table.
+        if (!Directory.Exists(tablesFolder))
+        {
+            c.Fault("tables", $"the folder {Path.GetFullPath(tablesFolder)} does not exist");
+            return c.Faults;
+        }
         foreach (var (table, fields) in ContentLintSchema.Tables)
             Load(c, tablesFolder, table, fields);
 
@@ -59,7 +65,12 @@ public static partial class ContentLint
         }
         catch (JsonException e)
         {
-            c.Fault(table, "not valid JSON: " + e.Message);
+            // The reader counts from 0 and tucks the place onto the end of its message; say it first, from 1.
+            var message = e.Message;
+            var at = message.IndexOf(" LineNumber:", StringComparison.Ordinal);
+            if (at >= 0) message = message[..at];
+            var place = e.LineNumber is { } line ? $" at line {line + 1}, byte {(e.BytePositionInLine ?? 0) + 1}" : "";
+            c.Fault(table, $"not valid JSON{place}: {message}");
             c.Add(table, rows, false);
             return;
         }

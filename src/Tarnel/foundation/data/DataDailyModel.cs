@@ -20,13 +20,7 @@ public sealed class DataDailyModel : IModel
 
     public void Init()
     {
-        data = ToolJson.GetData<DataDailyAttr>(dataName);
-
-        data.loginDay = DataValues.Load(loginDay, data.loginDay);
-        data.refWasteNormal = DataValues.Load(refWasteNormal, data.refWasteNormal);
-        data.refWasteSelect = DataValues.Load(refWasteSelect, data.refWasteSelect);
-        data.fixNum = DataValues.Load(fixNum, data.fixNum);
-        data.checkNum = DataValues.Load(checkNum, data.checkNum);
+        Load(notify: false);
 
         // loginDay is not copied here: the new-day step writes it.
         refWasteNormal.Register(v => data.refWasteNormal = v);
@@ -38,6 +32,18 @@ public sealed class DataDailyModel : IModel
         initDaily.SetValueWithoutEvent(0);
         save.Register(_ => ToolJson.SaveData(data, dataName));
         initDaily.Register(_ => NewDay());
+        DataMgr.ReloadOnRollback(typeof(DataDailyModel), () => Load(notify: true));
+    }
+
+    /// <summary>Reads the record into the values; <paramref name="notify"/> tells their watchers (a reload during play).</summary>
+    private void Load(bool notify)
+    {
+        data = ToolJson.GetData<DataDailyAttr>(dataName);
+        data.loginDay = DataValues.Load(loginDay, data.loginDay, notify);
+        data.refWasteNormal = DataValues.Load(refWasteNormal, data.refWasteNormal, notify);
+        data.refWasteSelect = DataValues.Load(refWasteSelect, data.refWasteSelect, notify);
+        data.fixNum = DataValues.Load(fixNum, data.fixNum, notify);
+        data.checkNum = DataValues.Load(checkNum, data.checkNum, notify);
     }
 
     private void NewDay()

@@ -32,6 +32,43 @@ public sealed class DataMgr : GameSingleton<DataMgr>
     /// <summary>The manager once start-up has initialised it, else null. Status readers use this so they never make one.</summary>
     public static DataMgr? Ready { get; private set; }
 
+    /// <summary>
+    /// Runs one player action as one store transaction, so a crash leaves it wholly saved or not at all.
+    /// Every action that changes more than one saved record (or one record twice) goes through here:
+    /// <code>DataMgr.Atomic(() => { DataMgr.Instance.ReducePrice(price); tools.AddValue(id, 1); });</code>
+    /// A call inside another joins it. Events, sounds and tips inside happen at once, as always. If the
+    /// action throws, its writes are undone and every loaded record is read again from the store (see
+    /// <see cref="ReloadOnRollback"/>), so the game shows what is saved; the exception goes on to the caller.
+    /// </summary>
+    public static void Atomic(Action action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        try
+        {
+            GameContext.Prefs.Transaction(action);
+        }
+        catch
+        {
+            RecordReloads.ReloadAll();
+            throw;
+        }
+    }
+
+    /// <summary><see cref="Atomic(Action)"/> for an action with a result.</summary>
+    public static T Atomic<T>(Func<T> action)
+    {
+        ArgumentNullException.ThrowIfNull(action);
+        T result = default!;
+        Atomic(() => { result = action(); });
+        return result;
+    }
+
+    /// <summary>
+    /// How a manager that keeps saved records in memory reads them again after a failed
+    /// <see cref="Atomic(Action)"/>; each manager registers once, when it loads.
+    /// </summary>
+    public static void ReloadOnRollback(Type owner, Action reload) => RecordReloads.Register(owner, reload);
+
     public DataUserModel UserModel => user ?? Fetch().user!;
     public DataDailyModel DailyModel => daily ?? Fetch().daily!;
 
@@ -161,18 +198,18 @@ public sealed class DataMgr : GameSingleton<DataMgr>
     }
 
     public void ShowGoldAD(Action? cb = null, Action? failcb = null, int param = 0) =>
-        OfferAd(AdPopType.Gold, () =>
+        OfferAd(AdPopType.Gold, () => Atomic(() =>
         {
             AddGold(param == 0 ? GameStatic.num_AddGoldByAd : param, Vector3.Zero, 10);
             cb?.Invoke();
-        }, failcb, param);
+        }), failcb, param);
 
     public void ShowDiamondAD(Action? cb = null, Action? failcb = null, int param = 0) =>
-        OfferAd(AdPopType.Diamond, () =>
+        OfferAd(AdPopType.Diamond, () => Atomic(() =>
         {
             AddDiamond(param == 0 ? GameStatic.num_AddDiamondByAd : param, Vector3.Zero, 10);
             cb?.Invoke();
-        }, failcb, param);
+        }), failcb, param);
 
     /// <summary>Reads "code_amount" (two decimal integers); false for anything else. Never throws.</summary>
     public static bool TryParsePrice(string? price, out int code, out int amount)

@@ -25,19 +25,7 @@ public sealed class DataUserModel : IModel
 
     public void Init()
     {
-        data = ToolJson.GetData<DataUserAttr>(dataName);
-        data.unlockWeapon ??= new(); // a stored null keeps the rest of the record
-        data.unlockWeapon.TryAdd(FirstWeaponId, true);
-        unlockWeapon = data.unlockWeapon;
-
-        // A stored value outside its bounds is clamped here, and the record follows, so both agree.
-        data.gold = DataValues.Load(gold, data.gold);
-        data.diamond = DataValues.Load(diamond, data.diamond);
-        data.freeAD = DataValues.Load(freeAD, data.freeAD);
-        data.popularity = DataValues.Load(popularity, data.popularity);
-        data.weaponCapacity = DataValues.Load(weaponCapacity, data.weaponCapacity);
-        data.matCapacity = DataValues.Load(matCapacity, data.matCapacity);
-        data.forgeShopCapacity = DataValues.Load(forgeShopCapacity, data.forgeShopCapacity);
+        Load(notify: false);
 
         gold.Register(v => data.gold = v);
         diamond.Register(v => data.diamond = v);
@@ -49,5 +37,30 @@ public sealed class DataUserModel : IModel
 
         save.SetValueWithoutEvent(0);
         save.Register(_ => ToolJson.SaveData(data, dataName));
+        DataMgr.ReloadOnRollback(typeof(DataUserModel), () => Load(notify: true));
+    }
+
+    /// <summary>Reads the record into the values; <paramref name="notify"/> tells their watchers (a reload during play).</summary>
+    private void Load(bool notify)
+    {
+        data = ToolJson.GetData<DataUserAttr>(dataName);
+        data.unlockWeapon ??= new(); // a stored null keeps the rest of the record
+        data.unlockWeapon.TryAdd(FirstWeaponId, true);
+        unlockWeapon = data.unlockWeapon;
+
+        // Capacities only ever grow: one below where every game starts is damage, not a choice of the player's.
+        var start = new DataUserAttr();
+        data.weaponCapacity = Math.Max(data.weaponCapacity, start.weaponCapacity);
+        data.matCapacity = Math.Max(data.matCapacity, start.matCapacity);
+        data.forgeShopCapacity = Math.Max(data.forgeShopCapacity, start.forgeShopCapacity);
+
+        // A stored value outside its bounds is clamped here, and the record follows, so both agree.
+        data.gold = DataValues.Load(gold, data.gold, notify);
+        data.diamond = DataValues.Load(diamond, data.diamond, notify);
+        data.freeAD = DataValues.Load(freeAD, data.freeAD, notify);
+        data.popularity = DataValues.Load(popularity, data.popularity, notify);
+        data.weaponCapacity = DataValues.Load(weaponCapacity, data.weaponCapacity, notify);
+        data.matCapacity = DataValues.Load(matCapacity, data.matCapacity, notify);
+        data.forgeShopCapacity = DataValues.Load(forgeShopCapacity, data.forgeShopCapacity, notify);
     }
 }

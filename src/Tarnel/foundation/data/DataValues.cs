@@ -16,10 +16,14 @@ internal static class DataValues
     public static void Bump(BindableValue counter) =>
         counter.Value = counter.Value == counter.Max ? counter.Min : counter.Value + 1;
 
-    /// <summary>Loads a saved field into its value and returns the stored (clamped) number to copy back.</summary>
-    public static int Load(BindableValue value, int saved)
+    /// <summary>
+    /// Loads a saved field into its value and returns the stored (clamped) number to copy back. With
+    /// <paramref name="notify"/> the value's watchers hear of a change, as for any other.
+    /// </summary>
+    public static int Load(BindableValue value, int saved, bool notify = false)
     {
-        value.SetValueWithoutEvent(saved);
+        if (notify) value.Value = saved;
+        else value.SetValueWithoutEvent(saved);
         return value.Value;
     }
 }

@@ -6,10 +6,27 @@ namespace Tarnel.Foundation;
 /// </summary>
 public sealed class GameSettings
 {
+    private AdPlatType plat = AdPlatType.Debug;
+    private LanguageType lang = LanguageType.Chinese;
+
     public bool isGameDebug { get; set; }
     public bool isGM { get; set; }
-    public AdPlatType platType { get; set; } = AdPlatType.Debug;
-    public LanguageType langType { get; set; } = LanguageType.Chinese;
+
+    /// <summary>The advert back end; a number that names none is refused (noted in <see cref="Refused"/>) and the default kept.</summary>
+    public AdPlatType platType
+    {
+        get => plat;
+        set => plat = Known(value, AdPlatType.Debug, nameof(platType));
+    }
+
+    public LanguageType langType
+    {
+        get => lang;
+        set => lang = Known(value, LanguageType.Chinese, nameof(langType));
+    }
+
+    /// <summary>Values refused while the settings were read, for the log once it is open.</summary>
+    public List<string> Refused { get; private set; } = new();
     public bool isClear { get; set; }
     public bool isPassTutorial { get; set; }
 
@@ -29,5 +46,17 @@ public sealed class GameSettings
     public string AnalyticsAppKey { get; set; } = "";
     public string AnalyticsChannel { get; set; } = "";
 
-    public GameSettings Clone() => (GameSettings)MemberwiseClone();
+    public GameSettings Clone()
+    {
+        var copy = (GameSettings)MemberwiseClone();
+        copy.Refused = new List<string>(Refused);
+        return copy;
+    }
+
+    private T Known<T>(T value, T fallback, string name) where T : struct, Enum
+    {
+        if (Enum.IsDefined(value)) return value;
+        Refused.Add($"setting {name}: {Convert.ToInt64(value, System.Globalization.CultureInfo.InvariantCulture)} is not one of {string.Join(", ", Enum.GetNames<T>())}; using {fallback}");
+        return fallback;
+    }
 }

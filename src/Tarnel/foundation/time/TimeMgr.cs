@@ -89,13 +89,23 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
     /// Counts a login day when today's day of the month differs from the stored one. Only the day
     /// of the month is compared, once per process start.
     /// </summary>
-    public void CheckIsNewDay()
+    public void CheckIsNewDay() => DataMgr.Atomic(() =>
     {
+        // One saved step: the day counted and the day stored go together, so a crash never counts it twice.
         var stored = GetTimeByKey(GameStatic.key_TimeDay, 0);
         var today = GetNowDay();
         if (stored == today) return;
+        NewDay(today);
+    });
+
+    // The login-day count, the daily task reset and the stored day belong together: a day is counted
+    // whole or not at all, so they stay in this one step.
+    private void NewDay(int today)
+    {
         DataMgr.Instance.InitDaily();
-        // The task manager's daily reset and its LoginDay counter go here once it exists.
+        var tasks = GameServices.Tasks;
+        tasks.InitDaily();
+        tasks.AddValue(TaskType.LoginDay);
         SetTimeByKey(GameStatic.key_TimeDay, today);
     }
 
@@ -129,5 +139,7 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         if (loaded) return;
         timeDic = ToolJson.GetData<Dictionary<string, int>>(timeDicName);
         loaded = true;
+        // After a failed action the table is read again on its next use.
+        DataMgr.ReloadOnRollback(typeof(TimeMgr), () => loaded = false);
     }
 }

@@ -19,6 +19,7 @@ public sealed class PopularityMgr : GameSingleton<PopularityMgr>, ITitles
     public void Init()
     {
         data = ToolJson.GetData<PopularityData>(key_DataPopularity);
+        DataMgr.ReloadOnRollback(typeof(PopularityMgr), () => data = ToolJson.GetData<PopularityData>(key_DataPopularity));
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
     }

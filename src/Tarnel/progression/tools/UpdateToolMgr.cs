@@ -32,15 +32,36 @@ public sealed class UpdateToolMgr : GameSingleton<UpdateToolMgr>
 
     public void Init()
     {
-        toolDic = ToolJson.GetData<Dictionary<int, int>>(key_DataUpdateTool);
-        if (toolDic.Count == 0)
-        {
-            foreach (var tool in TableMgr.Instance.GetUpdateTool())
-                toolDic[tool.id] = TierOf(tool.id) == 1 ? 0 : -1;
-        }
+        Load();
         Save();
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
+        DataMgr.ReloadOnRollback(typeof(UpdateToolMgr), Load);
+    }
+
+    /// <summary>
+    /// Reads the record and fits it to the table: a tier it lacks starts as a new game's does (a tier the
+    /// table has gained since), and a count outside its tier's range, from locked to full, is clamped.
+    /// </summary>
+    private void Load()
+    {
+        toolDic = ToolJson.GetData<Dictionary<int, int>>(key_DataUpdateTool);
+        var clamped = new List<string>();
+        foreach (var tool in TableMgr.Instance.GetUpdateTool())
+        {
+            // The first tier of a type is always open: locking it would leave the type without a tool.
+            var low = TierOf(tool.id) == 1 ? 0 : -1;
+            if (!toolDic.TryGetValue(tool.id, out var n))
+            {
+                toolDic[tool.id] = low;
+                continue;
+            }
+            var fitted = Math.Clamp(n, low, Math.Max(low, tool.maxLevel));
+            if (fitted == n) continue;
+            toolDic[tool.id] = fitted;
+            clamped.Add($"{tool.id}: {n} → {fitted}");
+        }
+        if (clamped.Count > 0) ToolJson.ReportRepaired(key_DataUpdateTool, "tool counts out of range " + string.Join(", ", clamped));
     }
 
     public void ChangeValue(int id, int value)
@@ -129,8 +150,12 @@ public sealed class UpdateToolMgr : GameSingleton<UpdateToolMgr>
         if (GetRefinePrice(maxID) is not { } price) return RefineResult.NotAvailable;
         if (DataMgr.Instance.IsEnoughPrice(price))
         {
-            DataMgr.Instance.ReducePrice(price);
-            ApplyRefine(maxID);
+            // Money, tool, title progress and task count: one saved step.
+            DataMgr.Atomic(() =>
+            {
+                DataMgr.Instance.ReducePrice(price);
+                ApplyRefine(maxID);
+            });
             done?.Invoke();
             return RefineResult.Paid;
         }
@@ -140,8 +165,11 @@ public sealed class UpdateToolMgr : GameSingleton<UpdateToolMgr>
             {
                 // The advert may come back after the player refined some other way; never pass the tier's top.
                 if (GetRefinePrice(maxID) is null) return;
-                ApplyRefine(maxID);
-                GameContext.Prefs.SetInt(RefineAdKey(), GetRefineAdCount() + 1);
+                DataMgr.Atomic(() =>
+                {
+                    ApplyRefine(maxID);
+                    GameContext.Prefs.SetInt(RefineAdKey(), GetRefineAdCount() + 1);
+                });
                 done?.Invoke();
             }, null, "");
             return RefineResult.Advert;
@@ -155,8 +183,11 @@ public sealed class UpdateToolMgr : GameSingleton<UpdateToolMgr>
     {
         var maxID = GetMaxID(type);
         if (!IsReadyToUpgrade(maxID)) return false;
-        ChangeValue(maxID + 1, 0);
-        if (TierOf(maxID) == 2) AddAchieveTask?.Invoke(TaskType.UpdateTool);
+        DataMgr.Atomic(() =>
+        {
+            ChangeValue(maxID + 1, 0);
+            if (TierOf(maxID) == 2) AddAchieveTask?.Invoke(TaskType.UpdateTool);
+        });
         return true;
     }
 

@@ -27,13 +27,20 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
 
     public void Init()
     {
-        var stored = ToolJson.GetData<List<ForgeShopItem>>(GameContext.Prefs, dataName);
-        var fresh = stored.Count == 0;
-        ItemList = fresh ? FirstStart() : Repair(stored);
-        if (fresh) Save();
+        if (Load()) Save();
+        DataMgr.ReloadOnRollback(typeof(ForgeShopMgr), () => Load());
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
         HubRedDots.ForgeShopReady = () => Ready?.HasReady() ?? false;
+    }
+
+    /// <summary>Reads the slots; true when nothing was stored (a first start).</summary>
+    private bool Load()
+    {
+        var stored = ToolJson.GetData<List<ForgeShopItem>>(GameContext.Prefs, dataName);
+        var fresh = stored.Count == 0;
+        ItemList = fresh ? FirstStart() : Repair(stored);
+        return fresh;
     }
 
     private static List<ForgeShopItem> FirstStart()
@@ -107,8 +114,9 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     /// Buys a <c>CanUnlock</c> slot when the player can pay: capacity + 1, slot open. Otherwise the
     /// advert offer for that currency opens and nothing changes. True when the slot was bought.
     /// </summary>
-    public bool Unlock(int index)
+    public bool Unlock(int index) => DataMgr.Atomic(() =>
     {
+        // Payment, capacity and the slot (and its promotion, when this is the first look at it): one saved step.
         var item = GetItem(index);
         if (item is not { ItemType: ForgeShopItemType.CanUnlock }) return false;
         var price = item.GetUnlockPrice();
@@ -123,7 +131,7 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         item.ItemType = ForgeShopItemType.CanAdd;
         ChangeItem(item);
         return true;
-    }
+    });
 
     /// <summary>
     /// Puts a free warehouse weapon on an open slot: the weapon moves to the shop, the slot starts selling
@@ -137,14 +145,17 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         var weapon = bag.GetWeaponItem(weaponBpIndex);
         // A weapon already on show elsewhere would end up on two outlets at once.
         if (weapon is not { WeaponPos: ItemWeaponPos.BackPack }) return false;
-        weapon.WeaponPos = ItemWeaponPos.ForgeShop;
-        bag.ChangeWeaponItem(weaponBpIndex, weapon, true);
+        DataMgr.Atomic(() =>
+        {
+            weapon.WeaponPos = ItemWeaponPos.ForgeShop;
+            bag.ChangeWeaponItem(weaponBpIndex, weapon, true);
 
-        item.SetWeapon(weaponBpIndex);
-        var now = Now;
-        Clock.SetTimeByKey(TimeKey(index), saleRunning ? now - item.TimeMax / 2 : now);
-        item.isSale = saleRunning && !adSale;
-        ChangeItem(item);
+            item.SetWeapon(weaponBpIndex);
+            var now = Now;
+            Clock.SetTimeByKey(TimeKey(index), saleRunning ? now - item.TimeMax / 2 : now);
+            item.isSale = saleRunning && !adSale;
+            ChangeItem(item);
+        });
         return true;
     }
 
@@ -172,17 +183,18 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     }
 
     /// <summary>Brings every slot up to date (the panel does this on each draw and tick).</summary>
-    public void RefreshAll()
+    public void RefreshAll() => DataMgr.Atomic(() =>
     {
         for (var i = 0; i < ItemList.Count; i++) Refresh(i);
-    }
+    });
 
     /// <summary>
     /// Collects an <c>Earn</c> slot: pays its takings, frees the slot, removes the sold weapon from the
     /// warehouse and counts one sale for the title. The price paid, or null when the slot holds none.
     /// </summary>
-    public string? Collect(int index, Vector3 animPos = default)
+    public string? Collect(int index, Vector3 animPos = default) => DataMgr.Atomic(() =>
     {
+        // Takings, the freed slot, the sold weapon and the title's count: one saved step.
         var item = Refresh(index);
         if (item is not { ItemType: ForgeShopItemType.Earn }) return null;
         var price = item.GetEarnPrice();
@@ -193,7 +205,7 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         BackPackMgr.Instance.RemoveItem(item.WeaponBpIndex, ItemBackPackType.Weapon, true);
         GameServices.Titles.AddOverForgeShop();
         return price;
-    }
+    });
 
     /// <summary>Whether a sale runs now, and whether it was started by an advert.</summary>
     public (bool isSale, bool isAdSale) GetSaleState()
@@ -204,12 +216,12 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     }
 
     /// <summary>Starts a shop-wide sale now and halves the time left on every selling slot.</summary>
-    public void StartSale(bool isAdSale)
+    public void StartSale(bool isAdSale) => DataMgr.Atomic(() =>
     {
         Clock.SetTimeByKey(GameStatic.key_TimeStartSale, Now);
         GameContext.Prefs.SetInt(key_IsAdSale, isAdSale ? 1 : 0);
         SetSale(true, isAdSale);
-    }
+    });
 
     /// <summary>Clears the advert-sale mark once its sale is over; true when it was just cleared.</summary>
     public bool CheckSaleEnd()
@@ -227,6 +239,11 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     public void SetSale(bool isSale, bool isAdSale)
     {
         if (!isSale) return;
+        DataMgr.Atomic(() => MoveSaleStarts(isAdSale));
+    }
+
+    private void MoveSaleStarts(bool isAdSale)
+    {
         var now = Now;
         foreach (var item in ItemList)
         {

@@ -38,8 +38,8 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
     public void Init()
     {
-        WeaponList = ToolJson.GetData<List<OrderWeaponItem>>(GameContext.Prefs, dataWeaponName).Where(o => o is not null).ToList();
-        foreach (var o in WeaponList) o.OrderReward ??= "";
+        Load();
+        DataMgr.ReloadOnRollback(typeof(OrderMgr), Load);
 
         tickHandler ??= OnGameEvent;
         GameContext.Events.Register(EventCommonUI.SendTimeUpdate, tickHandler);
@@ -57,6 +57,12 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
         if (WeaponList.Count == 0 && TutorialPart() <= TutorialOrderPart)
             AddWeaponOrder(TutorialWeaponID, TutorialTalkID);
+    }
+
+    private void Load()
+    {
+        WeaponList = ToolJson.GetData<List<OrderWeaponItem>>(GameContext.Prefs, dataWeaponName).Where(o => o is not null).ToList();
+        foreach (var o in WeaponList) o.OrderReward ??= "";
     }
 
     private void OnGameEvent(int key, object[] param)
@@ -173,9 +179,13 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         if (normalIndexs.Count == 0) RefillPool();
     }
 
+    /// <summary>The part every tutorial check sees when the tutorial is skipped: past all of them.</summary>
+    public const int SkippedTutorialPart = 999;
+
     // Read without side effects: a damaged tutorial record is the tutorial's to set aside, not ours.
     private static int ReadSavedTutorialPart()
     {
+        if (GameContext.Settings.isPassTutorial) return SkippedTutorialPart;
         var text = GameContext.Prefs.GetString("DataTutorial", "");
         return text.Length > 0 && ToolJson.TryParse<SavedTutorial>(text, out var saved, out _) ? saved.PartID : 0;
     }

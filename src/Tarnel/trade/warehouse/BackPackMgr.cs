@@ -31,12 +31,18 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
 
     public void Init()
     {
+        Load();
+        DataMgr.ReloadOnRollback(typeof(BackPackMgr), Load);
+        Ready = this;
+        GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
+    }
+
+    private void Load()
+    {
         var prefs = GameContext.Prefs;
         // A null entry in a stored array is damage, not an item; skip it rather than fail later.
         CompItemList = ToolJson.GetData<List<BackPackMatItem>>(prefs, dataCompName).Where(i => i is not null).ToList();
         WeaponItemList = ToolJson.GetData<List<BackPackWeaponItem>>(prefs, dataWeaponName).Where(i => i is not null).ToList();
-        Ready = this;
-        GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
     }
 
     public void ClearData()
@@ -80,12 +86,12 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
             if (isSave) Save();
             return;
         }
-        Offer(AdPopType.MatCapacity, () =>
+        Offer(AdPopType.MatCapacity, () => DataMgr.Atomic(() =>
         {
             DataMgr.Instance.AddMatCapacity(GameStatic.num_AddCapacity);
             AppendMat(item);
             if (isSave) Save();
-        }, null);
+        }), null);
     }
 
     public void AddWeaponItem(BackPackWeaponItem item, bool isSave)
@@ -96,12 +102,12 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
             if (isSave) Save();
             return;
         }
-        Offer(AdPopType.WeaponCapacity, () =>
+        Offer(AdPopType.WeaponCapacity, () => DataMgr.Atomic(() =>
         {
             DataMgr.Instance.AddWeaponCapacity(GameStatic.num_AddCapacity);
             WeaponItemList.Add(item);
             if (isSave) Save();
-        }, null);
+        }), null);
     }
 
     /// <summary>Weapons in forge-shop slots do not take warehouse room.</summary>
@@ -109,18 +115,23 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
 
     public bool HasMatRoom() => CompItemList.Count < DataMgr.Instance.GetMatCapacity();
 
-    public void CheckMatCapacity(Action? cb, Action? failcb)
+    /// <summary>
+    /// Calls <paramref name="cb"/> once there is room for <paramref name="count"/> more compositions, offering
+    /// more capacity (again, if one offer is not enough) until there is; a declined offer calls <paramref name="failcb"/>.
+    /// </summary>
+    public void CheckMatCapacity(Action? cb, Action? failcb, int count = 1)
     {
-        if (HasMatRoom())
+        if (CompItemList.Count + count <= DataMgr.Instance.GetMatCapacity())
         {
             cb?.Invoke();
             return;
         }
-        Offer(AdPopType.MatCapacity, () =>
+        // The room and what the caller does with it are one saved step.
+        Offer(AdPopType.MatCapacity, () => DataMgr.Atomic(() =>
         {
             DataMgr.Instance.AddMatCapacity(GameStatic.num_AddCapacity);
-            cb?.Invoke();
-        }, failcb);
+            CheckMatCapacity(cb, failcb, count);
+        }), failcb);
     }
 
     public void ChangeWeaponItem(int index, BackPackWeaponItem item, bool isSave)
@@ -194,12 +205,16 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
         var outcome = ToolMath.RandomSectionIndex(SmeltRule.Weights(furnace, IsFirstTutorialPart()));
         var stars = SmeltRule.Stars(outcome, itemA.StarLevel, itemB.StarLevel);
         var id = SmeltRule.ResultId(itemA, itemB);
-        var made = new BackPackMatItem(id, GetIndexByType(ItemBackPackType.Composition), 1, stars);
-        RemoveItem(itemA.Index, ItemBackPackType.Composition, true);
-        RemoveItem(itemB.Index, ItemBackPackType.Composition, true);
-        AppendMat(made);
-        Save();
-        return made;
+        // Both inputs go and the result comes in one saved step: a crash never loses the inputs alone.
+        return DataMgr.Atomic(() =>
+        {
+            var made = new BackPackMatItem(id, GetIndexByType(ItemBackPackType.Composition), 1, stars);
+            RemoveItem(itemA.Index, ItemBackPackType.Composition, false);
+            RemoveItem(itemB.Index, ItemBackPackType.Composition, false);
+            AppendMat(made);
+            Save();
+            return made;
+        });
     }
 
     /// <summary>Grants <paramref name="count"/> five-star compositions, each one of the first composition records at random (price code 6).</summary>
@@ -212,11 +227,14 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
             GameDebug.Error("成分表为空，无法发放随机材料");
             return;
         }
-        for (var i = 0; i < count; i++)
+        DataMgr.Atomic(() =>
         {
-            var comp = table[ToolMath.RandomRange(0, choices)];
-            AddMatItem(new BackPackMatItem(comp.id, GetIndexByType(ItemBackPackType.Composition), 1, RandomCompStars), true);
-        }
+            for (var i = 0; i < count; i++)
+            {
+                var comp = table[ToolMath.RandomRange(0, choices)];
+                AddMatItem(new BackPackMatItem(comp.id, GetIndexByType(ItemBackPackType.Composition), 1, RandomCompStars), true);
+            }
+        });
     }
 
     /// <summary>What the warehouse pays for a composition: its table sale price scaled by its stars.</summary>
@@ -243,12 +261,15 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
     public List<BackPackMatItem> GetSortedMats(ItemBackPackSortType sortType) =>
         BackPackSort.Mats(CompItemList.ToList(), sortType);
 
-    /// <summary>Writes both lists whole.</summary>
+    /// <summary>Writes both lists whole, in one commit.</summary>
     public void Save()
     {
         var prefs = GameContext.Prefs;
-        ToolJson.SaveData(prefs, CompItemList, dataCompName);
-        ToolJson.SaveData(prefs, WeaponItemList, dataWeaponName);
+        prefs.Transaction(() =>
+        {
+            ToolJson.SaveData(prefs, CompItemList, dataCompName);
+            ToolJson.SaveData(prefs, WeaponItemList, dataWeaponName);
+        });
     }
 
     private void AppendMat(BackPackMatItem item)

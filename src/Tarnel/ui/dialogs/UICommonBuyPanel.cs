@@ -78,11 +78,15 @@ public sealed class UICommonBuyPanel : UIPanelBase<UICommonBuyPanelData>
         var price = Data.priceStr;
         if (data.IsEnoughPrice(price))
         {
-            data.ReducePrice(price);
             var cb = Data.cb;
-            // Hide first so a second tap cannot pay twice, whatever the action opens.
-            Hide();
-            cb?.Invoke();
+            // Paying and what is bought are one saved step.
+            DataMgr.Atomic(() =>
+            {
+                data.ReducePrice(price);
+                // Hide first so a second tap cannot pay twice, whatever the action opens.
+                Hide();
+                cb?.Invoke();
+            });
             return;
         }
         data.ShowPriceAD(price, RefreshOwned);

@@ -302,8 +302,12 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
             if (kind == PopLuckyBox) DataMgr.Instance.AddGold(GameStatic.num_AddGoldByLuckyBox, Vector3.Zero, 10);
             else
             {
-                DataMgr.Instance.AddGold(offlineGold, Vector3.Zero, 10);
-                OfflineIncome.Restart();
+                // Paid and the count restarted together, so a crash between them cannot pay the same absence twice.
+                DataMgr.Atomic(() =>
+                {
+                    DataMgr.Instance.AddGold(offlineGold, Vector3.Zero, 10);
+                    OfflineIncome.Restart();
+                });
                 offlineTime = 0;
             }
             HideWindow();

@@ -64,10 +64,14 @@ public sealed class UIFreeADPanel : UIPanelBase<UIFreeADPanelData>
     {
         if (!IsVisible || DataMgr.Instance.GetFreeAD() <= 0) return;
         var callback = Data.callback;
-        DataMgr.Instance.AddFreeAD(-1);
-        // Hidden first, so a reward that opens another ticket offer is not closed by this one.
-        Hide();
-        callback?.Invoke();
+        // The ticket and the reward it stands in for are one saved step.
+        DataMgr.Atomic(() =>
+        {
+            DataMgr.Instance.AddFreeAD(-1);
+            // Hidden first, so a reward that opens another ticket offer is not closed by this one.
+            Hide();
+            callback?.Invoke();
+        });
     }
 
     private void ClickAD()

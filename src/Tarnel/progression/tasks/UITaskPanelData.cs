@@ -1,0 +1,7 @@
+using Tarnel.Platform.Panels;
+
+namespace Tarnel.Progression;
+
+public sealed class UITaskPanelData : PanelData
+{
+}
