@@ -80,7 +80,6 @@ public sealed class Node
         var nowActive = ActiveInHierarchy;
         if (wasActive != nowActive) PropagateActive(nowActive);
         Rect.MarkDirty();
-        Transform3D.OnReparented(this);
         Engine?.Ui.MarkLayoutDirty();
     }
 

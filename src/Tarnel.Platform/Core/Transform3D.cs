@@ -6,7 +6,7 @@ namespace Tarnel.Platform.Core;
 /// 3D placement of a node: left-handed, y up, +z forward; Euler angles in degrees applied about z,
 /// then x, then y. Matrices use row vectors (v * M), as System.Numerics does. A node that never touched
 /// its transform counts as the identity, so its children still follow its ancestors.
-/// World matrices are cached; a change marks the node and everything under it dirty.
+/// World matrices are cached and recomputed when the node or an ancestor has moved.
 /// </summary>
 public sealed class Transform3D
 {
@@ -14,16 +14,27 @@ public sealed class Transform3D
     private Vector3 localPosition;
     private Quaternion localRotation = Quaternion.Identity;
     private Vector3 localScale = Vector3.One;
+    private static long lastStamp;
     private Matrix4x4 world = Matrix4x4.Identity;
     private Matrix4x4 worldInverse = Matrix4x4.Identity;
     private Quaternion worldRotation = Quaternion.Identity;
-    private bool dirty = true;
+    private bool localDirty = true;
     private bool inverseDirty = true;
+    private long stamp;
+    private Transform3D? cachedParent;
+    private long cachedParentStamp;
 
     internal Transform3D(Node node) => this.node = node;
 
-    /// <summary>Bumped whenever this transform's world placement may have changed; caches compare it.</summary>
-    public int Version { get; private set; }
+    /// <summary>Changes whenever this transform's world placement has changed; caches compare it.</summary>
+    public long Version
+    {
+        get
+        {
+            Validate();
+            return stamp;
+        }
+    }
 
     public Vector3 LocalPosition { get => localPosition; set { localPosition = value; MarkDirty(); } }
     public Quaternion LocalRotation { get => localRotation; set { localRotation = Quaternion.Normalize(value); MarkDirty(); } }
@@ -55,7 +66,7 @@ public sealed class Transform3D
     {
         get
         {
-            if (dirty) Recompute();
+            Validate();
             return world;
         }
     }
@@ -64,7 +75,7 @@ public sealed class Transform3D
     {
         get
         {
-            if (dirty) Recompute();
+            Validate();
             if (inverseDirty)
             {
                 if (!Matrix4x4.Invert(world, out worldInverse)) worldInverse = Matrix4x4.Identity;
@@ -85,7 +96,7 @@ public sealed class Transform3D
     {
         get
         {
-            if (dirty) Recompute();
+            Validate();
             return worldRotation;
         }
         set => LocalRotation = Parent is { } p ? Quaternion.Inverse(p.Rotation) * Quaternion.Normalize(value) : value;
@@ -169,55 +180,33 @@ public sealed class Transform3D
         return Quaternion.Normalize(Quaternion.CreateFromRotationMatrix(m));
     }
 
-    internal void MarkDirty()
-    {
-        Version++;
-        dirty = true;
-        inverseDirty = true;
-        MarkChildrenDirty(node);
-    }
+    private void MarkDirty() => localDirty = true;
 
-    /// <summary>After a node moves in the tree, its world placement (and its subtree's) is stale.</summary>
-    internal static void OnReparented(Node n)
+    // World placement is pulled, not pushed: a transform recomputes when its own values changed, its
+    // nearest transformed ancestor is another one (the node moved in the tree), or that ancestor's
+    // placement changed since. A change costs nothing below it, and UI trees that never touch their 3D
+    // transforms pay nothing when they are rearranged.
+    private void Validate()
     {
-        if (n.HasTransform3D) n.Transform.MarkDirty();
-        else MarkChildrenDirty(n);
-    }
-
-    // A dirty transform's subtree is dirty already, so the walk stops there.
-    private static void MarkChildrenDirty(Node n)
-    {
-        var children = n.Children;
-        for (var i = 0; i < children.Count; i++)
-        {
-            var c = children[i];
-            if (c.HasTransform3D)
-            {
-                var t = c.Transform;
-                t.Version++;
-                if (t.dirty) continue;
-                t.dirty = true;
-                t.inverseDirty = true;
-            }
-            MarkChildrenDirty(c);
-        }
-    }
-
-    private void Recompute()
-    {
+        var p = Parent;
+        p?.Validate();
+        if (!localDirty && p == cachedParent && (p is null || p.stamp == cachedParentStamp)) return;
         var local = LocalMatrix;
-        if (Parent is { } p)
+        if (p is not null)
         {
-            world = local * p.WorldMatrix;
-            worldRotation = Quaternion.Normalize(p.Rotation * localRotation);
+            world = local * p.world;
+            worldRotation = Quaternion.Normalize(p.worldRotation * localRotation);
         }
         else
         {
             world = local;
             worldRotation = localRotation;
         }
-        dirty = false;
+        cachedParent = p;
+        cachedParentStamp = p?.stamp ?? 0;
+        localDirty = false;
         inverseDirty = true;
+        stamp = Interlocked.Increment(ref lastStamp);
     }
 
     /// <summary>Rotation from Euler degrees, applied z first, then x, then y.</summary>

@@ -22,10 +22,11 @@ public sealed class Fracture : Component
     public IReadOnlyList<Node> LastFragments => lastFragments;
 
     public Vector3 CutNormalAxis { get; set; } = Vector3.UnitZ;
-    /// <summary>Where the cut faces' texture coordinates land in the object's texture.</summary>
+    /// <summary>
+    /// Where the cut faces' texture coordinates land in the object's texture: point them at a patch that
+    /// looks like the inside (fresh wood, bare stone), since a piece keeps the object's materials.
+    /// </summary>
     public MeshCutter.CutOptions CutOptions { get; set; } = new();
-    /// <summary>Material for the cut faces' pieces; null keeps the object's own materials.</summary>
-    public Material? InsideMaterial { get; set; }
     /// <summary>Whether pieces get a convex collider and a body; off for pieces that only need drawing.</summary>
     public bool AddPhysics { get; set; } = true;
     public float FragmentMass { get; set; } = 1f;
@@ -72,7 +73,7 @@ public sealed class Fracture : Component
         if (!cutAny) return false;
 
         var parent = FragmentParent ?? Node.Parent ?? Node;
-        var materials = InsideMaterial is { } inside ? [.. renderer.SharedMaterials, inside] : renderer.SharedMaterials;
+        var materials = renderer.SharedMaterials;
         for (var i = 0; i < pieces.Count; i++)
         {
             var mesh = pieces[i];

@@ -57,13 +57,16 @@ public sealed class MeshRenderer : Renderer3D
         }
     }
 
-    /// <summary>The materials in pass order; the array itself, so the renderer reads it without copying.</summary>
+    /// <summary>
+    /// The materials in pass order. Reading gives the renderer's own array (drawn from without copying;
+    /// do not change it); assigning copies the given one.
+    /// </summary>
     public Material[] SharedMaterials
     {
         get => materials;
         set
         {
-            materials = value ?? Array.Empty<Material>();
+            materials = value is null ? Array.Empty<Material>() : (Material[])value.Clone();
             instanced = false;
         }
     }

@@ -46,6 +46,7 @@ public static class GameApp
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
         WorkshopPrefabs.RegisterAll(engine.Prefabs);
+        ModelKit.RegisterAll(engine.Prefabs, Path.Combine(settings.ContentDir, "tables"));
         SoundLoader.Start(engine);
 
         if (settings.isGameDebug) CheckContent(settings);
@@ -148,6 +149,13 @@ public static class GameApp
     {
         ArtGalleryScene.Register(engine);
         engine.Scenes.LoadScene(ArtGalleryScene.BuildIndex, immediate: true);
+    }
+
+    /// <summary>Replaces the first scene with the 3D model gallery, opened at a page (see <see cref="ModelGalleryScene.Pages"/>).</summary>
+    public static void OpenModelGallery(Engine engine, string? page = null)
+    {
+        ModelGalleryScene.Register(engine, page);
+        engine.Scenes.LoadScene(ModelGalleryScene.BuildIndex, immediate: true);
     }
 
     /// <summary>Opens a panel by class name on its usual layer; false when no such panel exists.</summary>

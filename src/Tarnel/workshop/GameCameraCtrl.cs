@@ -275,6 +275,7 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
         }
         // The glow dies as the steel goes into the water.
         meshCpt?.Node.GetComponent<HeatGlow>()?.Cool(2.5f);
+        lights?.Quench(2.5f);
         piece.Engine!.Tweens.Sequence()
             .Append(piece.DOLocalMoveY(-0.65f, 2f))
             .AppendCallback(() =>

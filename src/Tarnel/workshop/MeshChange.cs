@@ -45,6 +45,11 @@ public sealed class MeshChange : Component
 
     private bool prepared;
 
+    // Progress payloads made once: a blow sends one and allocates nothing.
+    private static readonly object[][] ProgressArgs = Enumerable.Range(0, 101).Select(i => new object[] { i }).ToArray();
+
+    private static object[] Payload(int progress) => (uint)progress <= 100 ? ProgressArgs[progress] : [progress];
+
     /// <summary>The blade's length (x) and width (y) in local units.</summary>
     public float Length => maxX - minX;
     public float Width => maxY - minY;
@@ -225,7 +230,7 @@ public sealed class MeshChange : Component
     private void SendForge(int progress)
     {
         progressForge = progress;
-        GameContext.Events.Send(EventGameScene.SendForgeProgress, progress);
+        GameContext.Events.Send(EventGameScene.SendForgeProgress, Payload(progress));
     }
 
     // ----- polishing -----
@@ -273,7 +278,7 @@ public sealed class MeshChange : Component
         if (startPolish == 0) progress = n == 0 ? 0 : (int)(100L * polished / n);
         else progress = n == startPolish ? 100 : (int)(100L * (polished - startPolish) / (n - startPolish));
         progressPolish = progress;
-        GameContext.Events.Send(EventGameScene.SendPolishProgress, progress);
+        GameContext.Events.Send(EventGameScene.SendPolishProgress, Payload(progress));
     }
 
     // ----- cracks -----

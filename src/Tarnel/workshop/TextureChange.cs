@@ -1,3 +1,6 @@
+using System.Runtime.CompilerServices;
+using System.Runtime.InteropServices;
+using System.Runtime.Intrinsics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.ThreeD;
@@ -106,10 +109,14 @@ public sealed class TextureChange : Component
         var cy = (int)(v * height);
         yield return null;
         var dirty = new DirtyBox();
-        for (var j = -radius; j < radius; j++)
+        // Column offsets −radius … radius − 1, ten a frame, starting a new frame at each multiple of ten.
+        for (var j = -radius; j < radius;)
         {
-            PaintColumn(cx, cy, j, ref dirty);
-            if (j + 1 < radius && (j + 1) % PatchColumnsPerFrame == 0) yield return null;
+            var next = j + 1;
+            while (next < radius && next % PatchColumnsPerFrame != 0) next++;
+            PaintColumns(cx, cy, j, next, ref dirty);
+            j = next;
+            if (j < radius) yield return null;
         }
         PatchesRunning--;
         // One upload per patch: the working maps learn only now which rows changed.
@@ -123,51 +130,105 @@ public sealed class TextureChange : Component
         ApplyTexture();
     }
 
-    /// <summary>
-    /// Paints column offset <paramref name="j"/> of the disc around (cx, cy): each pixel within the radius blends
-    /// towards the polished maps with full weight near the centre, 0.2 at the rim. Pixels past the borders are
-    /// left out; those written widen <paramref name="dirty"/>.
-    /// </summary>
-    internal void PaintColumn(int cx, int cy, int j, ref DirtyBox dirty)
+    /// <summary>A whole patch at once, for measuring; the game spreads it over frames.</summary>
+    internal void PaintPatch(int cx, int cy)
     {
-        var x = cx + j;
-        if ((uint)x >= (uint)width) return;
+        var dirty = new DirtyBox();
+        PaintColumns(cx, cy, -radius, radius, ref dirty);
+    }
+
+    /// <summary>
+    /// Paints column offsets <paramref name="j0"/> up to <paramref name="j1"/> of the disc around (cx, cy): each
+    /// pixel within the radius blends towards the polished maps, with full weight near the centre and 0.2 at the
+    /// rim. Pixels past the borders are left out; those written widen <paramref name="dirty"/>. Rows run outermost,
+    /// so each row of the slab is one stretch of bytes.
+    /// </summary>
+    internal void PaintColumns(int cx, int cy, int j0, int j1, ref DirtyBox dirty)
+    {
         var r = radius;
-        var stride = width * 4;
-        var mc = mergaTexture!.Pixels;
-        var mn = mergaNormal!.Pixels;
-        var mm = mergaMetallic!.Pixels;
-        var ac = afterTexture!.Pixels;
-        var an = afterNormal!.Pixels;
-        var am = afterMetallic!.Pixels;
-        if (ac.Length != mc.Length || an.Length != mn.Length || am.Length != mm.Length) return;
-        var jj = (float)j * j;
+        if (afterTexture!.Pixels.Length != mergaTexture!.Pixels.Length || afterNormal!.Pixels.Length != mergaNormal!.Pixels.Length
+            || afterMetallic!.Pixels.Length != mergaMetallic!.Pixels.Length) return;
+        // A pixel is one RGBA word; the blend works on two channels of it at a time. Every index below is
+        // inside the maps: rows and columns are clipped to the texture before the loop.
+        ref var mc = ref Word(mergaTexture);
+        ref var mn = ref Word(mergaNormal);
+        ref var mm = ref Word(mergaMetallic);
+        ref var ac = ref Word(afterTexture);
+        ref var an = ref Word(afterNormal);
+        ref var am = ref Word(afterMetallic);
+        var disc = PatchWeights.For(r);
+        ref var w0 = ref MemoryMarshal.GetArrayDataReference(disc.Weights);
+        var side = 2 * r;
+        var xa = Math.Max(j0, -cx);
+        var xb = Math.Min(j1, width - cx);
         for (var i = -r; i < r; i++)
         {
             var y = cy + i;
             if ((uint)y >= (uint)height) continue;
-            var dist = MathF.Sqrt(jj + (float)i * i);
-            if (dist > r) continue;
-            var t = Math.Clamp(1f - dist / r + 0.2f, 0f, 1f);
-            var at = (height - 1 - y) * stride + x * 4;
-            // Only a pixel whose colour changes is written, with its normal and metallic alike.
-            byte r0 = Blend(mc[at], ac[at], t), g0 = Blend(mc[at + 1], ac[at + 1], t);
-            byte b0 = Blend(mc[at + 2], ac[at + 2], t), a0 = Blend(mc[at + 3], ac[at + 3], t);
-            if (r0 == mc[at] && g0 == mc[at + 1] && b0 == mc[at + 2] && a0 == mc[at + 3]) continue;
-            mc[at] = r0; mc[at + 1] = g0; mc[at + 2] = b0; mc[at + 3] = a0;
-            for (var k = 0; k < 4; k++)
+            var half = disc.HalfWidth[i + r];
+            var ja = Math.Max(xa, -half);
+            var jb = Math.Min(xb, Math.Min(half + 1, r));
+            if (ja >= jb) continue;
+            var row = (height - 1 - y) * width + cx;
+            var wrow = (i + r) * side + r;
+            var wrote = false;
+            var j = ja;
+            // Four pixels at a time; a lane whose colour stays keeps all three of its maps.
+            for (; j + 4 <= jb; j += 4)
             {
-                mn[at + k] = Blend(mn[at + k], an[at + k], t);
-                mm[at + k] = Blend(mm[at + k], am[at + k], t);
+                var k = (nuint)(row + j);
+                var w = Vector128.LoadUnsafe(ref w0, (nuint)(wrow + j)).AsUInt32();
+                var iw = Vector128.Create(256u) - w;
+                var before = Vector128.LoadUnsafe(ref mc, k);
+                var colour = Lerp(before, Vector128.LoadUnsafe(ref ac, k), w, iw);
+                var changed = ~Vector128.Equals(colour, before);
+                if (changed == Vector128<uint>.Zero) continue;
+                colour.StoreUnsafe(ref mc, k);
+                var n = Vector128.LoadUnsafe(ref mn, k);
+                Vector128.ConditionalSelect(changed, Lerp(n, Vector128.LoadUnsafe(ref an, k), w, iw), n).StoreUnsafe(ref mn, k);
+                var m = Vector128.LoadUnsafe(ref mm, k);
+                Vector128.ConditionalSelect(changed, Lerp(m, Vector128.LoadUnsafe(ref am, k), w, iw), m).StoreUnsafe(ref mm, k);
+                wrote = true;
             }
-            dirty.Add(x, y);
+            for (; j < jb; j++)
+            {
+                var w = (uint)Unsafe.Add(ref w0, wrow + j);
+                var k = row + j;
+                var before = Unsafe.Add(ref mc, k);
+                var colour = Lerp(before, Unsafe.Add(ref ac, k), w);
+                // Only a pixel whose colour changes is written, with its normal and metallic alike.
+                if (colour == before) continue;
+                Unsafe.Add(ref mc, k) = colour;
+                Unsafe.Add(ref mn, k) = Lerp(Unsafe.Add(ref mn, k), Unsafe.Add(ref an, k), w);
+                Unsafe.Add(ref mm, k) = Lerp(Unsafe.Add(ref mm, k), Unsafe.Add(ref am, k), w);
+                wrote = true;
+            }
+            if (wrote)
+            {
+                dirty.Add(cx + ja, y);
+                dirty.Add(cx + jb - 1, y);
+            }
         }
     }
 
-    private static byte Blend(byte a, byte b, float t)
+    private static Vector128<uint> Lerp(Vector128<uint> a, Vector128<uint> b, Vector128<uint> w, Vector128<uint> iw)
     {
-        var v = a + (b - a) * t;
-        return (byte)Math.Clamp((int)MathF.Round(v), 0, 255);
+        var low = Vector128.Create(0x00FF00FFu);
+        var round = Vector128.Create(0x00800080u);
+        var rb = Vector128.ShiftRightLogical((a & low) * iw + (b & low) * w + round, 8) & low;
+        var ga = (Vector128.ShiftRightLogical(a, 8) & low) * iw + (Vector128.ShiftRightLogical(b, 8) & low) * w + round;
+        return rb | (ga & Vector128.Create(0xFF00FF00u));
+    }
+
+    private static ref uint Word(Texture t) => ref Unsafe.As<byte, uint>(ref MemoryMarshal.GetArrayDataReference(t.Pixels));
+
+    /// <summary>Each byte of <paramref name="a"/> moved towards <paramref name="b"/> by <paramref name="w"/>/256, rounded.</summary>
+    internal static uint Lerp(uint a, uint b, uint w)
+    {
+        var iw = 256 - w;
+        var rb = ((((a & 0x00FF00FF) * iw) + ((b & 0x00FF00FF) * w) + 0x00800080) >> 8) & 0x00FF00FF;
+        var ga = ((((a >> 8) & 0x00FF00FF) * iw) + (((b >> 8) & 0x00FF00FF) * w) + 0x00800080) & 0xFF00FF00;
+        return rb | ga;
     }
 
     /// <summary>The pixels a patch wrote, in texture coordinates (y up).</summary>

@@ -128,6 +128,11 @@ public class FractureTests
             totalVolume += mesh.Volume();
         }
         Assert.Equal(2f, totalVolume, 4); // mesh units: the scale lives on the pieces' transforms
+        // A piece taking its own material (a repaint) leaves the object and the other piece alone.
+        var own = fracture.LastFragments[0].GetComponent<MeshRenderer>()!.Material;
+        own.Color = Tarnel.Platform.Graphics.Color.red;
+        Assert.Equal("wood", obj.GetComponent<MeshRenderer>()!.SharedMaterial!.Name);
+        Assert.Equal(Tarnel.Platform.Graphics.Color.white, fracture.LastFragments[1].GetComponent<MeshRenderer>()!.SharedMaterial!.Color);
         // The upper piece's centre: halfway between the cut (0.1 in the parent) and the top (0.5).
         var upper = fracture.LastFragments.OrderByDescending(f => f.Transform.Position.Y).First();
         Approx.Equal(new Vector3(0, 0.3f, 1), upper.Transform.Position, 1e-4f);

@@ -5,7 +5,6 @@ using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Hub;
 using Tarnel.Tests.Startup;
-using Tarnel.Tests.Workshop;
 using Tarnel.Foundation;
 using Tarnel.Trade;
 using Tarnel.UI;
@@ -15,8 +14,8 @@ namespace Tarnel.Tests.Forge;
 
 /// <summary>
 /// A headless game for the forge job, played through pointer input on the real panels: presses, drags and
-/// holds at canvas points (origin at the centre, y up) or on the nodes the panels build. The workshop stands
-/// on the small fixture models of the first blueprint.
+/// holds at canvas points (origin at the centre, y up) or on the nodes the panels build, in the workshop with
+/// the game's own models.
 /// </summary>
 internal sealed class ForgeGame : IDisposable
 {
@@ -30,7 +29,6 @@ internal sealed class ForgeGame : IDisposable
     private ForgeGame(GameBoot boot)
     {
         Boot = boot;
-        BladeFixture.RegisterModels(Engine.Prefabs);
         foreach (var name in Sounds) Audio.Register(new AudioClip(name, new float[16]));
         GameContext.Events.Register(EventCommonUI.ShowTipText, (_, a) => Tips.Add((string)a[0]));
         GameContext.Events.Register(EventCommonUI.SendPanelOpen, (_, a) => Opened.Add((string)a[0]));

@@ -173,11 +173,11 @@ internal static class ForgePlayer
         {
             var ctrl = GameCameraCtrl.Instance!;
             Assert.True(g.Until(() => ctrl.canClick && !ctrl.isTestAnim, 8));
-            g.Drag(new Vector2(-480, 120), new Vector2(480, 60), 0.25f);
+            g.Drag(new Vector2(-440, 0), new Vector2(440, 0), 0.25f);
             g.Until(() => !ctrl.isTestAnim, 8);
             g.Seconds(0.3f);
         }
-        Assert.NotEqual(ForgeType.Test, g.Job.forgeType);
+        Assert.True(g.Job.forgeType != ForgeType.Test, "tests left: " + g.Job.testNum + ", tips: " + string.Join("|", g.Tips));
     }
 
     /// <summary>Waits for the result's verdict and its counts.</summary>

@@ -20,7 +20,7 @@ internal sealed class BareWorkshop : IDisposable
         GameSingletons.ResetAll();
         ToolMath.SetRandom(new Random(seed));
         Engine = new Engine(seed);
-        BladeFixture.RegisterModels(Engine.Prefabs, textureSize);
+        BladeFixture.RegisterDecals(Engine.Prefabs);
         Job = Engine.Root.AddChild("GameScene").AddComponent(new GameScene());
         Blade = Engine.Root.AddChild("BladeTarget");
         Blade.AddComponent(new MeshRenderer(mesh ?? BladeFixture.Blade(), BladeFixture.Polished(textureSize)));

@@ -78,10 +78,10 @@ internal static class BladeFixture
         return m;
     }
 
-    /// <summary>Registers the fixture models under the names the tables give blueprint 30001 and its tests.</summary>
-    public static void RegisterModels(Prefabs prefabs, int textureSize = 64)
+    /// <summary>Registers the fixture models in place of a blueprint's blank, finished model and test objects.</summary>
+    public static void RegisterModels(Prefabs prefabs, string blank, string finish, IEnumerable<string> testObjects, int textureSize = 64)
     {
-        prefabs.Register("Blank_Straight", () =>
+        prefabs.Register(blank, () =>
         {
             var root = new Node("Blank");
             // The blade runs up the screen: the renderer turns its own x axis to the view's y.
@@ -91,16 +91,16 @@ internal static class BladeFixture
             return root;
         });
         // Casts look for "Finish" in the name, so the finished model keeps its own.
-        prefabs.Register("Weapon_straight", () =>
+        prefabs.Register(finish, () =>
         {
-            var root = new Node("Weapon_straight_Finish");
+            var root = new Node(finish + "_Finish");
             root.AddComponent(new MeshRenderer(Blade(), Polished(8)));
             var hilt = root.AddChild("Hilt");
             hilt.Transform.LocalPosition = new Vector3(-Length / 2 - 0.15f, 0, 0);
             hilt.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.3f, 0.06f, 0.06f)), new Material("Hilt")));
             return root;
         }, keepsItsName: true);
-        foreach (var name in new[] { "TestObj_Bamboo", "TestObj_WoodStake", "TestObj_StrawMat", "TestObj_Rope", "TestObj_Scarecrow" })
+        foreach (var name in testObjects)
             prefabs.Register(name, () =>
             {
                 var root = new Node("TestObj");
@@ -108,6 +108,11 @@ internal static class BladeFixture
                 root.AddChild(new Node("Hit")).AddComponent(new ParticleSystem(ParticleSettings.Sparks()));
                 return root;
             });
+        RegisterDecals(prefabs);
+    }
+
+    public static void RegisterDecals(Prefabs prefabs)
+    {
         for (var i = 1; i <= 3; i++)
             prefabs.Register("DecalCrack" + i, () =>
             {

@@ -46,9 +46,10 @@ public sealed class ForgeJobTests
     }
 
     // In the order of a job that goes to repair: stage requested, the stage panels then visible, and which backdrop shows.
-    public static TheoryData<ForgeType, string[], bool, bool> Stages => new()
+    // A backdrop the stage leaves alone is null: it stays as the scene or the stage before had it.
+    public static TheoryData<ForgeType, string[], bool, bool?> Stages => new()
     {
-        { ForgeType.ChooseMaterial, [GameSceneCtrl.UIChooseMat], true, false },
+        { ForgeType.ChooseMaterial, [GameSceneCtrl.UIChooseMat], true, null },
         { ForgeType.Smelt, [GameSceneCtrl.UISmeltPanel], false, true },
         { ForgeType.Forge, [GameSceneCtrl.UIForgePanel], false, true },
         { ForgeType.Quench, [GameSceneCtrl.UIQuenchPanel], false, true },
@@ -66,13 +67,14 @@ public sealed class ForgeJobTests
         var ctrl = GameSceneCtrl.Instance!;
         foreach (var row in Stages)
         {
-            var (stage, panels, choose, forge) = ((ForgeType)row[0], (string[])row[1], (bool)row[2], (bool)row[3]);
+            var (stage, panels, choose, forge) = ((ForgeType)row[0], (string[])row[1], (bool)row[2], (bool?)row[3]);
             if (stage == ForgeType.Smelt) continue; // nothing in the job leads there; checked on its own below
             g.Job.SetForgeType(stage);
             g.Frames(1);
             Assert.Equal(stage, g.Job.forgeType);
             Assert.True(panels.SequenceEqual(StageUi()), $"{stage}: {string.Join(",", StageUi())}");
-            Assert.Equal((choose, forge), (ctrl.chooseBgImage!.ActiveSelf, ctrl.forgeBgImage!.ActiveSelf));
+            Assert.Equal(choose, ctrl.chooseBgImage!.ActiveSelf);
+            if (forge is { } f) Assert.Equal(f, ctrl.forgeBgImage!.ActiveSelf);
         }
         Assert.Equal(GameSceneCtrl.UIRepairPanel, GameContext.Panels.Get(GameSceneCtrl.UIRepairPanel)!.PanelName);
         Assert.Equal(PanelLayer.PopUp, GameContext.Panels.Get(GameSceneCtrl.UIRepairPanel)!.Layer);

@@ -38,6 +38,10 @@ public sealed class TextureChangeTests
 
     private static byte Blend(byte a, byte b, float t) => (byte)Math.Clamp((int)MathF.Round(a + (b - a) * t), 0, 255);
 
+    /// <summary>Weights are kept in 1/256ths, so a blended byte may land one off the exact lerp.</summary>
+    private static void Near(int expected, int actual, string where, int slack = 1) =>
+        Assert.True(Math.Abs(expected - actual) <= slack, $"{where}: {actual}, expected {expected}");
+
     [Fact]
     public void The_quench_copy_runs_five_columns_a_frame_and_reports_its_end_once_before_the_maps_go_on()
     {
@@ -98,16 +102,21 @@ public sealed class TextureChangeTests
             {
                 var t = Weight(x - cx, y - cy);
                 var c = colour.GetPixel(x, y);
-                var expected = t is { } k ? Blend(0, 255, k) : (byte)0;
-                Assert.True(expected == c.R8, $"colour at ({x},{y}) is {c.R8}, expected {expected}");
                 var mm = metal.GetPixel(x, y);
+                if (t is not { } k)
+                {
+                    // Outside the disc (or past a border) nothing changes at all.
+                    Assert.True(c.R8 == 0 && mm.A8 == 255, $"({x},{y}) painted outside the disc");
+                    continue;
+                }
+                Near(Blend(0, 255, k), c.R8, $"colour at ({x},{y})");
                 // Quenched metallic is black with full alpha; the polished one has alpha 200.
-                Assert.Equal(t is { } k2 ? Blend(255, after.GetPixel(x, y).A8, k2) : (byte)255, mm.A8);
+                Near(Blend(255, after.GetPixel(x, y).A8, k), mm.A8, $"metallic at ({x},{y})");
             }
         if (u == 0.5f)
         {
             // The rim still blends, at 0.2.
-            Assert.Equal(Blend(0, 255, 0.2f), colour.GetPixel(cx - 70, cy).R8);
+            Near(Blend(0, 255, 0.2f), colour.GetPixel(cx - 70, cy).R8, "rim");
             Assert.Equal(0, colour.GetPixel(cx + 70, cy).R8);
         }
     }
@@ -125,11 +134,13 @@ public sealed class TextureChangeTests
         Assert.Equal(0, w.Texture.PatchesRunning);
 
         int a = 128, b = (int)(0.6f * Size), y = 128;
-        var mid = (a + b) / 2;
-        var first = Blend(0, 255, Weight(mid - a, 0)!.Value);
-        Assert.Equal(Blend(first, 255, Weight(mid - b, 0)!.Value), colour.GetPixel(mid, y).R8);
-        Assert.Equal(Blend(0, 255, Weight(-60, 0)!.Value), colour.GetPixel(a - 60, y).R8);
-        Assert.Equal(Blend(0, 255, Weight(60, 0)!.Value), colour.GetPixel(b + 60, y).R8);
+        // A pixel both discs reach near their rims, where one pass alone leaves it far from polished.
+        int mx = 140, my = 188;
+        var first = Blend(0, 255, Weight(mx - a, my - y)!.Value);
+        Near(Blend(first, 255, Weight(mx - b, my - y)!.Value), colour.GetPixel(mx, my).R8, "overlap", 2);
+        Assert.True(colour.GetPixel(mx, my).R8 > first + 40);
+        Near(Blend(0, 255, Weight(-60, 0)!.Value), colour.GetPixel(a - 60, y).R8, "first only");
+        Near(Blend(0, 255, Weight(60, 0)!.Value), colour.GetPixel(b + 60, y).R8, "second only");
     }
 
     [Fact]

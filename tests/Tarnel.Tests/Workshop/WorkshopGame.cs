@@ -42,12 +42,21 @@ internal sealed class WorkshopGame
     public GameScene Job => GameScene.Instance ?? throw new InvalidOperationException("not in the workshop");
     public GameCameraCtrl Ctrl => GameCameraCtrl.Instance ?? throw new InvalidOperationException("not in the workshop");
 
-    /// <summary>A booted game past start-up, still on the title screen; <paramref name="prepare"/> runs before the workshop loads.</summary>
-    public static WorkshopGame Started()
+    /// <summary>
+    /// A booted game past start-up, still on the title screen. Unless <paramref name="realModels"/>, blueprint
+    /// 30001 and its test objects use the small fixture models, whose sizes the tests count on.
+    /// </summary>
+    public static WorkshopGame Started(bool realModels = false)
     {
         var boot = new GameBoot(new GameSettings { DrawArtAhead = false });
         Assert.True(boot.Host.RunUntil(() => Persist.Instance?.StartupDone == true, 30));
-        BladeFixture.RegisterModels(boot.Host.Engine.Prefabs);
+        if (!realModels)
+        {
+            var tables = TableMgr.Instance;
+            var w = tables.GetWeaponByID(30001)!;
+            var tests = tables.GetTestObj().Select(t => t.prefabName).Distinct();
+            BladeFixture.RegisterModels(boot.Host.Engine.Prefabs, w.targetPrefab, w.finishPrefab, tests);
+        }
         return new WorkshopGame(boot);
     }
 
@@ -60,7 +69,7 @@ internal sealed class WorkshopGame
         return this;
     }
 
-    public static WorkshopGame InWorkshop() => Started().EnterWorkshop();
+    public static WorkshopGame InWorkshop(bool realModels = false) => Started(realModels).EnterWorkshop();
 
     public int Count(EventGameScene key) => Events.Count(e => e.key == key);
 

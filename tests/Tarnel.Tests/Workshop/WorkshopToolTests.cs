@@ -155,12 +155,9 @@ public sealed class WorkshopToolTests : IDisposable
         g.Job.SetForgeType(ForgeType.Quench);
         g.Seconds(1.1f);
         var c = g.Ctrl;
-        if (width != 256)
-        {
-            c.quenchImage = new Texture(width, 2);
-            c.quenchNormal = new Texture(width, 2);
-            c.quenchMeta = new Texture(width, 2);
-        }
+        c.quenchImage = new Texture(width, 2);
+        c.quenchNormal = new Texture(width, 2);
+        c.quenchMeta = new Texture(width, 2);
         var copyFrames = width / 5 + 1;
         GameContext.Events.Send(EventGameScene.SetQuenchType);
         Assert.True(c.isQuench);

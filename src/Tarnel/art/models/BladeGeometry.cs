@@ -103,7 +103,7 @@ internal sealed class BladeGeometry
     /// </summary>
     public Mesh Build(string name, float offsetX = 0)
     {
-        var b = new MeshBuilder();
+        var b = new ShapeBuilder();
         var rows = Rows;
         var m = rows.Count;
         var front = new int[Columns + 1, m];
@@ -144,7 +144,7 @@ internal sealed class BladeGeometry
         return b.Build(name);
     }
 
-    private void EndCap(MeshBuilder b, int column, float facing, float offsetX)
+    private void EndCap(ShapeBuilder b, int column, float facing, float offsetX)
     {
         var rows = Rows;
         var u = column / (float)Columns;

@@ -73,7 +73,7 @@ internal static class BladeTextures
             var px = u * s.Length;
             var py = w * c.Width;
             var streak = Noise.Value(px * 40, py * 900, seed) * 0.6f + Noise.Value(px * 160, py * 2600, seed + 5) * 0.4f;
-            var sample = new SurfaceSample { Metallic = 0.92f, Smoothness = 0.8f, Height = (streak - 0.5f) * 0.00003f };
+            var sample = new SurfaceSample { Metallic = 0.62f, Smoothness = 0.8f, Height = (streak - 0.5f) * 0.00003f };
             Color col;
             if (across is null) col = Palette.Shade(baseColour, 0.25f);
             else if (edge < 0.05f)
@@ -215,6 +215,35 @@ internal static class BladeTextures
         }
 
         return SurfaceMaps.Paint("Blade_Quenched", Width, Height, Sample, length / Width, width / ((BladeGeometry.FrontV1 - BladeGeometry.FrontV0) * Height), 0.6f);
+    }
+
+    /// <summary>
+    /// The glow of a blade at forging heat, as light it gives off: orange-yellow through the thin edges and
+    /// the tip, deeper red in the thick middle, broken by darker flecks of scale.
+    /// </summary>
+    public static Texture Heat()
+    {
+        const int w = 256, h = 64;
+        var tex = new Texture(w, h, "Blade_Heat");
+        var deep = Color.Hex("#7a1404");
+        var orange = Color.Hex("#ff5a0c");
+        var yellow = Color.Hex("#ffc35a");
+        for (var y = 0; y < h; y++)
+            for (var x = 0; x < w; x++)
+            {
+                var u = (x + 0.5f) / w;
+                var v = (y + 0.5f) / h;
+                var across = Across(v) ?? 0.5f;
+                var edge = 1 - MathF.Abs(2 * across - 1);
+                var heat = 0.55f + 0.35f * (1 - edge) + 0.25f * MathF.Max(0, u - 0.8f) * 5 + 0.2f * (Noise.Fbm(u * 9, v * 4, 91) - 0.5f);
+                var (f1, f2) = Noise.Cells(u * 40, v * 18, 92);
+                if (f2 - f1 < 0.07f) heat -= 0.35f;
+                heat = Math.Clamp(heat, 0, 1);
+                var c = heat < 0.6f ? Palette.Mix(deep, orange, heat / 0.6f) : Palette.Mix(orange, yellow, (heat - 0.6f) / 0.4f);
+                tex.SetRaw(x, h - 1 - y, c.R8, c.G8, c.B8, 255);
+            }
+        tex.MarkAllDirty();
+        return tex;
     }
 
     private struct Column

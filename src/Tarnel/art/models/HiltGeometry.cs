@@ -26,7 +26,7 @@ internal static class HiltGeometry
 
     public static Mesh Build(BladeShape s, float bladeHalfThickness, string name)
     {
-        var b = new MeshBuilder();
+        var b = new ShapeBuilder();
         var guardDepth = MathF.Max(bladeHalfThickness * 2 * 2.4f, s.GuardThickness * 0.9f);
         Guard(b, s, guardDepth);
         var gripStart = -s.GuardThickness;
@@ -36,7 +36,7 @@ internal static class HiltGeometry
         return b.Build(name);
     }
 
-    private static void Guard(MeshBuilder b, BladeShape s, float depth)
+    private static void Guard(ShapeBuilder b, BladeShape s, float depth)
     {
         var w = s.GuardWidth / 2;
         var t = s.GuardThickness;
@@ -73,7 +73,7 @@ internal static class HiltGeometry
         b.Transform = Matrix4x4.Identity;
     }
 
-    private static void Grip(MeshBuilder b, BladeShape s, float start, float end)
+    private static void Grip(ShapeBuilder b, BladeShape s, float start, float end)
     {
         var r = s.GripWidth / 2;
         var length = start - end;
@@ -95,7 +95,7 @@ internal static class HiltGeometry
         b.Transform = Matrix4x4.Identity;
     }
 
-    private static void Pommel(MeshBuilder b, BladeShape s, float gripEnd)
+    private static void Pommel(ShapeBuilder b, BladeShape s, float gripEnd)
     {
         var r = s.PommelRadius;
         switch (s.Pommel)

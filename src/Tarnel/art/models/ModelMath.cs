@@ -28,5 +28,14 @@ internal static class ModelMath
     /// <summary>A lathe's y axis laid along model z (facing the viewer), for rings seen face on.</summary>
     public static Matrix4x4 AlongZ(Vector3 origin) => Basis(Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, origin);
 
+    /// <summary>A lathe's y axis laid along <paramref name="direction"/>, starting at <paramref name="origin"/>.</summary>
+    public static Matrix4x4 Along(Vector3 direction, Vector3 origin)
+    {
+        var y = Vector3.Normalize(direction);
+        var side = Vector3.Cross(y, MathF.Abs(y.Z) < 0.95f ? Vector3.UnitZ : Vector3.UnitX);
+        var x = Vector3.Normalize(side);
+        return Basis(x, y, Vector3.Cross(x, y), origin);
+    }
+
     public static float Deg(float degrees) => degrees * MathF.PI / 180f;
 }

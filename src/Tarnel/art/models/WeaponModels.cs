@@ -23,6 +23,7 @@ internal static class WeaponModels
     {
         var q = quenched.Value;
         var m = Lit("Blank_Hot", q, 1f, 1f);
+        m.SetTexture(Material.EmissionMap, BladeTextures.Heat());
         m.EnableKeyword(Material.EmissionKeyword);
         return m;
     }, LazyThreadSafetyMode.ExecutionAndPublication);

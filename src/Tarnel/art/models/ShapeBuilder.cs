@@ -9,7 +9,7 @@ namespace Tarnel.Art;
 /// each with its own texture-coordinate rectangle, so several parts share one texture. Triangles are wound
 /// clockwise seen from outside, as the meshes expect. Vertices are split where faces meet at a hard angle.
 /// </summary>
-internal sealed class MeshBuilder
+internal sealed class ShapeBuilder
 {
     private readonly List<Vector3> verts = new();
     private readonly List<Vector2> uvs = new();
@@ -47,7 +47,7 @@ internal sealed class MeshBuilder
         Triangle(bl, tr, br);
     }
 
-    public void Append(MeshBuilder other)
+    public void Append(ShapeBuilder other)
     {
         var offset = verts.Count;
         verts.AddRange(other.verts);
