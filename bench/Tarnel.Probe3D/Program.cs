@@ -65,11 +65,26 @@ if (screenshot is not null)
 
 if (measure > 0)
 {
-    var engineMs = Median(measure, () => host.Frame());
+    // Frames of the two kinds take turns, so a busy machine slows both alike.
     var bare = new BareLoop(engine, renderer, host.Textures, host.View);
-    var bareMs = Median(measure, bare.Frame);
-    Console.WriteLine($"engine frame   {engineMs:F3} ms  ({renderer.DrawnItems} items drawn)");
-    Console.WriteLine($"bare loop      {bareMs:F3} ms  ({bare.Items} items drawn)");
+    for (var i = 0; i < 30; i++) { host.Frame(); bare.Frame(); }
+    var engineTimes = new double[measure];
+    var bareTimes = new double[measure];
+    for (var i = 0; i < measure; i++)
+    {
+        var s0 = Stopwatch.GetTimestamp();
+        host.Frame();
+        engineTimes[i] = Stopwatch.GetElapsedTime(s0).TotalMilliseconds;
+        var s1 = Stopwatch.GetTimestamp();
+        bare.Frame();
+        bareTimes[i] = Stopwatch.GetElapsedTime(s1).TotalMilliseconds;
+    }
+    Array.Sort(engineTimes);
+    Array.Sort(bareTimes);
+    var engineMs = engineTimes[measure / 2];
+    var bareMs = bareTimes[measure / 2];
+    Console.WriteLine($"engine frame   {engineMs:F3} ms median  ({renderer.DrawnItems} items drawn)");
+    Console.WriteLine($"bare loop      {bareMs:F3} ms median  ({bare.Items} items drawn)");
     Console.WriteLine($"ratio          {engineMs / bareMs:F3}");
 }
 
@@ -102,17 +117,3 @@ if (uploads > 0)
     Console.WriteLine($"vertex upload  {times[times.Count / 2]:F3} ms median, {times[(int)(times.Count * 0.95)]:F3} ms p95 for {mesh.VertexCount} vertices (positions and normals; full uploads so far: {renderer.Meshes.FullUploads})");
 }
 return 0;
-
-static double Median(int n, Action frame)
-{
-    for (var i = 0; i < 30; i++) frame();
-    var t = new double[n];
-    for (var i = 0; i < n; i++)
-    {
-        var s = Stopwatch.GetTimestamp();
-        frame();
-        t[i] = Stopwatch.GetElapsedTime(s).TotalMilliseconds;
-    }
-    Array.Sort(t);
-    return t[n / 2];
-}

@@ -25,6 +25,8 @@ public static class ModelGalleryScene
     private const float CameraDistance = 10f;
     private const float FieldOfView = 30f;
 
+    private static readonly Lazy<Material> GalleryPlate = new(() => new Material("GalleryPlate") { Color = new Color(0.78f, 0.8f, 0.84f), Metallic = 0.2f, Smoothness = 0.5f });
+
     private static readonly (ModelKind kind, string title)[] Sections =
     [
         (ModelKind.Finish, "Weapons"), (ModelKind.Blank, "Blanks"), (ModelKind.TestObject, "Test objects"),
@@ -32,7 +34,7 @@ public static class ModelGalleryScene
         (ModelKind.Decal, "Crack decals"),
     ];
 
-    /// <param name="startPage">A section's name or <see cref="WorkshopPage"/>; null opens the first page.</param>
+    /// <param name="startPage">A section's name, <see cref="WorkshopPage"/> or a page number from 1; null opens the first page.</param>
     public static void Register(Engine engine, string? startPage = null) =>
         engine.Scenes.Register(new CodeScene("ModelGallery", BuildIndex, (root, e) =>
         {
@@ -87,7 +89,9 @@ public static class ModelGalleryScene
 
         public void Open(string? start)
         {
-            var i = start is null ? 0 : pages.FindIndex(p => p.title.Equals(start, StringComparison.OrdinalIgnoreCase));
+            var i = start is null ? 0
+                : int.TryParse(start, out var number) ? Math.Clamp(number - 1, 0, pages.Count - 1)
+                : pages.FindIndex(p => p.title.Equals(start, StringComparison.OrdinalIgnoreCase));
             if (i < 0 && start is not null) i = pages.FindIndex(p => p.title.StartsWith(start, StringComparison.OrdinalIgnoreCase));
             Show(Math.Max(0, i));
         }
@@ -130,6 +134,8 @@ public static class ModelGalleryScene
             var lights = world.AddChild("Lights");
             ForgeLights.Add(lights, new Vector3(-2.2f, -2.4f, -1.5f));
             ForgeLights.ApplyAmbient(engine.World3D);
+            // A showroom: brighter all round than the smoky workshop.
+            engine.World3D.AmbientColor = new Color(0.2f, 0.17f, 0.15f, 1);
             engine.World3D.FogEnabled = false;
             for (var k = 0; k < models.Count; k++)
             {
@@ -168,7 +174,18 @@ public static class ModelGalleryScene
             if (bounds is not { } b) return;
             var extent = MathF.Max(b.Size.X, MathF.Max(b.Size.Y, b.Size.Z));
             var scale = (kind is ModelKind.Finish or ModelKind.Blank ? 1.05f : 0.78f) / MathF.Max(extent, 1e-3f);
-            model.Transform.LocalRotation = kind is ModelKind.Finish or ModelKind.Blank ? Transform3D.FromEuler(new Vector3(0, 0, 40)) : Quaternion.Identity;
+            model.Transform.LocalRotation = kind switch
+            {
+                ModelKind.Finish or ModelKind.Blank => Transform3D.FromEuler(new Vector3(0, 0, 40)),
+                // A crack lies flat as it would on a blade; stand it up on a scrap of steel to face the viewer.
+                ModelKind.Decal => Transform3D.FromEuler(new Vector3(-90, 0, 0)),
+                _ => model.Transform.LocalRotation,
+            };
+            if (kind == ModelKind.Decal)
+            {
+                var plate = model.AddChild("Plate");
+                plate.AddComponent(new MeshRenderer(Primitives.Box(new Vector3(0.5f, 0.1f, 0.7f)), GalleryPlate.Value));
+            }
             model.Transform.LocalScale *= scale;
             var after = WorldBounds(model)!.Value;
             model.Transform.LocalPosition -= after.Center - spinner.Transform.Position;

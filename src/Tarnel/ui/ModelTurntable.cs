@@ -14,8 +14,6 @@ internal sealed class ModelTurntable : Component
 {
     private float angle;
     private float pause;
-    private Quaternion rest;
-    private bool restKnown;
 
     public ModelKind Kind { get; init; }
     public Node Spinner { get; init; } = null!;
@@ -23,9 +21,16 @@ internal sealed class ModelTurntable : Component
     public float Phase { get; init; }
     public float DegreesPerSecond { get; set; } = 32f;
 
+    protected override void Start()
+    {
+        // Bodies in the gallery turn with their cell until a tap sets them loose.
+        if (Model is not null)
+            foreach (var n in Model.Descendants().Prepend(Model))
+                if (n.GetComponent<Rigidbody>() is { } rb) rb.IsKinematic = true;
+    }
+
     protected override void Update()
     {
-        if (!restKnown && Model is not null) { rest = Model.Transform.LocalRotation; restKnown = true; }
         var dt = Engine.Time.DeltaTime;
         if (pause > 0) { pause -= dt; return; }
         angle += dt;
@@ -114,6 +119,7 @@ internal sealed class ModelTurntable : Component
             half.SetActive(true);
             if (half.GetComponent<Rigidbody>() is { } rb)
             {
+                rb.IsKinematic = false;
                 rb.UseGravity = true;
                 rb.AddForce(Model.Transform.TransformDirection(new Vector3(side, 0.4f, 0)) * 1.5f, ForceMode.Impulse);
             }
@@ -126,7 +132,7 @@ internal sealed class ModelTurntable : Component
                 half.SetActive(false);
                 half.Transform.LocalPosition = Vector3.Zero;
                 half.Transform.LocalRotation = Quaternion.Identity;
-                if (half.GetComponent<Rigidbody>() is { } rb) { rb.UseGravity = false; rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; }
+                if (half.GetComponent<Rigidbody>() is { } rb) { rb.UseGravity = false; rb.Velocity = Vector3.Zero; rb.AngularVelocity = Vector3.Zero; rb.IsKinematic = true; }
             }
             whole.Enabled = true;
         }));

@@ -95,7 +95,8 @@ internal sealed class BladeGeometry
         var t = column / (float)Columns;
         var (l, r) = Edges(t);
         var across = l + (r - l) * w - centreAcross;
-        return new Vector3(t * shape.Length - shape.Length / 2 + offsetX, across, side * Thickness(w, t, r - l));
+        // Plus zero: an edge point is the same +0 on both faces, so the faces weld there.
+        return new Vector3(t * shape.Length - shape.Length / 2 + offsetX, across, side * Thickness(w, t, r - l) + 0f);
     }
 
     /// <summary>

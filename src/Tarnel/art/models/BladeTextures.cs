@@ -54,7 +54,7 @@ internal static class BladeTextures
             }
         }
         var inlays = s.Inlays.Select(p => (t: p.Y / s.Length, w: blade.AcrossFraction(p))).ToArray();
-        var inlayR = MathF.Max(s.BaseWidth * 0.17f, 0.009f);
+        var inlayR = MathF.Max(s.BaseWidth * 0.13f, 0.007f);
         var inlayColour = look.Gem ?? Palette.Gold;
         var baseColour = look.Blade;
         var special = s.Key;
@@ -73,7 +73,7 @@ internal static class BladeTextures
             var px = u * s.Length;
             var py = w * c.Width;
             var streak = Noise.Value(px * 40, py * 900, seed) * 0.6f + Noise.Value(px * 160, py * 2600, seed + 5) * 0.4f;
-            var sample = new SurfaceSample { Metallic = 0.62f, Smoothness = 0.8f, Height = (streak - 0.5f) * 0.00003f };
+            var sample = new SurfaceSample { Metallic = 0.5f, Smoothness = 0.82f, Height = (streak - 0.5f) * 0.00003f };
             Color col;
             if (across is null) col = Palette.Shade(baseColour, 0.25f);
             else if (edge < 0.05f)

@@ -20,6 +20,8 @@ public static class ForgeLights
         Directional(parent, "KeyLight", new Vector3(0.45f, -0.6f, 0.66f), new Color(1f, 0.86f, 0.68f), 0.8f);
         Directional(parent, "FillLight", new Vector3(-0.75f, -0.15f, 0.45f), Palette.Steel, 0.34f);
         Directional(parent, "RimLight", new Vector3(-0.2f, -0.35f, -0.9f), new Color(1f, 0.72f, 0.45f), 0.7f);
+        // A soft light from the viewer's side, so polished flats turned to the front catch a sheen.
+        Directional(parent, "FrontLight", new Vector3(0.12f, -0.3f, 1f), new Color(1f, 0.93f, 0.84f), 0.5f);
         var fire = parent.AddChild("FireLight");
         fire.Transform.LocalPosition = fireAt;
         return fire.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.5f, 0.2f), Intensity = 2.4f, Range = 4.5f });

@@ -44,6 +44,10 @@ public static class ModelKit
             var variant = i;
             Add(DecalCrack + i, ModelKind.Decal, () => CrackDecals.Build(variant));
         }
+        foreach (var name in tables.Values("TestObj", "prefabName"))
+            Add(name, ModelKind.TestObject, () => TestObjectModels.Build(name));
+        foreach (var name in tables.Values("SwordTestObj", "prefabName"))
+            Add(name, ModelKind.ArenaTarget, () => ArenaTargetModels.Build(name));
         for (var level = 1; level <= ToolModels.Levels; level++)
         {
             var l = level;

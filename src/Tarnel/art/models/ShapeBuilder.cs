@@ -59,9 +59,44 @@ internal sealed class ShapeBuilder
     public Mesh Build(string name, bool withColors = false)
     {
         var m = new Mesh(name);
-        m.SetData(verts.ToArray(), tris.ToArray(), uvs.ToArray(), vertexColors: withColors ? colors.ToArray() : null);
+        m.SetData(verts.ToArray(), tris.ToArray(), uvs.ToArray(), SmoothNormals(), withColors ? colors.ToArray() : null);
         m.RecalculateTangents();
         return m;
+    }
+
+    /// <summary>
+    /// Area-weighted vertex normals, shared across split vertices that sit at one point and face within 60°
+    /// of each other: a lathe's seam or a texture boundary stays smooth, a box's corner stays sharp.
+    /// </summary>
+    private Vector3[] SmoothNormals()
+    {
+        var own = new Vector3[verts.Count];
+        for (var t = 0; t + 2 < tris.Count; t += 3)
+        {
+            int a = tris[t], b = tris[t + 1], c = tris[t + 2];
+            var n = Vector3.Cross(verts[b] - verts[a], verts[c] - verts[a]);
+            own[a] += n; own[b] += n; own[c] += n;
+        }
+        var unit = own.Select(n => n.LengthSquared() > 1e-24f ? Vector3.Normalize(n) : Vector3.Zero).ToArray();
+        var groups = new Dictionary<(int, int, int), List<int>>();
+        for (var i = 0; i < verts.Count; i++)
+        {
+            var p = verts[i];
+            var key = ((int)MathF.Round(p.X * 1e5f), (int)MathF.Round(p.Y * 1e5f), (int)MathF.Round(p.Z * 1e5f));
+            if (!groups.TryGetValue(key, out var list)) groups[key] = list = new List<int>();
+            list.Add(i);
+        }
+        var result = new Vector3[verts.Count];
+        foreach (var list in groups.Values)
+            foreach (var i in list)
+            {
+                var sum = Vector3.Zero;
+                foreach (var j in list)
+                    if (Vector3.Dot(unit[i], unit[j]) > 0.5f) sum += own[j];
+                if (sum.LengthSquared() < 1e-24f) sum = own[i];
+                result[i] = sum.LengthSquared() > 1e-24f ? Vector3.Normalize(sum) : Vector3.UnitY;
+            }
+        return result;
     }
 
     // ----- shapes -----
@@ -98,14 +133,20 @@ internal sealed class ShapeBuilder
         var lengths = ProfileLengths(profile);
         var total = lengths[^1];
         var rows = new int[profile.Count, segments + 1];
+        // A full turn ends exactly where it began, so a cut through the seam finds one point, not two.
+        var closed = MathF.Abs(endAngle - startAngle - MathF.Tau) < 1e-4f;
         for (var i = 0; i < profile.Count; i++)
         {
+            var first = Vector3.Zero;
             for (var s = 0; s <= segments; s++)
             {
                 var f = s / (float)segments;
                 var a = startAngle + (endAngle - startAngle) * f;
-                var r = profile[i].X * (radiusScale?.Invoke(a, profile[i].Y) ?? 1f);
-                rows[i, s] = Vertex(new Vector3(MathF.Cos(a) * r, profile[i].Y, MathF.Sin(a) * r), uv.At(f, lengths[i] / total));
+                var r = profile[i].X * (radiusScale?.Invoke(closed && s == segments ? startAngle : a, profile[i].Y) ?? 1f);
+                var p = new Vector3(Clean(MathF.Cos(a) * r), profile[i].Y, Clean(MathF.Sin(a) * r));
+                if (s == 0) first = p;
+                if (closed && s == segments) p = first;
+                rows[i, s] = Vertex(p, uv.At(f, lengths[i] / total));
             }
         }
         for (var i = 0; i + 1 < profile.Count; i++)
@@ -190,12 +231,12 @@ internal sealed class ShapeBuilder
         var grid = new int[segments + 1, sides + 1];
         for (var s = 0; s <= segments; s++)
         {
-            var a = MathF.Tau * s / segments;
-            var dir = new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
+            var a = MathF.Tau * (s % segments) / segments;
+            var dir = new Vector3(Clean(MathF.Cos(a)), 0, Clean(MathF.Sin(a)));
             for (var k = 0; k <= sides; k++)
             {
-                var b = MathF.Tau * k / sides;
-                var p = dir * (radius + tube * MathF.Cos(b)) + new Vector3(0, tube * MathF.Sin(b) * squashY, 0);
+                var b = MathF.Tau * (k % sides) / sides;
+                var p = dir * (radius + tube * Clean(MathF.Cos(b))) + new Vector3(0, tube * Clean(MathF.Sin(b)) * squashY, 0);
                 grid[s, k] = Vertex(p, uv.At(s / (float)segments, k / (float)sides));
             }
         }
@@ -222,8 +263,8 @@ internal sealed class ShapeBuilder
             var ring = new int[segments + 1];
             for (var s = 0; s <= segments; s++)
             {
-                var a = MathF.Tau * s / segments;
-                ring[s] = Vertex(new Vector3(MathF.Cos(a) * r, y, MathF.Sin(a) * r), cap.At(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
+                var a = MathF.Tau * (s % segments) / segments;
+                ring[s] = Vertex(new Vector3(Clean(MathF.Cos(a) * r), y, Clean(MathF.Sin(a) * r)), cap.At(0.5f + 0.5f * MathF.Cos(a), 0.5f + 0.5f * MathF.Sin(a)));
             }
             for (var s = 0; s < segments; s++)
             {
@@ -267,6 +308,9 @@ internal sealed class ShapeBuilder
         for (var i = 1; i + 1 < idx.Count; i++) result.Add((idx[0], idx[i], idx[i + 1]));
         return result;
     }
+
+    // No negative zeros or near-zero noise: equal points must compare and hash equal.
+    private static float Clean(float v) => MathF.Abs(v) < 1e-6f ? 0f : v;
 
     private static float[] ProfileLengths(IReadOnlyList<Vector2> profile)
     {

@@ -55,41 +55,42 @@ internal static class ToolModels
     public static Node BuildHammer(int level)
     {
         var root = new Node(Hammer + level);
-        const float reach = 0.5f;
+        const float reach = 0.42f;
         var (headMetal, band, handle, size) = level switch
         {
             1 => (Swatch.Iron, Swatch.Iron, Swatch.Wood, 1f),
-            2 => (Swatch.Steel, Swatch.Brass, Swatch.DarkWood, 1.12f),
-            _ => (Swatch.Bronze, Swatch.Gold, Swatch.DarkWood, 1.25f),
+            2 => (Swatch.Steel, Swatch.Brass, Swatch.DarkWood, 1.1f),
+            _ => (Swatch.Bronze, Swatch.Gold, Swatch.DarkWood, 1.2f),
         };
         var head = Part(root, "Head", Cached("HammerHead" + level, b =>
         {
-            // A cross-peen head: the striking face towards −z, the peen towards +z, with a band round the eye.
-            var w = 0.075f * size;
-            b.Box(Vector3.Zero, new Vector3(w, w, 0.1f * size), MaterialAtlas.Rect(headMetal));
-            b.Box(new Vector3(0, 0, -0.075f * size), new Vector3(w * 1.15f, w * 1.15f, 0.05f * size), MaterialAtlas.Rect(Swatch.Steel));
-            b.Transform = ModelMath.Scale(1, 1, 1) * ModelMath.Move(0, 0, 0.075f * size);
-            b.Box(Vector3.Zero, new Vector3(w * 0.7f, w * 1.05f, 0.05f * size), MaterialAtlas.Rect(headMetal));
-            b.Transform = Matrix4x4.Identity;
-            b.Box(new Vector3(0, 0, -0.005f), new Vector3(w * 1.08f, w * 1.08f, 0.022f * size), MaterialAtlas.Rect(band));
-            if (level == 3)
-            {
-                b.Box(new Vector3(0, 0, 0.035f), new Vector3(w * 1.05f, w * 1.05f, 0.012f), MaterialAtlas.Rect(Swatch.Gold));
-            }
-        }));
-        head.Transform.LocalPosition = new Vector3(-reach, 0, 0);
-        Effect(head, "Sparks", ParticleSettings.Sparks(), new Vector3(0, 0, -0.11f * size), new Vector3(0, 0.25f, 1));
-        Part(root, "Handle", Cached("HammerHandle" + level, b =>
-        {
-            b.Transform = ModelMath.Scale(1, 1, 0.8f) * ModelMath.AlongNegX(new Vector3(0.02f, 0, 0));
+            // A cross-peen smith's hammer: the round striking face towards −z, the wedge peen towards +z.
+            var r = 0.034f * size;
+            b.Transform = ModelMath.Along(-Vector3.UnitZ, Vector3.Zero);
             b.Lathe(new List<Vector2>
             {
-                new(0, 0), new(0.017f, 0), new(0.019f, 0.05f), new(0.016f, 0.2f), new(0.013f, 0.42f), new(0.015f, reach + 0.02f), new(0, reach + 0.02f),
+                new(0, 0), new(r * 0.95f, 0), new(r, 0.02f * size), new(r * 1.05f, 0.06f * size), new(r * 1.12f, 0.07f * size), new(r * 1.08f, 0.085f * size), new(0, 0.086f * size),
+            }, 16, MaterialAtlas.Rect(headMetal));
+            b.Transform = ModelMath.Basis(Vector3.UnitX, Vector3.UnitZ, -Vector3.UnitY, new Vector3(0, 0, -0.005f));
+            b.Extrude(new List<Vector2> { new(-r * 0.95f, 0), new(r * 0.95f, 0), new(r * 0.3f, 0.075f * size), new(-r * 0.3f, 0.075f * size) },
+                r * 1.9f, MaterialAtlas.Rect(headMetal), MaterialAtlas.Rect(headMetal));
+            b.Transform = ModelMath.Along(-Vector3.UnitZ, new Vector3(0, 0, -0.045f * size));
+            b.Lathe(new List<Vector2> { new(r * 1.13f, 0), new(r * 1.13f, 0.012f * size) }, 16, MaterialAtlas.Rect(band));
+            b.Transform = Matrix4x4.Identity;
+        }));
+        head.Transform.LocalPosition = new Vector3(-reach, 0, 0);
+        Effect(head, "Sparks", ParticleSettings.Sparks(), new Vector3(0, 0, -0.09f * size), new Vector3(0, 0.25f, 1));
+        Part(root, "Handle", Cached("HammerHandle" + level, b =>
+        {
+            b.Transform = ModelMath.Scale(1, 1, 0.75f) * ModelMath.AlongNegX(new Vector3(0.02f, 0, 0));
+            b.Lathe(new List<Vector2>
+            {
+                new(0, 0), new(0.015f, 0), new(0.017f, 0.04f), new(0.015f, 0.18f), new(0.012f, 0.34f), new(0.014f, reach + 0.01f), new(0, reach + 0.01f),
             }, 10, MaterialAtlas.Rect(handle));
             if (level >= 2)
             {
                 // A leather grip at the hand's end.
-                b.Lathe(new List<Vector2> { new(0.0205f, 0.01f), new(0.021f, 0.14f) }, 10, MaterialAtlas.Rect(Swatch.Leather));
+                b.Lathe(new List<Vector2> { new(0.0185f, 0.01f), new(0.019f, 0.13f) }, 10, MaterialAtlas.Rect(Swatch.Leather));
             }
             b.Transform = Matrix4x4.Identity;
         }));
@@ -104,43 +105,48 @@ internal static class ToolModels
         var root = new Node(Grinder + level);
         var (bodyPaint, trim, discR) = level switch
         {
-            1 => (Swatch.BluePaint, Swatch.Rubber, 0.1f),
-            2 => (Swatch.Copper, Swatch.Brass, 0.11f),
-            _ => (Swatch.Bronze, Swatch.Gold, 0.12f),
+            1 => (Swatch.BluePaint, Swatch.Rubber, 0.075f),
+            2 => (Swatch.Copper, Swatch.Brass, 0.08f),
+            _ => (Swatch.Bronze, Swatch.Gold, 0.085f),
         };
-        // The disc stands in the yz plane (axis along x), its rim touching the work at +z.
+        // The disc leans back so the viewer sees its face; its rim touches the work at the root, where casts start.
+        const float lean = 50f * MathF.PI / 180f;
+        var axis = new Vector3(MathF.Cos(lean), 0, MathF.Sin(lean));
+        var outward = new Vector3(-MathF.Sin(lean), 0, MathF.Cos(lean));
+        var centre = -outward * discR;
         var disc = root.AddChild("Disc");
-        disc.Transform.LocalPosition = new Vector3(0, 0, -discR);
-        Effect(disc, "Sparks", ParticleSettings.GrinderSparks(), new Vector3(0, -0.01f, discR), new Vector3(0.35f, -0.75f, -0.55f));
+        disc.Transform.LocalPosition = centre;
+        disc.Transform.LocalRotation = Transform3D.LookRotation(outward, Vector3.Cross(outward, axis));
+        Effect(disc, "Sparks", ParticleSettings.GrinderSparks(), new Vector3(0, 0, discR), new Vector3(0.25f, -0.9f, -0.4f));
+        // In the disc's frame: z towards the rim's touching point, x along the spindle.
         var wheel = Part(disc, "Wheel", Cached("GrinderWheel" + level, b =>
         {
             b.Transform = ModelMath.Basis(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ);
-            b.Cylinder(discR, 0.012f, 28, MaterialAtlas.Rect(Swatch.Stone), MaterialAtlas.Rect(Swatch.Granite));
-            b.Cylinder(discR * 0.3f, 0.02f, 12, MaterialAtlas.Rect(Swatch.Steel), MaterialAtlas.Rect(Swatch.Steel));
+            b.Cylinder(discR, 0.008f, 28, MaterialAtlas.Rect(Swatch.Rubber), MaterialAtlas.Rect(Swatch.Basalt));
+            b.Cylinder(discR * 0.28f, 0.016f, 12, MaterialAtlas.Rect(Swatch.Steel), MaterialAtlas.Rect(Swatch.Steel));
             b.Transform = Matrix4x4.Identity;
         }));
         wheel.AddComponent(new SpinAbout { Axis = Vector3.UnitX, DegreesPerSecond = 900 });
         var contact = root.AddChild("Contact");
-        contact.Transform.LocalPosition = new Vector3(0, 0, 0);
-        Part(root, "Body", Cached("GrinderBody" + level, b =>
+        contact.Transform.LocalPosition = new Vector3(0, 0, -0.005f);
+        var body = Part(disc, "Body", Cached("GrinderBody" + level, b =>
         {
-            // Guard over the back half of the disc.
-            b.Transform = ModelMath.Basis(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, new Vector3(0.02f, 0, -discR));
-            b.Lathe(new List<Vector2> { new(discR * 1.12f, -0.012f), new(discR * 1.12f, 0.012f), new(discR * 0.2f, 0.014f) }, 20,
-                MaterialAtlas.Rect(Swatch.Steel), MathF.PI * 0.55f, MathF.PI * 1.45f);
-            // Gear head, motor housing and the end cap, running back towards the viewer and down.
-            b.Transform = ModelMath.Move(0.055f, 0, -discR);
-            b.Box(Vector3.Zero, new Vector3(0.06f, 0.07f, 0.08f), MaterialAtlas.Rect(Swatch.Steel));
-            b.Transform = ModelMath.Along(new Vector3(0.55f, -0.25f, -0.8f), new Vector3(0.07f, 0, -discR));
-            b.Lathe(new List<Vector2> { new(0, 0), new(0.04f, 0), new(0.042f, 0.05f), new(0.038f, 0.22f), new(0.03f, 0.26f), new(0, 0.27f) }, 14, MaterialAtlas.Rect(bodyPaint));
-            b.Lathe(new List<Vector2> { new(0.0435f, 0.07f), new(0.0435f, 0.09f) }, 14, MaterialAtlas.Rect(trim));
+            // Guard over the half of the disc away from the work.
+            b.Transform = ModelMath.Basis(Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, new Vector3(-0.012f, 0, 0));
+            b.Lathe(new List<Vector2> { new(discR * 1.1f, -0.01f), new(discR * 1.1f, 0.01f), new(discR * 0.25f, 0.012f) }, 20,
+                MaterialAtlas.Rect(Swatch.Steel), MathF.PI * 0.75f, MathF.PI * 1.75f);
+            // Gear head behind the disc, then the motor running away at right angles to the spindle.
             b.Transform = Matrix4x4.Identity;
-            // The side handle.
-            b.Transform = ModelMath.Along(Vector3.UnitY, new Vector3(0.06f, 0.03f, -discR));
-            b.Lathe(new List<Vector2> { new(0, 0), new(0.014f, 0), new(0.016f, 0.1f), new(0, 0.11f) }, 8, MaterialAtlas.Rect(Swatch.Rubber));
+            b.Box(new Vector3(-0.04f, 0, 0), new Vector3(0.05f, 0.05f, 0.06f), MaterialAtlas.Rect(Swatch.Steel));
+            b.Transform = ModelMath.Along(new Vector3(0, 0.45f, -1f), new Vector3(-0.045f, 0, -0.02f));
+            b.Lathe(new List<Vector2> { new(0, 0), new(0.032f, 0), new(0.034f, 0.04f), new(0.031f, 0.2f), new(0.025f, 0.24f), new(0, 0.25f) }, 14, MaterialAtlas.Rect(bodyPaint));
+            b.Lathe(new List<Vector2> { new(0.0355f, 0.06f), new(0.0355f, 0.08f) }, 14, MaterialAtlas.Rect(trim));
+            // The side handle, sticking out along the spindle's other side.
+            b.Transform = ModelMath.Along(new Vector3(0, 1, 0.2f), new Vector3(-0.04f, 0.025f, 0));
+            b.Lathe(new List<Vector2> { new(0, 0), new(0.011f, 0), new(0.013f, 0.09f), new(0, 0.1f) }, 8, MaterialAtlas.Rect(Swatch.Rubber));
             b.Transform = Matrix4x4.Identity;
         }));
-        root.Transform.LocalRotation = Transform3D.FromEuler(new Vector3(0, 0, 25));
+        _ = body;
         return root;
     }
 
