@@ -168,8 +168,11 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
             data.ShowPriceAD(w.unlockPrice);
             return;
         }
-        data.ReducePrice(w.unlockPrice);
-        data.AddWeaponUnlock(w.id);
+        DataMgr.Atomic(() =>
+        {
+            data.ReducePrice(w.unlockPrice);
+            data.AddWeaponUnlock(w.id);
+        });
         AudioMgr.Instance.PlaySound(GameStatic.sound_rareTip);
         RefreshLock();
         pager.SetDataIndex(weaponIndex);

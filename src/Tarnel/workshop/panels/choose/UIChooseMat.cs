@@ -64,9 +64,13 @@ public sealed partial class UIChooseMat : UIPanelBase<UIChooseMatData>
         if (tutorial && weaponData is not null)
         {
             var bag = BackPackMgr.Instance;
-            bag.ClearData();
-            for (var i = 0; i < 2; i++)
-                bag.AddMatItem(new BackPackMatItem(weaponData.materials, bag.GetIndexByType(ItemBackPackType.Composition), 1, 3), true);
+            var own = weaponData.materials;
+            DataMgr.Atomic(() =>
+            {
+                bag.ClearData();
+                for (var i = 0; i < 2; i++)
+                    bag.AddMatItem(new BackPackMatItem(own, bag.GetIndexByType(ItemBackPackType.Composition), 1, 3), true);
+            });
         }
         btnBack.SetActive(!tutorial);
 
@@ -147,9 +151,10 @@ public sealed partial class UIChooseMat : UIPanelBase<UIChooseMatData>
         if (ForgeTutorial.In(TutorialPartType.Forge) && (matItem1 is null || matItem2 is null)) return;
         if (blocker.ActiveSelf) return;
         AudioMgr.Instance.PlaySound(GameStatic.sound_start);
-        chooseMatItem = matItem1 is not null && matItem2 is not null
-            ? BackPackMgr.Instance.SmeltComp(matItem1, matItem2)
-            : matItem1 ?? matItem2;
+        var (a, b) = (matItem1, matItem2);
+        chooseMatItem = a is not null && b is not null
+            ? DataMgr.Atomic(() => BackPackMgr.Instance.SmeltComp(a, b))
+            : a ?? b;
         BlueFlame = FurnaceLevel() == 3;
         PlaySmelt(() =>
         {

@@ -56,8 +56,11 @@ public sealed class UIItemFix : Component
     /// <summary>Counts one crack of the open repair as mended and spends an agent.</summary>
     public void ClickFix()
     {
-        GameContext.Events.Send(EventGameScene.SendFixWeapon);
-        DataMgr.Instance.AddFixNum(-1);
+        DataMgr.Atomic(() =>
+        {
+            GameContext.Events.Send(EventGameScene.SendFixWeapon);
+            DataMgr.Instance.AddFixNum(-1);
+        });
         ShowNum();
     }
 }

@@ -109,8 +109,11 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         var (num, restamp, remaining) = ForgeRules.FixRefill(data.GetFixNum(), elapsed);
         if (restamp)
         {
-            time.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
-            data.AddFixNum(num - data.GetFixNum());
+            DataMgr.Atomic(() =>
+            {
+                time.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
+                data.AddFixNum(num - data.GetFixNum());
+            });
             RefreshFixText();
             itemNumText.Node.DOPunchScale(new System.Numerics.Vector3(0.3f, 0.3f, 0), 0.3f);
         }
@@ -141,9 +144,14 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
             return;
         }
         if (GameScene.Instance is { } job) job.isUseFixItem = true;
-        DataMgr.Instance.AddFixNum(-1);
+        DataMgr.Atomic(() =>
+        {
+            // The wait for the next agent starts when the first of a full set is used, not at some older stamp.
+            if (DataMgr.Instance.GetFixNum() >= GameStatic.num_MaxDailyFixNum) TimeMgr.Instance?.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
+            DataMgr.Instance.AddFixNum(-1);
+            RefreshFixAddTime();
+        });
         RefreshFixText();
-        RefreshFixAddTime();
         agentMark.SetActive(true);
     }
 

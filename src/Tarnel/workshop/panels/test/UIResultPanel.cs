@@ -139,8 +139,11 @@ public sealed partial class UIResultPanel : UIPanelBase<UIResultPanelData>
     {
         var job = GameScene.Instance;
         if (job is null) return;
-        DataMgr.Instance.AddPrice(soldPrice, Vector3.Zero, 10);
-        BackPackMgr.Instance.RemoveItem(job.weaponBpIndex, ItemBackPackType.Weapon, true);
+        DataMgr.Atomic(() =>
+        {
+            DataMgr.Instance.AddPrice(soldPrice, Vector3.Zero, 10);
+            BackPackMgr.Instance.RemoveItem(job.weaponBpIndex, ItemBackPackType.Weapon, true);
+        });
         UIMgr.Instance.ShowTextTips(ForgeText.Sold, 200);
         btnSold.SetActive(false);
     }, null, "soldWeapon");

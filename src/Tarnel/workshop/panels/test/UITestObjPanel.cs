@@ -107,9 +107,11 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
 
     /// <summary>
     /// Stores the weapon once, after the last test: the composition is used up, the weapon graded by its stars,
-    /// with the blade's values and cracks. One method, so the warehouse changes go together.
+    /// with the blade's values and cracks, and the finished forge counted; all of it saved as one.
     /// </summary>
-    public static BackPackWeaponItem SaveWeapon(GameScene job)
+    public static BackPackWeaponItem SaveWeapon(GameScene job) => DataMgr.Atomic(() => Store(job));
+
+    private static BackPackWeaponItem Store(GameScene job)
     {
         var bag = BackPackMgr.Instance;
         var mat = bag.GetMatItem(job.matIndex);
