@@ -180,6 +180,32 @@ internal static class ForgePlayer
         Assert.True(g.Job.forgeType != ForgeType.Test, "tests left: " + g.Job.testNum + ", tips: " + string.Join("|", g.Tips));
     }
 
+    /// <summary>
+    /// From the blueprint choice to the tests with <paramref name="comp"/>: every circle perfect, the blade hammered
+    /// straight when it bent, quenched at the zone, ground to <paramref name="sharp"/>, the first hilt fitted.
+    /// </summary>
+    public static void PlayToTests(ForgeGame g, BackPackMatItem comp, float sharp = 30)
+    {
+        ConfirmBlueprint(g);
+        DragToSlot(g, comp, 1);
+        SmeltAndUse(g);
+        var forge = AnswerCircles(g);
+        g.Tap<UIForgePanel>("BtnResult");
+        if (forge.isFix)
+        {
+            Straighten(g);
+            g.Tap<UIForgePanel>("BtnNext");
+        }
+        Quench(g);
+        g.Tap<UIQuenchPanel>("BtnNext");
+        Grind(g, p => p.sharpValue >= sharp);
+        g.Tap<UIPolishPanel>("BtnNext");
+        FitHilt(g);
+    }
+
+    /// <summary>The torch's tip over the middle of the repair model.</summary>
+    public static readonly Vector2 TorchOnBlade = new(108, -107);
+
     /// <summary>Waits for the result's verdict and its counts.</summary>
     public static UIResultPanel AwaitResult(ForgeGame g)
     {
