@@ -135,20 +135,25 @@ internal static class ForgePlayer
         return q;
     }
 
-    /// <summary>Holds the grinder on the blade until the gauge passes <paramref name="until"/> of it, then lets go.</summary>
-    public static UIPolishPanel Grind(ForgeGame g, Func<UIPolishPanel, bool> until, float maxSeconds = 30)
+    /// <summary>
+    /// Where the grinder meets the blade: the blade lies from the upper left to the lower right of the workshop,
+    /// along this line, for <paramref name="t"/> from −1 to 1.
+    /// </summary>
+    public static Vector2 OnBladeForGrinding(float t) => new(180 * t, -0.57f * 180 * t - 5);
+
+    /// <summary>Holds the grinder on the blade, up and down its length, until <paramref name="until"/> holds, then lets go.</summary>
+    public static UIPolishPanel Grind(ForgeGame g, Func<UIPolishPanel, bool> until, float maxSeconds = 40)
     {
         var p = g.Visible<UIPolishPanel>();
         g.Seconds(1.2f); // the blade comes out of the tank onto the grinder
-        var at = new Vector2(0, 0);
-        g.Press(at);
+        g.Press(OnBladeForGrinding(0.5f));
         var t = 0f;
         while (!until(p) && t < maxSeconds)
         {
-            g.Move(at + new Vector2(MathF.Sin(t * 3) * 40, MathF.Cos(t * 2) * 120));
+            g.Move(OnBladeForGrinding(MathF.Sin(t * 0.8f)));
             t += 1 / 60f;
         }
-        g.Release(at);
+        g.Release(OnBladeForGrinding(MathF.Sin(t * 0.8f)));
         g.Frames(2);
         Assert.True(until(p), "the gauge never got there; it shows " + p.sharpValue);
         return p;
