@@ -110,6 +110,7 @@ internal static class ForgeText
     public static string Confirm => Pick("确定", "OK");
     public static string ForgeAgain => Pick("重新锻造", "Forge Again");
     public static string Progress => Pick("锻造进度", "Shaping");
+    public static string FixNote => Pick("锻造进度超过98%即可", "Past 98% the blade is true");
     public static string TapHint => Pick("外圈与内圈重合时点击", "Tap as the rings meet");
     public static string StageForge => Pick("锻打", "Forging");
     public static string StageSmelt => Pick("熔炼", "Smelting");

@@ -70,8 +70,8 @@ public sealed partial class UIChooseDraw
         gradeText.Node.Rect.Stretch(8, 4, 8, 4);
 
         pager = UIPageDraw.Build(show, 40);
-        modelArea = UiBuild.Box(show, "ModelArea", 0, 40, 560, 470);
-        // The big picture stands in for the turning model; the area only marks that the blueprint is the player's.
+        modelArea = UiBuild.Box(show, "ModelArea", 0, 30, 500, 500);
+        modelView = BlueprintModelView.Build(modelArea);
         btnLeft = Arrow(show, "BtnLeft", "arrow_left", -420, 40, ClickLeft);
         btnRight = Arrow(show, "BtnRight", "arrow_right", 420, 40, ClickRight);
 

@@ -27,6 +27,7 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
     public table.Weapon? weaponData;
 
     private UIPageDraw pager = null!;
+    private BlueprintModelView modelView = null!;
     private Text weaponName = null!, gradeText = null!;
     private Image gradeBadge = null!;
     private Node modelArea = null!, targetUI = null!, lockUI = null!, btnUnlock = null!, btnOK = null!;
@@ -70,6 +71,7 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
 
     protected override void OnHide()
     {
+        modelView.Release();
         foreach (var cell in orderCells) PoolMgr.Instance?.PushObjectToPool(GameStatic.prefab_UIItemChooseDrawOrder, cell);
         orderCells.Clear();
         pending = null;
@@ -139,6 +141,7 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
         if (w is null) return;
         var unlocked = DataMgr.Instance.GetUnlockWeapon(w.id);
         modelArea.SetActive(unlocked);
+        if (unlocked) modelView.Show(w);
         targetUI.SetActive(unlocked);
         lockUI.SetActive(!unlocked);
         btnOK.SetActive(unlocked);
@@ -252,6 +255,10 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
         // The pager builds over two frames and starts at its first page; bring it to the shown one.
         if (pager.IsBuilt && pager.canMove && !pager.isClick && pager.nowDataIndex != weaponIndex && weaponIndex < pager.pageData.Length)
             pager.SetDataIndex(weaponIndex);
+        // The turning model stands in for the picture, except while a swipe slides the pictures.
+        var still = pager.canMove && !pager.isClick && !pager.isMove;
+        modelArea.Rect.LocalScale = still ? Vector3.One : Vector3.Zero;
+        pager.ShowCurrentPicture(!(still && modelView.Ready && modelArea.ActiveSelf));
     }
 
     private sealed class Driver(UIChooseDraw panel) : Component

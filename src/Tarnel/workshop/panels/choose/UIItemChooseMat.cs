@@ -61,9 +61,9 @@ public sealed class UIItemChooseMat : Component
         cell.highlight.Rect.Stretch(-16, -16, -16, -16);
         UiBuild.Fill(cell.highlight, new Color(1f, 0.6f, 0.15f, 0.6f), 90);
         cell.highlight.SetActive(false);
-        cell.IconImage = StageUi.Picture(icon, "IconImage", 0, 8, 150, 150);
+        cell.IconImage = StageUi.Picture(icon, "IconImage", 0, 14, 146, 146);
         cell.IconImage.RaycastTarget = true;
-        cell.Stars = StageUi.Stars(icon, "Stars", 0, -66, 32);
+        cell.Stars = StageUi.Stars(icon, "Stars", 0, -76, 28);
         cell.icon = icon;
         icon.AddComponent(new DragHandle(cell));
         return n;

@@ -24,6 +24,14 @@ public sealed class UIPageDraw : ScrollPageBase<table.Weapon>
 
     public override void InitData() => pageData = pages.ToArray();
 
+    /// <summary>Shows or hides the picture of the page in the centre.</summary>
+    public void ShowCurrentPicture(bool on)
+    {
+        if (!IsBuilt) return;
+        for (var k = 0; k < 3; k++)
+            if (itemList[k]?.GetComponent<UIItemPageDraw>() is { } page) page.PictureShown = k != nowIndex || on;
+    }
+
     /// <summary>A swipe shows the new page's blueprint like a tap on its cell.</summary>
     public override void OnValueChange(table.Weapon data, int dataIndex) =>
         GameContext.Events.Send(EventGameScene.SendChooseWeapon, dataIndex, data);
@@ -33,6 +41,12 @@ public sealed class UIPageDraw : ScrollPageBase<table.Weapon>
 public sealed class UIItemPageDraw : ScrollPageItemBase<table.Weapon>
 {
     private Image picture = null!;
+
+    public bool PictureShown
+    {
+        get => picture.Node.ActiveSelf;
+        set { if (picture.Node.ActiveSelf != value) picture.Node.SetActive(value); }
+    }
 
     public static Node Build()
     {

@@ -21,14 +21,15 @@ public sealed class UIInstallPanel : UIPanelBase<UIInstallPanelData>
     {
         StageUi.StagePlate(Root, ForgeText.StageInstall, 5);
         btnBack = StageUi.BackButton(Root, ClickBtnBack);
-        mainUI = UiBuild.Box(Root, "MainUI", 0, -480, 1040, 900);
+        // Below the finished blade, which shows the hilt as it is chosen.
+        mainUI = UiBuild.Box(Root, "MainUI", 0, -555, 1040, 800);
         StageUi.Dark(mainUI);
         var hint = StageUi.Caption(mainUI, "Hint", ForgeText.InstallHint, 44, StageUi.Gold);
         hint.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0, -18), new System.Numerics.Vector2(900, 64), new System.Numerics.Vector2(0.5f, 1));
         Items = new UIItemInstall[4];
         for (var k = 0; k < Items.Length; k++)
-            Items[k] = UIItemInstall.Build(mainUI, "Item" + k.ToString(CultureInfo.InvariantCulture), (k % 2 == 0 ? -1 : 1) * 250, 200 - (k / 2) * 330);
-        StageUi.Button(mainUI, "BtnOK", ForgeText.Fit, 0, -360, 480, 140, "btnGreen", ClickBtnOK, 56);
+            Items[k] = UIItemInstall.Build(mainUI, "Item" + k.ToString(CultureInfo.InvariantCulture), (k % 2 == 0 ? -1 : 1) * 250, 170 - (k / 2) * 310);
+        StageUi.Button(mainUI, "BtnOK", ForgeText.Fit, 0, -310, 480, 130, "btnGreen", ClickBtnOK, 56);
     }
 
     protected override void OnOpen(PanelData? data)

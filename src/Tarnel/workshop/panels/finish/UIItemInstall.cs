@@ -11,7 +11,7 @@ namespace Tarnel.Workshop;
 /// <summary>One hilt on offer: its look, what it adds to the weapon and its price; a tap fits it to the model.</summary>
 public sealed class UIItemInstall : Component
 {
-    public static readonly Vector2 Size = new(470, 300);
+    public static readonly Vector2 Size = new(470, 290);
 
     public Node ChooseBg = null!;
     public Image ItemIcon = null!, PriceIcon = null!;

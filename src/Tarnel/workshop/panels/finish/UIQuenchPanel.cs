@@ -143,12 +143,13 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         StageUi.StagePlate(Root, ForgeText.StageQuench, 3);
         btnBack = StageUi.BackButton(Root, ClickBack);
 
-        var panel = UiBuild.Box(Root, "MainUI", 0, -520, 1000, 380);
+        // Low on the screen, so the tub and the dip stay in view.
+        var panel = UiBuild.Box(Root, "MainUI", 0, -770, 1000, 340);
         StageUi.Dark(panel);
         var hint = StageUi.Caption(panel, "Hint", ForgeText.QuenchHint, 38, StageUi.Gold);
         hint.BestFit = true;
         hint.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(920, 56), new Vector2(0.5f, 1));
-        var bar = UiBuild.Box(panel, "HeatBar", 0, 60, 900, 120);
+        var bar = UiBuild.Box(panel, "HeatBar", 0, 50, 900, 120);
         var strip = UiBuild.Box(bar, "Strip", (SliderMinX + SliderMaxX) / 2, 0, SliderMaxX - SliderMinX + 80, 64);
         UiBuild.Image(strip, UiBuild.Sprite(GameStatic.atlas_Forge, "quench_bar")).Type = ImageType.Sliced;
         area = UiBuild.Box(bar, "Area", AreaX, 0, 2 * dtWidth, 86);
@@ -160,14 +161,14 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         slider = UiBuild.Box(bar, "Slider", SliderMinX, 62, 70, 70);
         UiBuild.Image(slider, UiBuild.Sprite(GameStatic.atlas_Forge, "gauge_pointer")).PreserveAspect = true;
 
-        btnPush = StageUi.Button(panel, "BtnPush", ForgeText.Press, 0, -105, 440, 140, "btnBlue", ClickPush, 56).Node;
-        waiting = UiBuild.Box(panel, "Waiting", 0, -105, 600, 120);
+        btnPush = StageUi.Button(panel, "BtnPush", ForgeText.Press, 0, -95, 440, 130, "btnBlue", ClickPush, 56).Node;
+        waiting = UiBuild.Box(panel, "Waiting", 0, -95, 600, 120);
         var w = StageUi.Caption(waiting, "Text", ForgeText.QuenchWait, 50, Color.white);
         w.Node.AddComponent(new Blink());
         waiting.SetActive(false);
 
         resultUI = UiBuild.Group(Root, "ResultUI");
-        var box = StageUi.Box(resultUI, "Box", ForgeText.StageQuench, 960, 620, -440);
+        var box = StageUi.Box(resultUI, "Box", ForgeText.StageQuench, 960, 620, -620);
         box.SetActive(true);
         var c = box.Find("Content")!;
         topText = StageUi.Caption(c, "TopText", "", 50, StageUi.Gold);

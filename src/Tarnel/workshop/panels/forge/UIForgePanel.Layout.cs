@@ -11,7 +11,7 @@ namespace Tarnel.Workshop;
 public sealed partial class UIForgePanel
 {
     /// <summary>Circles sit below the anvil, where they hide neither the blank nor the hammer.</summary>
-    public const float CircleY = -360;
+    public const float CircleY = -520;
 
     private Node forgeUI = null!, btnBack = null!, resultBg = null!, fixUI = null!, tipBg = null!, fixResultBg = null!;
     private Image forgeImage = null!;
@@ -34,13 +34,13 @@ public sealed partial class UIForgePanel
         BuildProgress();
 
         circleNumText = StageUi.Caption(Root, "CircleNumText", "", 52, Color.white);
-        circleNumText.Node.Rect.Center(0, -90, 400, 80);
+        circleNumText.Node.Rect.Center(0, CircleY + 290, 400, 80);
         cdTimeText = StageUi.Caption(Root, "CdTimeText", "", 260, StageUi.Gold);
         cdTimeText.OutlineWidth = 8;
         cdTimeText.Node.Rect.Center(0, CircleY, 400, 320);
         cdTimeText.Node.SetActive(false);
         hint = StageUi.Caption(Root, "Hint", ForgeText.TapHint, 44, Color.white);
-        hint.Node.Rect.Center(0, CircleY - 260, 900, 70);
+        hint.Node.Rect.Center(0, CircleY - 290, 900, 70);
 
         BuildResult();
         BuildFix();
@@ -67,22 +67,22 @@ public sealed partial class UIForgePanel
 
     private void BuildResult()
     {
-        resultBg = StageUi.Box(Root, "ResultBg", ForgeText.ForgeResult, 960, 900, -200);
+        resultBg = StageUi.Box(Root, "ResultBg", ForgeText.ForgeResult, 960, 800, -500);
         var c = resultBg.Find("Content")!;
         perfectText = Grade(c, "PerfectValue", "smeltLevel3", ForgeText.Perfect, -290);
         goodText = Grade(c, "GoodValue", "smeltLevel2", ForgeText.GoodHit, 0);
         badText = Grade(c, "BadValue", "smeltLevel1", ForgeText.Bad, 290);
-        hardBar = StatBar.Build(c, "SliderHard", "HardNumText", "HardAddText", ForgeText.Hard, -30, Color.Hex("#e8772e"));
-        flexBar = StatBar.Build(c, "SliderFlex", "FlexNumText", "FlexAddText", ForgeText.Flex, -140, Color.Hex("#4f9fd8"));
-        StageUi.Button(c, "BtnResult", ForgeText.Next, 200, -290, 380, 140, "btnGreen", ClickResult, 52);
-        var again = StageUi.Button(c, "BtnAgain", ForgeText.ForgeAgain, -200, -290, 380, 140, "btnBlue", ClickAgain, 44);
+        hardBar = StatBar.Build(c, "SliderHard", "HardNumText", "HardAddText", ForgeText.Hard, -10, Color.Hex("#e8772e"));
+        flexBar = StatBar.Build(c, "SliderFlex", "FlexNumText", "FlexAddText", ForgeText.Flex, -110, Color.Hex("#4f9fd8"));
+        StageUi.Button(c, "BtnResult", ForgeText.Next, 200, -245, 380, 140, "btnGreen", ClickResult, 52);
+        var again = StageUi.Button(c, "BtnAgain", ForgeText.ForgeAgain, -200, -245, 380, 140, "btnBlue", ClickAgain, 44);
         var ad = StageUi.Picture(again.Node, "AdIcon", -150, 40, 64, 64, UiBuild.Sprite(GameStatic.atlas_Common, "ad2"));
         ad.Node.Rect.LocalScale = Vector3.One;
     }
 
     private static Text Grade(Node parent, string name, string sprite, string label, float x)
     {
-        var cell = UiBuild.Box(parent, name + "Cell", x, 190, 260, 200);
+        var cell = UiBuild.Box(parent, name + "Cell", x, 170, 260, 200);
         UiBuild.Fill(cell, new Color(0.29f, 0.18f, 0.11f, 0.12f), 30);
         StageUi.Picture(cell, "Icon", 0, 30, 130, 130, UiBuild.Sprite(GameStatic.atlas_Forge, sprite));
         var l = UiBuild.Label(cell, "Label", label, 32, StageUi.Ink, bold: true);
@@ -95,18 +95,18 @@ public sealed partial class UIForgePanel
     private void BuildFix()
     {
         fixUI = UiBuild.Group(Root, "FixUI");
-        (tipBg, var tipText) = StageUi.FadingTip(fixUI, -90);
+        (tipBg, var tipText) = StageUi.FadingTip(fixUI, 420);
         tipText.Content = ForgeText.FixHint;
         var hand = StageUi.Picture(fixUI, "Hand", 120, -40, 150, 150, UiBuild.Sprite(GameStatic.atlas_Common, "hand_pointer"));
         hand.Node.AddComponent(new Tap());
-        var note = StageUi.Caption(fixUI, "FixNote", ForgeText.FixHint, 40, Color.white);
+        var note = StageUi.Caption(fixUI, "FixNote", ForgeText.FixNote, 40, Color.white);
         note.Node.Rect.Center(0, -700, 960, 70);
         fixUI.SetActive(false);
     }
 
     private void BuildFixResult()
     {
-        fixResultBg = StageUi.Box(Root, "FixResultBg", ForgeText.FixResult, 960, 620, -320);
+        fixResultBg = StageUi.Box(Root, "FixResultBg", ForgeText.FixResult, 960, 620, -580);
         var c = fixResultBg.Find("Content")!;
         fixHardBar = StatBar.Build(c, "FixSliderHard", "FixHardNumText", "FixHardAddText", ForgeText.Hard, 150, Color.Hex("#e8772e"));
         fixFlexBar = StatBar.Build(c, "FixSliderFlex", "FixFlexNumText", "FixFlexAddText", ForgeText.Flex, 40, Color.Hex("#4f9fd8"));

@@ -24,11 +24,11 @@ public sealed partial class UIResultPanel
 
         figure = UiBuild.Box(Root, "Figure", 0, 250, 900, 900);
         var rays = UiBuild.Box(figure, "Rays", 0, 0, 900, 900);
-        for (var i = 0; i < 12; i++)
+        for (var i = 0; i < 9; i++)
         {
-            var ray = UiBuild.Box(rays, "Ray" + ForgeText.N(i), 0, 0, 110, 880);
-            ray.Rect.Rotation = i * 15;
-            UiBuild.Fill(ray, new Color(1f, 0.82f, 0.4f, 0.13f), 55);
+            var ray = UiBuild.Box(rays, "Ray" + ForgeText.N(i), 0, 0, 46, 900);
+            ray.Rect.Rotation = i * 20;
+            UiBuild.Fill(ray, new Color(1f, 0.84f, 0.45f, 0.16f), 10);
         }
         rays.AddComponent(new Spin());
         var glow = UiBuild.Box(figure, "Glow", 0, 0, 640, 640);
@@ -64,10 +64,9 @@ public sealed partial class UIResultPanel
 
     private void BuildWin()
     {
-        winUI = UiBuild.Box(Root, "WinUI", 0, -245, 960, 330);
-        StageUi.Frame(winUI);
-        var c = UiBuild.Group(winUI, "Content");
-        c.Rect.Stretch(40, 30, 40, 30);
+        winUI = StageUi.Box(Root, "WinUI", ForgeText.ResultWin, 960, 380, -235);
+        var c = winUI.Find("Content")!;
+        c.Rect.Stretch(40, 30, 40, 60);
         gradeIcon = StageUi.Picture(c, "GradeIcon", -320, 0, 210, 210);
         var priceLabel = UiBuild.Label(c, "PriceLabel", ForgeText.Price, 36, StageUi.Ink, TextAnchor.MiddleLeft, bold: true);
         priceLabel.Node.Rect.Center(-50, 80, 170, 60);
@@ -84,26 +83,21 @@ public sealed partial class UIResultPanel
         q.Node.Rect.Stretch(0, 0, 240, 0);
         percentText = UiBuild.Label(upPercent, "PercentText", "", 44, Color.Hex("#2f8a3a"), TextAnchor.MiddleLeft, bold: true);
         percentText.Node.Rect.Stretch(250, 0, 0, 0);
-        winUI.SetActive(false);
     }
 
     private void BuildFail()
     {
-        failUI = UiBuild.Box(Root, "FailUI", 0, -330, 960, 440);
-        StageUi.Frame(failUI);
-        var c = UiBuild.Group(failUI, "Content");
-        c.Rect.Stretch(40, 30, 40, 30);
-        var title = UiBuild.Label(c, "Title", ForgeText.ResultFail, 56, StageUi.Red, bold: true);
-        title.Node.Rect.Center(0, 120, 800, 80);
-        var note = UiBuild.Label(c, "FailNote", ForgeText.FailNote, 36, StageUi.Ink);
+        failUI = StageUi.Box(Root, "FailUI", ForgeText.ResultFail, 960, 440, -330);
+        var c = failUI.Find("Content")!;
+        c.Rect.Stretch(40, 30, 40, 60);
+        var note = UiBuild.Label(c, "FailNote", ForgeText.FailNote, 38, StageUi.Red, bold: true);
         note.Wrap = true;
-        note.Node.Rect.Center(0, 20, 820, 110);
+        note.Node.Rect.Center(0, 60, 820, 120);
         var label = UiBuild.Label(c, "PriceLabel", ForgeText.Price, 38, StageUi.Ink, TextAnchor.MiddleRight, bold: true);
         label.Node.Rect.Center(-150, -100, 200, 60);
         failPriceIcon = StageUi.Picture(c, "FailPriceIcon", -10, -100, 64, 64);
         failPriceText = UiBuild.Label(c, "FailPriceText", "", 52, StageUi.Ink, TextAnchor.MiddleLeft, bold: true);
         failPriceText.Node.Rect.Center(150, -100, 240, 70);
-        failUI.SetActive(false);
     }
 
     /// <summary>The light behind the weapon turns slowly.</summary>

@@ -182,7 +182,7 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
         StageUi.StagePlate(Root, ForgeText.StageTest, 6);
         btnBack = StageUi.BackButton(Root, ClickBack);
 
-        info = UiBuild.Box(Root, "TestInfo", 0, 530, 960, 250);
+        info = UiBuild.Box(Root, "TestInfo", 0, 520, 960, 280);
         StageUi.Dark(info);
         testIcon = StageUi.Picture(info, "TestIcon", -380, 30, 120, 120, UiBuild.Sprite(GameStatic.atlas_Common, "hub_arena"));
         testIcon.Node.SetActive(testIcon.Sprite is not null);
@@ -190,13 +190,13 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
         testName.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(-120, -16), new Vector2(520, 64), new Vector2(0.5f, 1));
         testNumText = StageUi.Caption(info, "TestNumText", "", 38, Color.white, TextAnchor.MiddleRight);
         testNumText.Node.Rect.Place(new Vector2(1, 1), new Vector2(-30, -20), new Vector2(320, 56), new Vector2(1, 1));
-        (needText, needValueText) = Pair(info, "Need", -230, -20);
-        (nowText, nowValueText) = Pair(info, "Now", 230, -20);
-        strongRow = UiBuild.Box(info, "StrongRow", 0, -92, 600, 56);
+        (needText, needValueText) = Pair(info, "Need", -230, 0);
+        (nowText, nowValueText) = Pair(info, "Now", 230, 0);
+        strongRow = UiBuild.Box(info, "StrongRow", 0, -90, 600, 60);
         strongText = StageUi.Caption(strongRow, "StrongText", "", 36, Color.Hex("#e9d3a6"), TextAnchor.MiddleRight);
-        strongText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-90, 0), new Vector2(240, 56));
+        strongText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-80, 0), new Vector2(200, 56));
         strongValueText = StageUi.Caption(strongRow, "StrongValueText", "", 40, StageUi.Green, TextAnchor.MiddleLeft);
-        strongValueText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(110, 0), new Vector2(240, 56));
+        strongValueText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(130, 0), new Vector2(200, 56));
 
         var swipe = UiBuild.Box(Root, "SwipeHint", 0, -640, 900, 200);
         var arrow = StageUi.Picture(swipe, "Hand", -300, 20, 140, 140, UiBuild.Sprite(GameStatic.atlas_Common, "hand_pointer"));
