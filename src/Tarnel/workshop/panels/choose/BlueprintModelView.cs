@@ -69,10 +69,10 @@ public sealed class BlueprintModelView : Component
         // Steel shows by what it reflects: a warm key in front, a soft fill beside the camera, an ember rim behind.
         var key = rig.AddChild("ModelLight");
         key.Transform.LocalPosition = new Vector3(-1.2f, 1.4f, -2.2f);
-        key.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.92f, 0.8f), Intensity = 2.2f, Range = 7 });
+        key.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.92f, 0.8f), Intensity = 1.5f, Range = 7 });
         var fill = rig.AddChild("FillLight");
         fill.Transform.LocalPosition = new Vector3(0.9f, 0.2f, -2.9f);
-        fill.AddComponent(new Light { Type = LightType.Point, Color = new Color(0.8f, 0.88f, 1f), Intensity = 1.4f, Range = 7 });
+        fill.AddComponent(new Light { Type = LightType.Point, Color = new Color(0.8f, 0.88f, 1f), Intensity = 0.7f, Range = 7 });
         var rim = rig.AddChild("RimLight");
         rim.Transform.LocalPosition = new Vector3(1.5f, -0.6f, 1.2f);
         rim.AddComponent(new Light { Type = LightType.Point, Color = new Color(1f, 0.6f, 0.3f), Intensity = 1.1f, Range = 5 });

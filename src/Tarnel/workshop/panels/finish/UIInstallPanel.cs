@@ -28,8 +28,8 @@ public sealed class UIInstallPanel : UIPanelBase<UIInstallPanelData>
         hint.Node.Rect.Place(new System.Numerics.Vector2(0.5f, 1), new System.Numerics.Vector2(0, -18), new System.Numerics.Vector2(900, 64), new System.Numerics.Vector2(0.5f, 1));
         Items = new UIItemInstall[4];
         for (var k = 0; k < Items.Length; k++)
-            Items[k] = UIItemInstall.Build(mainUI, "Item" + k.ToString(CultureInfo.InvariantCulture), (k % 2 == 0 ? -1 : 1) * 250, 170 - (k / 2) * 310);
-        StageUi.Button(mainUI, "BtnOK", ForgeText.Fit, 0, -310, 480, 130, "btnGreen", ClickBtnOK, 56);
+            Items[k] = UIItemInstall.Build(mainUI, "Item" + k.ToString(CultureInfo.InvariantCulture), (k % 2 == 0 ? -1 : 1) * 250, 195 - (k / 2) * 285);
+        StageUi.Button(mainUI, "BtnOK", ForgeText.Fit, 0, -322, 480, 124, "btnGreen", ClickBtnOK, 56);
     }
 
     protected override void OnOpen(PanelData? data)

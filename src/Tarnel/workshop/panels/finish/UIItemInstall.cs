@@ -11,7 +11,7 @@ namespace Tarnel.Workshop;
 /// <summary>One hilt on offer: its look, what it adds to the weapon and its price; a tap fits it to the model.</summary>
 public sealed class UIItemInstall : Component
 {
-    public static readonly Vector2 Size = new(470, 290);
+    public static readonly Vector2 Size = new(470, 268);
 
     public Node ChooseBg = null!;
     public Image ItemIcon = null!, PriceIcon = null!;
@@ -31,15 +31,15 @@ public sealed class UIItemInstall : Component
         cell.ChooseBg.Rect.Stretch(-12, -12, -12, -12);
         UiBuild.Fill(cell.ChooseBg, new Color(1f, 0.62f, 0.18f, 0.6f), 40);
         cell.ChooseBg.SetAsFirstSibling();
-        var iconBg = UiBuild.Box(n, "IconBg", -130, 20, 180, 180);
+        var iconBg = UiBuild.Box(n, "IconBg", -130, 24, 170, 170);
         UiBuild.Fill(iconBg, new Color(0.29f, 0.18f, 0.11f, 0.15f), 90);
-        cell.ItemIcon = StageUi.Picture(n, "ItemIcon", -130, 20, 170, 170);
+        cell.ItemIcon = StageUi.Picture(n, "ItemIcon", -130, 24, 160, 160);
         cell.ItemName = UiBuild.Label(n, "ItemName", "", 46, StageUi.Ink, TextAnchor.MiddleLeft, bold: true);
         cell.ItemName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 70), new Vector2(240, 64));
         cell.ItemIntro = UiBuild.Label(n, "ItemIntro", "", 32, Color.Hex("#7a4a22"), TextAnchor.MiddleLeft, bold: true);
         cell.ItemIntro.BestFit = true;
         cell.ItemIntro.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 10), new Vector2(240, 50));
-        var price = UiBuild.Box(n, "Price", 0, -100, 400, 70);
+        var price = UiBuild.Box(n, "Price", 0, -92, 400, 64);
         UiBuild.Fill(price, new Color(0.29f, 0.18f, 0.11f, 0.85f), 35);
         cell.PriceIcon = StageUi.Picture(price, "PriceIcon", -120, 0, 56, 56);
         cell.PriceText = StageUi.Caption(price, "PriceText", "", 40, Color.white);

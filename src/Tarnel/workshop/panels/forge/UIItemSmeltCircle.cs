@@ -89,6 +89,7 @@ public sealed class UIItemSmeltCircle : Component
         Result3.SetActive(false);
         TimeText.Node.SetActive(true);
         TimeText.Content = ForgeText.N(scaleTime) + "s";
+        shownTenths = -1;
         time_ = 0;
         Grade = 0;
         isInit = true;
@@ -99,7 +100,7 @@ public sealed class UIItemSmeltCircle : Component
     {
         if (!isInit) return;
         time_ += Engine.Time.DeltaTime;
-        TimeText.Content = Math.Max(0, scaleTime - time_).ToString("0.0", CultureInfo.InvariantCulture) + "s";
+        ShowTimeLeft();
         if (ForgeTutorial.InForge(12) && scaleTime - time_ < 0.2f)
         {
             GameContext.Events.Send(EventCommonUI.SendPanelOpen, "ClickForge");
@@ -115,6 +116,18 @@ public sealed class UIItemSmeltCircle : Component
             return;
         }
         Paint();
+    }
+
+    // The seconds left, in tenths; the text changes only when the tenth does, from strings made once.
+    private static readonly string[] Tenths = Enumerable.Range(0, 100).Select(i => (i / 10f).ToString("0.0", CultureInfo.InvariantCulture) + "s").ToArray();
+    private int shownTenths = -1;
+
+    private void ShowTimeLeft()
+    {
+        var tenths = Math.Clamp((int)MathF.Ceiling((scaleTime - time_) * 10 - 1e-3f), 0, Tenths.Length - 1);
+        if (tenths == shownTenths) return;
+        shownTenths = tenths;
+        TimeText.Content = Tenths[tenths];
     }
 
     /// <summary>The ring's size follows the time; its colour says what a tap would be worth now.</summary>

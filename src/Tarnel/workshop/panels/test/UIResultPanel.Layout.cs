@@ -46,6 +46,8 @@ public sealed partial class UIResultPanel
         var plate = UiBuild.Box(weaponTitle, "WeaponLevelPlate", 350, 30, 150, 60);
         UiBuild.Fill(plate, new Color(1, 1, 1, 0.1f), 30);
         weaponLevel = StageUi.Caption(plate, "WeaponLevel", "", 36, StageUi.Gold);
+        weaponLevel.BestFit = true;
+        weaponLevel.Node.Rect.Stretch(8, 4, 8, 4);
         stars = StageUi.Stars(weaponTitle, "Stars", 0, -52, 54);
 
         BuildWin();

@@ -26,7 +26,6 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
     private Node btnBack = null!, strongRow = null!, info = null!;
     private Text nowText = null!, nowValueText = null!, needText = null!, needValueText = null!;
     private Text strongText = null!, strongValueText = null!, testNumText = null!, testName = null!;
-    private Image testIcon = null!;
 
     public string NowShown => nowText.Content + " " + nowValueText.Content;
     public string NeedShown => needText.Content + " " + needValueText.Content;
@@ -184,8 +183,6 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
 
         info = UiBuild.Box(Root, "TestInfo", 0, 520, 960, 280);
         StageUi.Dark(info);
-        testIcon = StageUi.Picture(info, "TestIcon", -380, 30, 120, 120, UiBuild.Sprite(GameStatic.atlas_Common, "hub_arena"));
-        testIcon.Node.SetActive(testIcon.Sprite is not null);
         testName = StageUi.Caption(info, "TestName", "", 50, StageUi.Gold);
         testName.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(-120, -16), new Vector2(520, 64), new Vector2(0.5f, 1));
         testNumText = StageUi.Caption(info, "TestNumText", "", 38, Color.white, TextAnchor.MiddleRight);
