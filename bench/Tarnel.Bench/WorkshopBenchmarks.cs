@@ -51,6 +51,14 @@ public class WorkshopBenchmarks
         blade.ChangeForgeMesh(new Vector3(x, 0, 0), 1f, blade.originVertices);
     }
 
+    /// <summary>The same blow as the game lands it: the move, then the vertices and normals into the mesh.</summary>
+    [Benchmark]
+    public void HammerBlowWithUpload()
+    {
+        HammerBlow();
+        blade.RecalculateMesh();
+    }
+
     [Benchmark]
     public void GrinderContact()
     {

@@ -21,7 +21,8 @@ public class WorkshopFrameBenchmarks
     {
         host = TownBoot.Start();
         var prefabs = host.Engine.Prefabs;
-        if (!prefabs.Has("Blank_Straight")) prefabs.Register("Blank_Straight", () => BenchBlade.Blank(715));
+        var blank = TableMgr.Instance.GetWeaponByID(30001)!.targetPrefab;
+        if (!prefabs.Has(blank)) prefabs.Register(blank, () => BenchBlade.Blank(715));
         UIMgr.Instance.LoadScene(SceneType.GameScene);
         if (!host.RunUntil(() => GameScene.Instance?.forgeType == ForgeType.ChooseWeapon, 600))
             throw new InvalidOperationException("the workshop never loaded");

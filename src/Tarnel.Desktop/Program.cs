@@ -108,6 +108,7 @@ namespace Tarnel.Desktop
                     Width = o.WindowWidth,
                     Height = o.WindowHeight,
                     ContentDir = o.Settings.ContentDir,
+                    TargetFps = o.Fps,
                 });
             }
             catch (NoDisplayException e)

@@ -36,13 +36,6 @@ internal static partial class DisplayProbe
             $"No X display answered at {display} ({Attempts} tries). Run under a desktop session or xvfb-run, or use --headless.");
     }
 
-    /// <summary>For callers that only need to know, not to hold the display: the size of its screen (0 x 0 when unknown).</summary>
-    public static (int Width, int Height) EnsureDisplay()
-    {
-        using var held = HoldDisplay();
-        return held.Screen;
-    }
-
     private static IntPtr TryOpen(string display)
     {
         try
@@ -59,20 +52,21 @@ internal static partial class DisplayProbe
         }
     }
 
-    /// <summary>The held connection and the size of the display's screen (0 x 0 when unknown).</summary>
-    public sealed class Held : IDisposable
+    /// <summary>An open connection to the display, kept until the window is up.</summary>
+    public sealed class Held(IntPtr handle) : IDisposable
     {
-        private IntPtr handle;
+        private IntPtr handle = handle;
 
-        internal Held(IntPtr handle)
+        /// <summary>The display's screen in pixels, or 0 x 0 when unknown.</summary>
+        public (int Width, int Height) Screen
         {
-            this.handle = handle;
-            if (handle == IntPtr.Zero) return;
-            var n = XDefaultScreen(handle);
-            Screen = (XDisplayWidth(handle, n), XDisplayHeight(handle, n));
+            get
+            {
+                if (handle == IntPtr.Zero) return (0, 0);
+                var n = XDefaultScreen(handle);
+                return (XDisplayWidth(handle, n), XDisplayHeight(handle, n));
+            }
         }
-
-        public (int Width, int Height) Screen { get; }
 
         public void Dispose()
         {

@@ -32,13 +32,16 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private Vector2 lastMouse = new(float.NaN);
     private bool pointerHeld;
     private bool disposed;
+    private readonly FrameLog frameLog = new();
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
         Engine = engine;
-        using (var held = DisplayProbe.HoldDisplay())
+        // The display connection stays open until the window is up: closing it first lets the server
+        // reset just as GLFW connects.
+        using (var display = DisplayProbe.HoldDisplay())
         {
-            var (width, height) = WindowSize.Fit(options.Width, options.Height, held.Screen, MinWidth, MinHeight);
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, display.Screen, MinWidth, MinHeight);
             if (width < options.Width || height < options.Height)
                 Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
 
@@ -102,12 +105,15 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         var dt = Raylib.GetFrameTime();
         FrameSeconds = dt > 0 ? Math.Min(dt, MaxFrameSeconds) : 1f / 60f;
         Engine.Step(FrameSeconds);
+        var scene = Engine.Scenes.Active?.Name;
         Raylib.BeginDrawing();
         DrawView();
         LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         textures.EndFrame();
+        ui.EndFrame();
         Engine.Audio.Update();
+        frameLog.Add(scene, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     public void PointerDown(Vector2 screen) => Engine.Ui.QueuePointerDown(screen);
@@ -209,6 +215,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        frameLog.Report();
         if (ownedAudio is not null)
         {
             if (ReferenceEquals(Engine.Audio, ownedAudio)) Engine.Audio = new SilentAudioOutput();

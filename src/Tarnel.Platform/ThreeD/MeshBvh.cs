@@ -294,6 +294,8 @@ internal sealed class MeshBvh
         return false;
     }
 
+    private const float EdgeSlack = 1e-5f;
+
     /// <summary>
     /// Möller–Trumbore. Returns the ray parameter and the barycentric weights of b (u) and c (w). A front
     /// face is one whose normal (b − a) × (c − a) faces against the ray.
@@ -311,11 +313,16 @@ internal sealed class MeshBvh
         var invDet = 1f / det;
         var s = o - a;
         u = Vector3.Dot(s, p) * invDet;
-        if (u < 0f || u > 1f) return false;
+        // A little slack on the edges: rounding can put a point on an edge two triangles share a hair
+        // outside both, and a cast there must not slip between them.
+        if (u < -EdgeSlack || u > 1f + EdgeSlack) return false;
         var q = Vector3.Cross(s, e1);
         w = Vector3.Dot(d, q) * invDet;
-        if (w < 0f || u + w > 1f) return false;
+        if (w < -EdgeSlack || u + w > 1f + EdgeSlack) return false;
         t = Vector3.Dot(e2, q) * invDet;
-        return t >= 0f && t < maxT;
+        if (t < 0f || t >= maxT) return false;
+        u = Math.Clamp(u, 0f, 1f);
+        w = Math.Clamp(w, 0f, 1f - u);
+        return true;
     }
 }

@@ -52,7 +52,7 @@ internal static class WeaponArt
         switch (key)
         {
             case "frost": blade = Color.Hex("#9fdcf5"); guard = Palette.Silver; gem = Color.Hex("#d8f6ff"); aura = Color.Hex("#9fe8ff"); break;
-            case "greatsword": blade = Color.Hex("#5f6b79"); guard = Color.Hex("#4a4440"); grip = Color.Hex("#2a2220"); break;
+            case "greatsword": blade = Color.Hex("#434c58"); guard = Color.Hex("#4a4440"); grip = Color.Hex("#2a2220"); break;
             case "chixiao": blade = Color.Hex("#e0a07a"); guard = Palette.Gold; grip = Palette.DeepRed; gem = Color.Hex("#ff5a3a"); aura = Color.Hex("#ff7a3a"); break;
             case "ganjiang": blade = Color.Hex("#e9e2c4"); guard = Palette.Gold; grip = Color.Hex("#2b2345"); gem = Color.Hex("#7ae8ff"); aura = Color.Hex("#ffe27a"); break;
             case "qixing": gem = Palette.Gold; break;

@@ -9,8 +9,8 @@ using Tarnel.Art;
 using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
-using Tarnel.Workshop;
 using Tarnel.Scrapyard;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -30,6 +30,8 @@ public static class GameApp
         GameDebug.Reset();
 
         foreach (var refused in settings.Refused) Log.Warn(refused);
+        // Read while the art is drawn and the first scene is built; start-up's first frame takes the result.
+        TableMgr.Instance.Preload(new Tarnel.Platform.Resources.TextResources(Path.Combine(settings.ContentDir, "tables")));
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
 
         var uiRoot = new Node("UIRoot");
@@ -137,11 +139,11 @@ public static class GameApp
         s.Set("adCard", () => AdOverlays.CardShowing);
         s.Set("banner", () => AdMgr.Ready?.isShowBanner ?? false);
         s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
+        // Scrap yard (scrapyard): the belt, its pieces, the piece held and the lucky window's seconds left.
+        WasteStatus.Register(s);
         // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
         WorkshopStatus.Register(s);
         ForgeStatus.Register(s);
-        // Scrap yard (scrapyard): the belt, its pieces, the piece held and the lucky window's seconds left.
-        WasteStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

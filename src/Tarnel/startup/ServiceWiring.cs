@@ -19,11 +19,11 @@ internal static class ServiceWiring
         UIMgr.OfferWeaponCapacity = () => AdMgr.Instance.ShowAdPop(AdPopType.WeaponCapacity,
             () => DataMgr.Instance.AddWeaponCapacity(GameStatic.num_AddCapacity), null, 0);
         PersistValue.ToolMaxID = ToolLevels.HighestToolID;
-        DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
-        UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
         GameServices.InstallTasks(() => TaskMgr.Instance);
         UpdateToolMgr.AddDailyTask = t => TaskMgr.Instance.AddDailyValue(t);
         UpdateToolMgr.AddAchieveTask = t => TaskMgr.Instance.AddAchieveValue(t);
         HubRedDots.TaskReady = () => TaskMgr.Ready?.HasReward() ?? false;
+        DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
+        UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
     }
 }

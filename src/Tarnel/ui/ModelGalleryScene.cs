@@ -18,10 +18,11 @@ public static class ModelGalleryScene
 {
     public const int BuildIndex = 98;
     public const string WorkshopPage = "workshop";
+    public const string ChoosePage = "workshop choose";
     private const int Columns = 3;
     private const int Rows = 4;
     private const float CellWidth = 1.0f;
-    private const float CellHeight = 1.12f;
+    private const float CellHeight = 1.08f;
     private const float CameraDistance = 10f;
     private const float FieldOfView = 30f;
 
@@ -57,6 +58,7 @@ public static class ModelGalleryScene
                 pages.Add((count > 1 ? $"{title} {p + 1}/{count}" : title, models.Skip(p * Columns * Rows).Take(Columns * Rows).ToList()));
         }
         pages.Add((WorkshopPage, new List<(string, ModelKind)>()));
+        pages.Add((ChoosePage, new List<(string, ModelKind)>()));
         return pages;
     }
 
@@ -119,11 +121,11 @@ public static class ModelGalleryScene
             foreach (var l in labels!.Children.ToArray()) l.Destroy();
             page = world.AddChild("Page");
             var (name, models) = pages[i];
-            title!.Content = name == WorkshopPage ? "Workshop" : name;
+            title!.Content = name == WorkshopPage ? "Workshop" : name == ChoosePage ? "Workshop: choosing" : name;
             foreach (var l in world.Children.Where(c => c.Name == "Lights").ToArray()) l.Destroy();
-            if (name == WorkshopPage)
+            if (name is WorkshopPage or ChoosePage)
             {
-                ShowWorkshop(page);
+                ShowWorkshop(page, name == ChoosePage);
                 return;
             }
             camera.Node.Transform.LocalPosition = new Vector3(0, 0, -CameraDistance);
@@ -141,7 +143,7 @@ public static class ModelGalleryScene
             {
                 var col = k % Columns;
                 var row = k / Columns;
-                var centre = new Vector3((col - (Columns - 1) / 2f) * CellWidth, ((Rows - 1) / 2f - row) * CellHeight - 0.05f, 0);
+                var centre = new Vector3((col - (Columns - 1) / 2f) * CellWidth, ((Rows - 1) / 2f - row) * CellHeight + 0.04f, 0);
                 var cell = page.AddChild("Cell_" + models[k].name);
                 cell.Transform.LocalPosition = centre;
                 var spinner = cell.AddChild("Spinner");
@@ -156,11 +158,24 @@ public static class ModelGalleryScene
             }
         }
 
-        private void ShowWorkshop(Node parent)
+        private void ShowWorkshop(Node parent, bool choosing)
         {
             camera.Enabled = false;
             var set = WorkshopSet.Build(parent);
+            WorkshopSet.ApplyAtmosphere(engine.World3D);
             engine.World3D.MainCamera = set.gameCamera;
+            if (choosing)
+            {
+                // The plank wall of the choosing and result screens, with a finished blade shown in front of it.
+                set.chooseBgImage.SetActive(true);
+                set.forgeBgImage.SetActive(false);
+                if (engine.Prefabs.Names.FirstOrDefault(n => n.StartsWith("Weapon_", StringComparison.Ordinal)) is { } w && engine.Prefabs.Instantiate(w) is { } weapon)
+                {
+                    set.forgeObjs.AddChild(weapon);
+                    weapon.AddComponent(new ModelTurntable { Kind = ModelKind.Set, Spinner = weapon, Model = weapon, DegreesPerSecond = 20 });
+                }
+                return;
+            }
             // What the forge stage shows: a glowing blank on the anvil and the hammer raised over it.
             if (engine.Prefabs.Names.FirstOrDefault(n => n.StartsWith("Blank_", StringComparison.Ordinal)) is { } blank && engine.Prefabs.Instantiate(blank) is { } b)
                 set.forgeObjs.AddChild(b);

@@ -201,7 +201,11 @@ public sealed partial class GameCameraCtrl
         hammer.Transform.LocalPosition = p with { Y = (clickPos.Y / size.Y - 0.5f) * 2.5f };
         hammer.Transform.LocalEulerAngles = HammerRaised;
         hammer.DOLocalRotateQuaternion(Transform3D.FromEuler(HammerDown), pressDtTime - 0.1f)
-            .OnComplete(() => canClick = true);
+            .OnComplete(() =>
+            {
+                canClick = true;
+                LiftHammer(hammer);
+            });
         var blowY = clickPos.Y;
         yield return new WaitForSeconds(pressDtTime - 0.2f);
 

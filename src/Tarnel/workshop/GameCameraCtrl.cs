@@ -44,6 +44,8 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     public float repairDtTime = 2f;
     /// <summary>Lights the stages lean on; optional.</summary>
     public WorkshopLights? lights;
+    /// <summary>The floor other scenes had; given back when the workshop goes.</summary>
+    public float? floorBefore;
 
     // ----- set while the job runs -----
     public Node? shuiTongObj;
@@ -93,6 +95,7 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
     protected override void OnDestroy()
     {
         foreach (var k in Keys) GameContext.Events.Unregister(k, ListenGameEvent);
+        if (HasEngine) Engine.Physics.GroundHeight = floorBefore;
         base.OnDestroy();
     }
 
@@ -178,6 +181,7 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
             case ForgeType.Install:
                 canClick = false;
                 jiaoMoJiObj?.SetActive(false);
+                HideWorkTools();
                 DestroyTarget();
                 InitFinish(Job?.weaponId ?? 0);
                 StartRoutine(FitFirstHilt());
@@ -196,6 +200,7 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
                 DestroyTestObj();
                 break;
             case ForgeType.Repair:
+                HideWorkTools();
                 hanQiangObj?.SetActive(true);
                 DestroyTarget();
                 InitRepairFinish(Job?.weaponId ?? 0);
@@ -220,6 +225,12 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
         effect?.Stop(true, true);
     }
 
+    /// <summary>Once the blade is finished the hammer, tank and grinder are put away, whichever stage came before.</summary>
+    private void HideWorkTools()
+    {
+        foreach (var n in tieChuiObjs.Concat(shuiTongObjs).Concat(jiaoMoJiObjs)) n.SetActive(false);
+    }
+
     /// <summary>The blueprint's own composition leaves the blade straight; any other bends three to five segments.</summary>
     public int ChooseTwist()
     {
@@ -237,7 +248,21 @@ public sealed partial class GameCameraCtrl : MonoSingleton<GameCameraCtrl>
         hammer.DOKill();
         hammer.Transform.LocalEulerAngles = HammerRaised;
         hammer.DOLocalRotateQuaternion(Transform3D.FromEuler(HammerDown), 0.5f)
-            .OnComplete(() => tieChuiPar?.Play());
+            .OnComplete(() =>
+            {
+                tieChuiPar?.Play();
+                LiftHammer(hammer);
+            });
+    }
+
+    /// <summary>After a stroke the hammer comes back up off the work, so the blade shows between blows.</summary>
+    private static void LiftHammer(Node hammer)
+    {
+        if (hammer.IsDestroyed) return;
+        hammer.Engine!.Tweens.Sequence()
+            .AppendInterval(0.08f)
+            .Append(hammer.DOLocalRotateQuaternion(Transform3D.FromEuler(HammerRaised), 0.25f))
+            .SetTarget(hammer);
     }
 
     private static readonly Vector3 HammerRaised = new(0, 90, 180);

@@ -12,6 +12,8 @@ namespace Tarnel.Workshop;
 public sealed class TestObjCtrl : Component
 {
     public const float SpinFactor = 5f;
+    /// <summary>How fast the pieces drift apart from the cut, so it reads at once.</summary>
+    public const float PartSpeed = 0.25f;
 
     /// <summary>The hit effect; optional.</summary>
     public ParticleSystem? particle;
@@ -54,7 +56,9 @@ public sealed class TestObjCtrl : Component
             if (f.GetComponent<MeshCollider>() is null && f.GetComponent<MeshRenderer>()?.Mesh is { } m) f.AddComponent(new MeshCollider(m, convex: true));
             var body = f.GetComponent<Rigidbody>() ?? f.AddComponent(new Rigidbody());
             body.UseGravity = false;
-            body.AddTorque(SpinFactor * (f.Transform.Position - centre));
+            var away = f.Transform.Position - centre;
+            body.AddTorque(SpinFactor * away);
+            if (away.LengthSquared() > 1e-8f) body.Velocity = Vector3.Normalize(away) * PartSpeed;
         }
         yield return new WaitForSeconds(1f);
         foreach (var f in pieces) if (f.GetComponent<Rigidbody>() is { } b) b.UseGravity = true;

@@ -62,6 +62,8 @@ public sealed class UIWorkshopGmPanel : UIPanelBase<UIWorkshopGmPanelData>
             yield return new WaitForSeconds(0.5f);
             GameContext.Events.Send(EventGameScene.SendSmeltState, 1);
         }
+        // On to straightening, as the forge panel does once its circles are done.
+        GameContext.Events.Send(EventGameScene.SendCanClick);
     }
 
     /// <summary>Every circle answered at once and the blade handed to straightening.</summary>
@@ -89,14 +91,15 @@ public sealed class UIWorkshopGmPanel : UIPanelBase<UIWorkshopGmPanelData>
 
     private static IEnumerator<object?> Polish()
     {
-        var over = false;
-        void Done(int key, object[] args) => over = true;
-        GameContext.Events.Register(EventGameScene.ShowQuenchOverUI, Done);
-        var quench = Quench();
-        while (quench.MoveNext()) yield return quench.Current;
-        yield return new WaitUntil(() => over);
-        GameContext.Events.Unregister(EventGameScene.ShowQuenchOverUI, Done);
-        Job?.SetForgeType(ForgeType.Polish);
+        if (Job is not { } job) yield break;
+        if (job.forgeType != ForgeType.Quench)
+        {
+            var quench = Quench();
+            while (quench.MoveNext()) yield return quench.Current;
+        }
+        // Both the dip and the new surface must be done.
+        yield return new WaitUntil(() => GameCameraCtrl.Instance is { canOverQuench: true, isQuench: false });
+        job.SetForgeType(ForgeType.Polish);
     }
 
     private static IEnumerator<object?> Install()

@@ -27,6 +27,7 @@ public static class WorkshopScene
     public static Node Attach(Node root, Engine engine, Node ui, WorkshopSetNodes set)
     {
         engine.World3D.MainCamera = set.gameCamera;
+        var floorBefore = engine.Physics.GroundHeight;
         engine.Physics.GroundHeight = FloorHeight;
 
         var view = ui.AddChild("WorkshopView");
@@ -58,6 +59,7 @@ public static class WorkshopScene
             quenchMeta = set.quenchMeta,
             isRotateObj = set.isRotateObj,
             lights = new WorkshopLights { heatLight = heatLight, workLight = fill },
+            floorBefore = floorBefore,
         });
 
         var job = root.AddChild("GameScene");

@@ -37,6 +37,27 @@ public class RaycastTests
     }
 
     [Fact]
+    public void A_cast_down_the_edge_two_triangles_share_hits_one_of_them()
+    {
+        // Rounding puts a point on the shared diagonal a hair outside one triangle and the other: it
+        // must not slip between them (the grinder aims at the middle of the blade, on such an edge).
+        var (e, n, _) = QuadScene();
+        n.Transform.LocalPosition = new Vector3(0.137f, -0.291f, 2.3f);
+        n.Transform.LocalEulerAngles = new Vector3(13f, 37f, 7f);
+        var misses = new List<float>();
+        foreach (var (from, to) in new[] { (new Vector3(-1, -0.5f, 0), new Vector3(1, 0.5f, 0)), (new Vector3(-1, 0.5f, 0), new Vector3(1, -0.5f, 0)) })
+        {
+            for (var i = 1; i < 200; i++)
+            {
+                var onQuad = n.Transform.TransformPoint(Vector3.Lerp(from, to, i / 200f));
+                var dir = Vector3.Normalize(new Vector3(0.01f * i % 0.3f, -0.2f, 1f));
+                if (!e.Physics.Raycast(onQuad - dir * 3f, dir, out _)) misses.Add(i / 200f);
+            }
+        }
+        Assert.True(misses.Count == 0, $"{misses.Count} casts slipped through at {string.Join(", ", misses.Take(10))}");
+    }
+
+    [Fact]
     public void The_texture_coordinate_follows_the_objects_placement()
     {
         var (e, n, _) = QuadScene();

@@ -73,13 +73,13 @@ internal static class BladeTextures
             var px = u * s.Length;
             var py = w * c.Width;
             var streak = Noise.Value(px * 40, py * 900, seed) * 0.6f + Noise.Value(px * 160, py * 2600, seed + 5) * 0.4f;
-            var sample = new SurfaceSample { Metallic = 0.5f, Smoothness = 0.82f, Height = (streak - 0.5f) * 0.00003f };
+            var sample = new SurfaceSample { Metallic = 0.42f, Smoothness = 0.64f, Height = (streak - 0.5f) * 0.00003f };
             Color col;
             if (across is null) col = Palette.Shade(baseColour, 0.25f);
             else if (edge < 0.05f)
             {
                 col = Palette.Tint(baseColour, 0.55f);
-                sample.Smoothness = 0.92f;
+                sample.Smoothness = 0.8f;
             }
             else if (edge < bevelLimit)
             {
@@ -87,12 +87,15 @@ internal static class BladeTextures
                 var k = 1 - edge / bevelLimit;
                 col = Palette.Tint(baseColour, 0.14f + 0.22f * k);
                 col = Palette.Mix(col, Palette.Shade(col, 0.12f), Noise.Value(px * 300 + py * 300, py * 40, seed + 9) * 0.5f);
-                sample.Smoothness = 0.86f;
+                sample.Smoothness = 0.72f;
             }
             else
             {
                 col = Palette.Shade(baseColour, 0.05f);
                 col = Palette.Mix(col, Palette.Tint(col, 0.18f), streak * 0.6f);
+                // A soft band of sheen along the flat, as a polished face catches the light.
+                var band = 1 - MathF.Min(1, MathF.Abs(w - 0.62f) / 0.12f);
+                col = Palette.Mix(col, Palette.Tint(baseColour, 0.4f), band * band * 0.55f);
             }
             if (s.SingleEdged && across is not null && edge >= 0.05f)
             {
@@ -225,9 +228,9 @@ internal static class BladeTextures
     {
         const int w = 256, h = 64;
         var tex = new Texture(w, h, "Blade_Heat");
-        var deep = Color.Hex("#7a1404");
-        var orange = Color.Hex("#ff5a0c");
-        var yellow = Color.Hex("#ffc35a");
+        var deep = Color.Hex("#5a0c02");
+        var orange = Color.Hex("#f0480a");
+        var yellow = Color.Hex("#ffb040");
         for (var y = 0; y < h; y++)
             for (var x = 0; x < w; x++)
             {

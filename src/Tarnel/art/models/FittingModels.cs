@@ -88,8 +88,10 @@ internal static class FittingModels
             b.Box(new Vector3(-0.75f, 0.9f, 0), new Vector3(0.2f, 0.14f, 1.25f), brick);
             b.Box(new Vector3(0.75f, 0.9f, 0), new Vector3(0.2f, 0.14f, 1.25f), brick);
             b.Box(new Vector3(0, 0.88f, -0.56f), new Vector3(1.7f, 0.1f, 0.14f), MaterialAtlas.Rect(Swatch.Iron));
-            // The back wall rising to the hood.
+            // The back wall rising to the hood, blackened by years of smoke.
+            b.Tint = new Color(0.42f, 0.36f, 0.33f, 1);
             b.Box(new Vector3(0, 1.55f, 0.7f), new Vector3(1.8f, 1.5f, 0.2f), MaterialAtlas.Rect(Swatch.Brick));
+            b.Tint = Color.white;
             // Hood: a sooty iron pyramid with a chimney up from it.
             b.Transform = ModelMath.Move(0, 2.1f, 0.1f);
             b.Lathe(new List<Vector2> { new(1.05f, 0), new(1.1f, 0.06f), new(0.3f, 0.62f), new(0.25f, 0.64f) }, 4, MaterialAtlas.Rect(Swatch.Iron), MathF.PI / 4, MathF.PI / 4 + MathF.Tau);
@@ -100,25 +102,20 @@ internal static class FittingModels
             b.Transform = ModelMath.Along(Vector3.UnitX, new Vector3(0.85f, 0.6f, -0.1f));
             b.Cylinder(0.06f, 0.5f, 10, MaterialAtlas.Rect(Swatch.Iron), MaterialAtlas.Rect(Swatch.Soot));
             b.Transform = Matrix4x4.Identity;
-        }), MaterialAtlas.Lit));
+        }, withColors: true), MaterialAtlas.Lit));
         // The coal bed glows by itself.
         var coals = root.AddChild("Coals");
         coals.Transform.LocalPosition = CoalBed;
         coals.AddComponent(new MeshRenderer(Cached("FurnaceCoals", b =>
         {
+            // A glowing bed under heaped lumps: the lumps nearest the middle glow, the outer ones are dark coal.
             var glow = MaterialAtlas.Rect(Swatch.Ember);
-            var rnd = new Random(77);
-            b.Lathe(new List<Vector2> { new(0, -0.05f), new(0.62f, -0.05f), new(0.55f, 0.04f), new(0.32f, 0.1f), new(0, 0.12f) }, 20, glow,
+            b.Lathe(new List<Vector2> { new(0, -0.05f), new(0.62f, -0.05f), new(0.55f, 0.03f), new(0.3f, 0.08f), new(0, 0.09f) }, 20, glow,
                 radiusScale: (a, y) => 1 + 0.12f * MathF.Sin(a * 5 + y * 9));
-            for (var i = 0; i < 14; i++)
-            {
-                var a = (float)rnd.NextDouble() * MathF.Tau;
-                var r = (float)rnd.NextDouble() * 0.45f;
-                b.Transform = Matrix4x4.CreateRotationY(a * 3) * ModelMath.Move(MathF.Cos(a) * r, 0.08f + 0.03f * (float)rnd.NextDouble(), MathF.Sin(a) * r * 0.8f);
-                b.Box(Vector3.Zero, new Vector3(0.09f, 0.06f, 0.08f) * (0.7f + 0.6f * (float)rnd.NextDouble()), glow);
-            }
-            b.Transform = Matrix4x4.Identity;
+            AddLumps(b, 34, 0.5f, glow);
         }), MaterialAtlas.Glow));
+        var dark = coals.AddChild("DarkCoal");
+        dark.AddComponent(new MeshRenderer(Cached("FurnaceCoalRim", b => AddLumps(b, 40, 0.62f, MaterialAtlas.Rect(Swatch.Coal), ring: true)), MaterialAtlas.Lit));
         coals.AddComponent(new GlowPulse { Low = 0.75f, High = 1.25f });
         // Flames, embers and smoke over the coals.
         var flames = coals.AddChild("Flames");
@@ -133,6 +130,23 @@ internal static class FittingModels
         smoke.Transform.LocalRotation = Transform3D.LookRotation(Vector3.UnitY, Vector3.UnitZ);
         smoke.AddComponent(new ParticleSystem(ParticleSettings.Smoke()));
         return root;
+    }
+
+    // Lumps of coal scattered over the bed (or round its rim), each a small tumbled box.
+    private static void AddLumps(ShapeBuilder b, int count, float radius, UvRect uv, bool ring = false)
+    {
+        var rnd = new Random(ring ? 78 : 77);
+        for (var i = 0; i < count; i++)
+        {
+            var a = (float)rnd.NextDouble() * MathF.Tau;
+            var r = ring ? radius * (0.7f + 0.3f * (float)rnd.NextDouble()) : radius * MathF.Sqrt((float)rnd.NextDouble());
+            var size = new Vector3(0.08f, 0.055f, 0.07f) * (0.6f + 0.8f * (float)rnd.NextDouble());
+            var lift = ring ? 0.03f : 0.06f + 0.05f * (1 - r / radius);
+            b.Transform = Matrix4x4.CreateFromYawPitchRoll((float)rnd.NextDouble() * 3, (float)rnd.NextDouble() - 0.5f, (float)rnd.NextDouble() - 0.5f)
+                * ModelMath.Move(MathF.Cos(a) * r, lift, MathF.Sin(a) * r * 0.8f);
+            b.Box(Vector3.Zero, size, uv);
+        }
+        b.Transform = Matrix4x4.Identity;
     }
 
     // Soft tongues of fire licking up from the whole bed.

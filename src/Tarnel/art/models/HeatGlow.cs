@@ -18,7 +18,7 @@ public sealed class HeatGlow : Component
     private float phase;
 
     /// <summary>Emission at full heat.</summary>
-    public Color HotColor { get; set; } = new(0.95f, 0.85f, 0.8f, 1);
+    public Color HotColor { get; set; } = new(0.8f, 0.68f, 0.62f, 1);
 
     /// <summary>0 cold to 1 glowing.</summary>
     public float Heat => heat;

@@ -56,6 +56,9 @@ internal static class MaterialAtlas
         return new UvRect((x + Inset) / (float)Size, (y + Inset) / (float)Size, (x + Cell - Inset) / (float)Size, (y + Cell - Inset) / (float)Size);
     }
 
+    /// <summary>Paints the atlas anew, bypassing the process's copy (for measuring).</summary>
+    internal static SurfaceMaps PaintFresh() => Paint();
+
     private static SurfaceMaps Paint() =>
         SurfaceMaps.Paint("Props", Size, Size, (x, y) =>
         {

@@ -28,31 +28,36 @@ internal sealed record SurfaceMaps(Texture Color, Texture Normal, Texture Metall
     /// <param name="texelV">Model units per texel along y.</param>
     public static SurfaceMaps Paint(string name, int width, int height, Func<int, int, SurfaceSample> sample, float texelU, float texelV, float relief = 1f)
     {
-        var samples = new SurfaceSample[width * height];
-        Parallel.For(0, height, y =>
-        {
-            for (var x = 0; x < width; x++) samples[y * width + x] = sample(x, y);
-        });
         var colour = new Texture(width, height, name + "_Albedo");
         var normal = new Texture(width, height, name + "_Normal");
         var metal = new Texture(width, height, name + "_Metallic");
+        // Colour and metal go straight into their maps; only the heights wait for the normals' second pass.
+        var heights = new float[width * height];
         Parallel.For(0, height, y =>
         {
             var row = height - 1 - y;
             for (var x = 0; x < width; x++)
             {
-                var s = samples[y * width + x];
+                var s = sample(x, y);
                 var c = s.Color;
                 colour.SetRaw(x, row, c.R8, c.G8, c.B8, c.A8);
-                var hl = samples[y * width + Math.Max(0, x - 1)].Height;
-                var hr = samples[y * width + Math.Min(width - 1, x + 1)].Height;
-                var hd = samples[Math.Max(0, y - 1) * width + x].Height;
-                var hu = samples[Math.Min(height - 1, y + 1) * width + x].Height;
+                metal.SetRaw(x, row, ToByte(s.Metallic), ToByte(s.Metallic), ToByte(s.Metallic), ToByte(s.Smoothness));
+                heights[y * width + x] = s.Height;
+            }
+        });
+        Parallel.For(0, height, y =>
+        {
+            var row = height - 1 - y;
+            for (var x = 0; x < width; x++)
+            {
+                var hl = heights[y * width + Math.Max(0, x - 1)];
+                var hr = heights[y * width + Math.Min(width - 1, x + 1)];
+                var hd = heights[Math.Max(0, y - 1) * width + x];
+                var hu = heights[Math.Min(height - 1, y + 1) * width + x];
                 var dx = (hr - hl) / (2 * texelU) * relief;
                 var dy = (hu - hd) / (2 * texelV) * relief;
                 var n = Vector3.Normalize(new Vector3(-dx, -dy, 1));
                 normal.SetRaw(x, row, ToByte(n.X * 0.5f + 0.5f), ToByte(n.Y * 0.5f + 0.5f), ToByte(n.Z * 0.5f + 0.5f), 255);
-                metal.SetRaw(x, row, ToByte(s.Metallic), ToByte(s.Metallic), ToByte(s.Metallic), ToByte(s.Smoothness));
             }
         });
         colour.MarkAllDirty();

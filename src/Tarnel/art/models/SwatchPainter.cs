@@ -5,7 +5,10 @@ namespace Tarnel.Art;
 /// <summary>How each atlas square looks at local point (u, v) in 0..1.</summary>
 internal static class SwatchPainter
 {
-    private static Color H(string hex) => Color.Hex(hex);
+    // Parsed once: the painter asks for the same few colours a million times.
+    private static readonly System.Collections.Concurrent.ConcurrentDictionary<string, Color> colours = new(StringComparer.Ordinal);
+
+    private static Color H(string hex) => colours.GetOrAdd(hex, Color.Hex);
 
     private static SurfaceSample S(Color c, float height = 0, float metal = 0, float smooth = 0.3f) =>
         new() { Color = c, Height = height, Metallic = metal, Smoothness = smooth };
@@ -63,8 +66,8 @@ internal static class SwatchPainter
                 var mortar = bu < 0.05f || bu > 0.95f || bv < 0.08f || bv > 0.92f;
                 var tone = Noise.Hash((int)MathF.Floor(u * 2 + off), (int)MathF.Floor(row), seed);
                 var brick = s == Swatch.Brick
-                    ? Palette.Mix(H("#4e2419"), H("#74382a"), tone * 0.7f + n * 0.3f)
-                    : Palette.Mix(H("#a86a44"), H("#d4a070"), tone * 0.6f + n * 0.4f);
+                    ? Palette.Mix(H("#3e2820"), H("#5c3c2e"), tone * 0.7f + n * 0.3f)
+                    : Palette.Mix(H("#6e5444"), H("#937460"), tone * 0.6f + n * 0.4f);
                 if (s == Swatch.FireBrick) brick = Palette.Mix(brick, H("#2a1a12"), MathF.Max(0, 1 - v * 1.6f) * 0.6f);
                 return mortar ? S(H("#3a3230"), -0.001f, 0, 0.1f) : S(brick, n * 0.0005f, 0, 0.2f);
             }

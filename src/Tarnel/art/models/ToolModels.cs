@@ -198,16 +198,16 @@ internal static class ToolModels
         var root = new Node(WeldingTorch);
         Part(root, "Body", Cached("TorchBody", b =>
         {
-            // Nozzle along +z, the handle running back towards the viewer and down to the right.
+            // Nozzle along +z, the handle running down to the right and back towards the viewer.
             b.Transform = ModelMath.AlongZ(new Vector3(0, 0, -0.02f));
             b.Lathe(new List<Vector2> { new(0, 0), new(0.012f, 0), new(0.008f, 0.06f), new(0.006f, 0.07f), new(0, 0.07f) }, 10, MaterialAtlas.Rect(Swatch.Copper));
             b.Transform = Matrix4x4.Identity;
-            b.Transform = ModelMath.Along(new Vector3(0.35f, -0.45f, -0.82f), new Vector3(0, 0, -0.02f));
+            b.Transform = ModelMath.Along(new Vector3(0.5f, -0.75f, -0.42f), new Vector3(0, 0, -0.02f));
             b.Lathe(new List<Vector2> { new(0, 0), new(0.013f, 0), new(0.015f, 0.05f), new(0.022f, 0.07f), new(0.024f, 0.26f), new(0.02f, 0.3f), new(0, 0.3f) }, 12, MaterialAtlas.Rect(Swatch.Brass));
             b.Lathe(new List<Vector2> { new(0.0245f, 0.12f), new(0.0245f, 0.24f) }, 12, MaterialAtlas.Rect(Swatch.Rubber));
             b.Transform = Matrix4x4.Identity;
             // The gas valve.
-            b.Box(new Vector3(0.03f, 0.05f, -0.1f), new Vector3(0.025f, 0.012f, 0.025f), MaterialAtlas.Rect(Swatch.Brass));
+            b.Box(new Vector3(0.07f, -0.09f, -0.07f), new Vector3(0.03f, 0.014f, 0.03f), MaterialAtlas.Rect(Swatch.Brass));
         }));
         var tip = root.AddChild("Tip");
         tip.Transform.LocalPosition = new Vector3(0, 0, 0.055f);

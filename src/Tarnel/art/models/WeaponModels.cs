@@ -134,13 +134,15 @@ internal static class WeaponModels
     private static Material BladeMaterial(string key, int grade) =>
         bladeMaterials.GetOrAdd((key, grade), k => new Lazy<Material>(() =>
         {
-            var m = Lit("Blade_" + key, DesignOf(key).Polished.Value, 1f, 1f);
-            if (WeaponArt.LookFor(key, grade).Aura is { } aura)
-            {
-                // The legendary blades give off a faint light of their own.
-                m.EmissionColor = new Color(aura.r * 0.12f, aura.g * 0.12f, aura.b * 0.12f, 1);
-                m.EnableKeyword(Material.EmissionKeyword);
-            }
+            var polished = DesignOf(key).Polished.Value;
+            var m = Lit("Blade_" + key, polished, 1f, 1f);
+            // Polished steel shows what is round it; with no room to reflect, a little of its own picture
+            // stands in, so a finished blade reads bright even in the dim workshop. Legendary blades add their aura.
+            var aura = WeaponArt.LookFor(key, grade).Aura ?? Color.white;
+            var k = WeaponArt.LookFor(key, grade).Aura is null ? 0.13f : 0.24f;
+            m.SetTexture(Material.EmissionMap, polished.Color);
+            m.EmissionColor = new Color(aura.r * k, aura.g * k, aura.b * k, 1);
+            m.EnableKeyword(Material.EmissionKeyword);
             return m;
         }, LazyThreadSafetyMode.ExecutionAndPublication)).Value;
 

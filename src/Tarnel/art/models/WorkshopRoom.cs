@@ -13,6 +13,25 @@ namespace Tarnel.Art;
 internal static class WorkshopRoom
 {
     public const float Floor = -1.6f;
+
+    // The drawing on the plank wall: a blade's picture inked in sepia onto the sheet.
+    private static readonly Lazy<Material> Sketch = new(() =>
+    {
+        var picture = WeaponArt.Big(new WeaponCatalog(new ArtTables(ArtTables.DefaultFolder())), "30007").Render();
+        var px = picture.Pixels;
+        for (var i = 0; i < px.Length; i += 4)
+        {
+            // Ink: the picture's darkness as sepia, its coverage as the ink's opacity.
+            var lum = (px[i] * 0.3f + px[i + 1] * 0.59f + px[i + 2] * 0.11f) / 255f;
+            var ink = 1 - lum;
+            px[i] = (byte)(70 + 60 * lum); px[i + 1] = (byte)(44 + 50 * lum); px[i + 2] = (byte)(28 + 30 * lum);
+            px[i + 3] = (byte)(px[i + 3] * (0.35f + 0.5f * ink));
+        }
+        picture.MarkAllDirty();
+        var m = new Material("Sketch") { Blend = BlendMode.Transparent, DepthOffset = 0.001f, Smoothness = 0.1f };
+        m.MainTexture = picture;
+        return m;
+    }, LazyThreadSafetyMode.ExecutionAndPublication);
     private const float BackWall = 4.4f;
 
     public static Node BuildRoom(Node room)
@@ -132,6 +151,17 @@ internal static class WorkshopRoom
     {
         var node = parent.AddChild("chooseBgImage");
         node.Transform.LocalPosition = new Vector3(0, 0, 1.35f);
+        // The pinned sheet carries the smith's drawing of a blade.
+        var drawing = node.AddChild("Drawing");
+        drawing.Transform.LocalPosition = new Vector3(0.25f, 0.95f, -0.03f);
+        drawing.AddComponent(new MeshRenderer(FittingModels.Cached("DrawingQuad", b =>
+        {
+            var bl = b.Vertex(new Vector3(-0.4f, -0.4f, 0), new Vector2(0, 0));
+            var tl = b.Vertex(new Vector3(-0.4f, 0.4f, 0), new Vector2(0, 1));
+            var tr = b.Vertex(new Vector3(0.4f, 0.4f, 0), new Vector2(1, 1));
+            var br = b.Vertex(new Vector3(0.4f, -0.4f, 0), new Vector2(1, 0));
+            b.Quad(bl, tl, tr, br);
+        }), Sketch.Value));
         node.AddComponent(new MeshRenderer(FittingModels.Cached("ChooseWall", b =>
         {
             const float w = 3.4f, h = 5.2f, plank = 0.34f;
@@ -142,7 +172,7 @@ internal static class WorkshopRoom
                 var uv = MaterialAtlas.Rect(i % 3 == 0 ? Swatch.DarkWood : Swatch.Wood);
                 for (var y = -h / 2; y < h / 2; y += 1.3f)
                 {
-                    Vector3 p0 = new(x, y, 0), p1 = new(x, y + 1.3f, 0), p2 = new(x + plank * 0.97f, y + 1.3f, 0), p3 = new(x + plank * 0.97f, y, 0);
+                    Vector3 p0 = new(x, y, 0), p1 = new(x, y + 1.3f, 0), p2 = new(x + plank, y + 1.3f, 0), p3 = new(x + plank, y, 0);
                     int V(Vector3 p, Vector2 t)
                     {
                         // Darker away from the middle, as the firelight falls off.
@@ -153,8 +183,18 @@ internal static class WorkshopRoom
                     b.Quad(V(p0, uv.At(0, 0)), V(p1, uv.At(0, 1)), V(p2, uv.At(1, 1)), V(p3, uv.At(1, 0)));
                 }
             }
+            // A drawing pinned up, and a shelf of scrolls along the top.
+            b.Tint = new Color(0.8f, 0.72f, 0.62f, 1);
+            b.Box(new Vector3(0.25f, 0.95f, -0.02f), new Vector3(1.1f, 0.8f, 0.01f), MaterialAtlas.Rect(Swatch.Parchment));
+            b.Box(new Vector3(-0.75f, 1.05f, -0.02f), new Vector3(0.55f, 0.7f, 0.01f), MaterialAtlas.Rect(Swatch.Blueprint));
             b.Tint = new Color(0.45f, 0.38f, 0.32f, 1);
             b.Box(new Vector3(0, 1.75f, -0.05f), new Vector3(w, 0.16f, 0.08f), MaterialAtlas.Rect(Swatch.DarkWood));
+            for (var k = 0; k < 5; k++)
+            {
+                b.Transform = ModelMath.Along(Vector3.UnitX, new Vector3(-1.3f + k * 0.55f, 1.93f, -0.12f));
+                b.Cylinder(0.07f, 0.42f, 10, MaterialAtlas.Rect(Swatch.Parchment), MaterialAtlas.Rect(Swatch.Paper));
+            }
+            b.Transform = Matrix4x4.Identity;
             b.Box(new Vector3(0, -1.9f, -0.05f), new Vector3(w, 0.16f, 0.08f), MaterialAtlas.Rect(Swatch.DarkWood));
             for (var k = -3; k <= 3; k++)
                 b.Box(new Vector3(k * 0.42f, 1.6f, -0.09f), new Vector3(0.04f, 0.12f, 0.05f), MaterialAtlas.Rect(Swatch.Brass));

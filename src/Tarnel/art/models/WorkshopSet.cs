@@ -74,8 +74,9 @@ public static class WorkshopSet
         furnace.Transform.LocalPosition = new Vector3(-1.55f, -1.0f, 2.3f);
         furnace.Transform.LocalRotation = Transform3D.FromEuler(new Vector3(0, 18, 0));
         fireLight.Node.SetParent(furnace);
-        fireLight.Node.Transform.LocalPosition = FittingModels.CoalBed + new Vector3(0, 0.45f, -0.35f);
-        fireLight.Intensity = 2.7f;
+        // In front of the hearth rather than in it, so the fire lights the room more than its own back wall.
+        fireLight.Node.Transform.LocalPosition = FittingModels.CoalBed + new Vector3(0.2f, 0.7f, -0.8f);
+        fireLight.Intensity = 2.3f;
         fireLight.Range = 5.5f;
         fireLight.Node.AddComponent(new FireFlicker());
         // The glow of the coals on the anvil and the floor before it.
