@@ -270,7 +270,7 @@ public sealed partial class UIChooseMat
         var box = StageUi.Box(n, "Box", title, 880, 640, 80);
         box.SetActive(true);
         var c = box.Find("Content")!;
-        StageUi.Picture(c, "Icon", 0, 150, 170, 170, UiBuild.Sprite("HubAtlas", "hub_waste"));
+        StageUi.Picture(c, "Icon", 0, 150, 170, 170, UiBuild.Sprite(GameStatic.atlas_Common, "hub_waste"));
         bodyText = UiBuild.Label(c, "Desc", body, 40, StageUi.Ink);
         bodyText.Wrap = true;
         bodyText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -10), new Vector2(740, 150));
