@@ -30,7 +30,7 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
     public int hardPercent;
     public int flexPercent;
 
-    private Node area = null!, slider = null!, btnBack = null!, btnPush = null!, resultUI = null!, waiting = null!;
+    private Node area = null!, slider = null!, btnBack = null!, btnPush = null!, resultUI = null!, waiting = null!, mainUI = null!;
     private Text topText = null!;
     private StatBar hardBar = null!, flexBar = null!;
     private bool pressed;
@@ -56,6 +56,7 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         SendPanelOpen();
         StatMgr.Instance.SendStat("Forge", "quench");
         resultUI.SetActive(false);
+        mainUI.SetActive(true);
         waiting.SetActive(false);
         btnPush.SetActive(true);
         btnBack.SetActive(!ForgeTutorial.In(TutorialPartType.Forge));
@@ -128,6 +129,7 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         AudioMgr.Instance.PlaySound(hardPercent > 0 ? GameStatic.sound_success : GameStatic.sound_message);
         StageUi.Pop(resultUI.Find("Box")!);
         resultUI.SetActive(true);
+        mainUI.SetActive(false);
     }
 
     public void ClickBtnNext() => GameScene.Instance?.SetForgeType(ForgeType.Polish);
@@ -144,7 +146,7 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         btnBack = StageUi.BackButton(Root, ClickBack);
 
         // Low on the screen, so the tub and the dip stay in view.
-        var panel = UiBuild.Box(Root, "MainUI", 0, -770, 1000, 340);
+        var panel = mainUI = UiBuild.Box(Root, "MainUI", 0, -770, 1000, 340);
         StageUi.Dark(panel);
         var hint = StageUi.Caption(panel, "Hint", ForgeText.QuenchHint, 38, StageUi.Gold);
         hint.BestFit = true;
