@@ -15,6 +15,8 @@ public sealed class Transform3D
 
     internal Transform3D(Node node) => this.node = node;
 
+    internal Node Owner => node;
+
     public Vector3 LocalPosition { get => localPosition; set => localPosition = value; }
     public Quaternion LocalRotation { get => localRotation; set => localRotation = Quaternion.Normalize(value); }
     public Vector3 LocalScale { get => localScale; set => localScale = value; }
