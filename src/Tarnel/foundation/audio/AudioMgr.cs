@@ -105,7 +105,8 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
             shakeRest = root.Rect.AnchoredPosition;
         }
         var rest = shakeRest;
-        shake = root.DOShakeAnchorPos(ShakeSeconds, ShakeStrength, ShakeVibrato)
+        // The device shakes in real time: turning vibration on in the pause dialog shakes at once.
+        shake = root.DOShakeAnchorPos(ShakeSeconds, ShakeStrength, ShakeVibrato).SetRunsWhilePaused()
             .OnKill(() => root.Rect.AnchoredPosition = rest);
     }
 

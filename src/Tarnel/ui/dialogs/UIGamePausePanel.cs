@@ -47,6 +47,8 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
 
     protected override void OnInit(PanelData? data)
     {
+        // The dialog is what stays awake while the game under it stands still.
+        Root.RunsWhilePaused = true;
         win = UiDialogs.Window(Root, DialogText.Get("pause.title"), Width, 900, ClickClose);
         btnClose = win.Find("BtnClose")!;
         var content = win.Find("Content")!;
@@ -77,11 +79,17 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
 
     protected override void OnOpen(PanelData? data)
     {
+        // Scene time stops; timers kept as timestamps (shop sales, repair items, offline income) run on the wall clock.
+        Engine.Time.Pause(this);
         AdMgr.Instance.ShowBanner();
         ShowMain();
     }
 
-    protected override void OnHide() => AdMgr.Instance.HideBanner();
+    protected override void OnHide()
+    {
+        Engine.Time.Resume(this);
+        AdMgr.Instance.HideBanner();
+    }
 
     public void ClickClose() => Hide();
 
