@@ -118,6 +118,7 @@ public sealed class LaunchOptions
                         "en" => LanguageType.English,
                         var v => throw new ArgumentException($"--lang takes zh or en, not {v}"),
                     };
+                    o.Settings.LangFromCommandLine = true;
                     break;
                 case "--debug": o.Settings.isGameDebug = true; break;
                 case "--gm": o.Settings.isGM = true; break;

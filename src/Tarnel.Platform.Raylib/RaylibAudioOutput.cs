@@ -116,6 +116,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void StopVoice() => voice?.Stop();
 
+    public void SetVoiceVolume(float volume) => voice?.SetVolume(volume);
+
     public void Update()
     {
         music?.Update();

@@ -130,6 +130,21 @@ public sealed class PanelManager
         foreach (var p in panels.Values.ToArray()) Close(p);
     }
 
+    /// <summary>
+    /// Builds every panel anew, for a change that every layout depends on (the language). Visible panels are made
+    /// again in place, with their layer, data and order; hidden ones are dropped, so their next open builds them fresh.
+    /// A panel that builds its texts when it is made and filled when it opens needs nothing more to follow.
+    /// </summary>
+    public void RemakeAll()
+    {
+        var visible = panels.Values.Where(p => p.IsVisible)
+            .OrderBy(p => p.Layer).ThenBy(p => p.Root.SiblingIndex)
+            .Select(p => (p.PanelName, p.Layer, p.RawData)).ToList();
+        foreach (var p in panels.Values.ToArray()) Close(p);
+        foreach (var (name, layer, data) in visible)
+            if (factories.ContainsKey(name)) Open(name, layer, data);
+    }
+
     /// <summary>Names of the panels currently open and visible, bottom layer first.</summary>
     public IReadOnlyList<string> VisibleNames() =>
         panels.Values.Where(p => p.IsVisible)

@@ -55,14 +55,25 @@ public static class ToolUI
 
     /// <summary>
     /// An amount for a label: plain below 10 000, then "万" (truncated to <paramref name="fixValue"/> decimals
-    /// below 10 000 000, whole from there) and "亿" from 100 000 000.
+    /// below 10 000 000, whole from there) and "亿" from 100 000 000. English reads thousands, millions and
+    /// billions instead (10.5万 is 105K), truncated the same way.
     /// </summary>
     public static string GetMoneyAbbr(long value, int fixValue)
     {
+        if (LanguageMgr.Instance.IsEnglish) return GetMoneyAbbrEnglish(value, fixValue);
         // Exact decimal division: a float quotient such as 12900 / 10000f = 1.28999996 would truncate to 1.28.
         if (value >= 100_000_000) return Fixed(value / 100_000_000m, fixValue) + "亿";
         if (value >= 10_000_000) return (value / 10_000).ToString(CultureInfo.InvariantCulture) + "万";
         if (value >= 10_000) return Fixed(value / 10_000m, fixValue) + "万";
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The English form of <see cref="GetMoneyAbbr"/>: plain below 10 000, then K, M and B.</summary>
+    public static string GetMoneyAbbrEnglish(long value, int fixValue)
+    {
+        if (value >= 1_000_000_000) return Fixed(value / 1_000_000_000m, fixValue) + "B";
+        if (value >= 1_000_000) return Fixed(value / 1_000_000m, fixValue) + "M";
+        if (value >= 10_000) return Fixed(value / 1_000m, fixValue) + "K";
         return value.ToString(CultureInfo.InvariantCulture);
     }
 
