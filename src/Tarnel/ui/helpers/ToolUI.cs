@@ -12,7 +12,9 @@ namespace Tarnel.UI;
 /// <summary>Display helpers most panels share: prices and money, grade and hilt names, the pop-in scale and pointer conversion.</summary>
 public static class ToolUI
 {
-    private const string AdPriceText = "看广告获得";
+    private static string AdPriceText => Pick("看广告获得", "Watch an ad");
+
+    private static string Pick(string zh, string en) => LanguageMgr.Instance.Pick(zh, en);
 
     /// <summary>
     /// Shows a price string "code_amount": its currency icon and the abbreviated amount. Returns the amount,
@@ -102,26 +104,26 @@ public static class ToolUI
     {
         var weapon = TableMgr.Instance.GetWeaponByID(weaponID);
         if (weapon is null) return;
-        if (weaponNameText is not null) weaponNameText.Content = weapon.name;
+        if (weaponNameText is not null) weaponNameText.Content = LanguageMgr.Instance.TableText("weapon", weapon.id, "name", weapon.name);
         if (gradeText is not null) gradeText.Content = WeaponGradeToString(weapon.grade);
         if (gradeIcon is not null && ForgeSprite("level" + weapon.grade) is { } s) gradeIcon.Sprite = s;
     }
 
     public static string WeaponGradeToString(int grade) => grade switch
     {
-        1 => "普通",
-        2 => "珍品",
-        3 => "史诗",
-        4 => "传说",
+        1 => Pick("普通", "Common"),
+        2 => Pick("珍品", "Rare"),
+        3 => Pick("史诗", "Epic"),
+        4 => Pick("传说", "Legendary"),
         _ => "",
     };
 
     public static string MatGradeToString(int grade) => grade switch
     {
-        1 => "普通",
-        2 => "优质",
-        3 => "高级",
-        4 => "稀有",
+        1 => Pick("普通", "Common"),
+        2 => Pick("优质", "Fine"),
+        3 => Pick("高级", "Superior"),
+        4 => Pick("稀有", "Rare"),
         _ => "",
     };
 
@@ -139,12 +141,12 @@ public static class ToolUI
 
     public static string HiltTypeToName(int type) => type switch
     {
-        1 => "铁制",
-        2 => "木制",
-        3 => "革制",
-        4 => "布料",
-        5 => "鎏金",
-        6 => "玉石",
+        1 => Pick("铁制", "Iron"),
+        2 => Pick("木制", "Wood"),
+        3 => Pick("革制", "Leather"),
+        4 => Pick("布料", "Cloth"),
+        5 => Pick("鎏金", "Gilded"),
+        6 => Pick("玉石", "Jade"),
         _ => "",
     };
 
@@ -168,8 +170,8 @@ public static class ToolUI
         if (parts.Length < 2) return "";
         return parts[0] switch
         {
-            "1" => "售价+" + parts[1] + "%",
-            "2" => "展出收益+" + parts[1] + "%",
+            "1" => Pick("售价+", "Price +") + parts[1] + "%",
+            "2" => Pick("展出收益+", "Display earnings +") + parts[1] + "%",
             _ => "",
         };
     }
