@@ -25,6 +25,9 @@ public sealed class LaunchOptions
     /// <summary>A tables folder to check instead of the shipped one.</summary>
     public string? CheckContentDir { get; set; }
     public bool ArtGallery { get; set; }
+    public bool ModelGallery { get; set; }
+    /// <summary>The model gallery's first page (a section's name or "workshop").</summary>
+    public string? ModelGalleryPage { get; set; }
     public bool Help { get; set; }
 
     public const string Usage = """
@@ -48,6 +51,8 @@ public sealed class LaunchOptions
                                 a script the run first enters the town)
           --check-content [DIR] check the shipped tables (or those in DIR) and exit
           --art-gallery         open the sprite and sound gallery
+          --model-gallery [PAGE] open the 3D model gallery (PAGE: weapons, blanks,
+                                test, arena, tools, workshop, ...)
           --help                show this text
         """;
 
@@ -163,6 +168,10 @@ public sealed class LaunchOptions
                     if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.CheckContentDir = args[++i];
                     break;
                 case "--art-gallery": o.ArtGallery = true; break;
+                case "--model-gallery":
+                    o.ModelGallery = true;
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) o.ModelGalleryPage = args[++i];
+                    break;
                 case "--help" or "-h": o.Help = true; break;
                 default: throw new ArgumentException($"unknown option {a}");
             }

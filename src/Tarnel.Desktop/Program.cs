@@ -90,6 +90,7 @@ namespace Tarnel.Desktop
             o.Settings.DrawArtAhead = false;
             GameApp.Boot(host.Engine, o.Settings, prefs);
             if (o.ArtGallery) GameApp.OpenArtGallery(host.Engine);
+            if (o.ModelGallery) GameApp.OpenModelGallery(host.Engine, o.ModelGalleryPage);
             var code = Drive(host, o, stdout, defaultFrames: 300);
             if (o.Screenshot is not null) stdout.WriteLine($"screenshot {o.Screenshot}: skipped (no window)");
             if (o.Status) stdout.WriteLine(GameContext.Status.ToJson());
@@ -123,6 +124,7 @@ namespace Tarnel.Desktop
             {
                 GameApp.Boot(engine, o.Settings, prefs);
                 if (o.ArtGallery) GameApp.OpenArtGallery(engine);
+                if (o.ModelGallery) GameApp.OpenModelGallery(engine, o.ModelGalleryPage);
                 var code = Drive(host, o, stdout, defaultFrames: o.Screenshot is not null ? 240 : 0);
                 if (o.Screenshot is not null && !host.Screenshot(Path.GetFullPath(o.Screenshot)))
                 {
@@ -148,7 +150,7 @@ namespace Tarnel.Desktop
                 return 0;
             }
             var frames = o.Frames ?? defaultFrames;
-            if (o.Screenshot is not null && !o.ArtGallery && frames > 40)
+            if (o.Screenshot is not null && !o.ArtGallery && !o.ModelGallery && frames > 40)
             {
                 // An automated look without a script is a look at the town: enter it, then let it run.
                 var look = new ScriptRunner(host, GameContext.Status, TextWriter.Null);

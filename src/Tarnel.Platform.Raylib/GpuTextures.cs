@@ -27,6 +27,7 @@ public sealed unsafe class GpuTextures : IDisposable
         public RlTexture Gpu;
         public int Version;
         public bool Smooth;
+        public bool Repeat;
         public bool Mipmapped;
         public bool WantsMipmaps;
         public long LastUsed;
@@ -35,6 +36,7 @@ public sealed unsafe class GpuTextures : IDisposable
     }
 
     private readonly Dictionary<int, Entry> entries = new();
+    private readonly Dictionary<int, uint> external = new();
     private byte[] scratch = Array.Empty<byte>();
     private long frame;
 
@@ -43,6 +45,7 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>The GL id of the texture's GPU copy, uploading or refreshing it first.</summary>
     public uint Resolve(Texture texture)
     {
+        if (external.TryGetValue(texture.Id, out var drawn)) return drawn;
         if (!entries.TryGetValue(texture.Id, out var e))
         {
             e = Upload(texture);
@@ -57,9 +60,21 @@ public sealed unsafe class GpuTextures : IDisposable
             ApplyFilter(e, texture.Smooth);
         }
         if (e.Smooth != texture.Smooth) ApplyFilter(e, texture.Smooth);
+        if (e.Repeat != texture.Repeat)
+        {
+            e.Repeat = texture.Repeat;
+            Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
+        }
         e.LastUsed = frame;
         return e.Gpu.Id;
     }
+
+    /// <summary>Shows a GPU texture drawn elsewhere (a camera's render target) wherever this texture is used.</summary>
+    public void SetExternal(Texture texture, uint glId) => external[texture.Id] = glId;
+
+    public void RemoveExternal(Texture texture) => RemoveExternal(texture.Id);
+
+    public void RemoveExternal(int textureId) => external.Remove(textureId);
 
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()

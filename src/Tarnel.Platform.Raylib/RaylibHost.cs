@@ -37,16 +37,21 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
         Engine = engine;
-        var (width, height) = WindowSize.Fit(options.Width, options.Height, DisplayProbe.EnsureDisplay(), MinWidth, MinHeight);
-        if (width < options.Width || height < options.Height)
-            Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
+        // The display connection stays open until the window is up: closing it first lets the server
+        // reset just as GLFW connects.
+        using (var display = DisplayProbe.HoldDisplay())
+        {
+            var (width, height) = WindowSize.Fit(options.Width, options.Height, display.Screen, MinWidth, MinHeight);
+            if (width < options.Width || height < options.Height)
+                Log.Warn($"window {options.Width}x{options.Height} does not fit the screen; opening it at {width}x{height}");
 
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.VSyncHint;
-        if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
-        if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(width, height, options.Title);
+            Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+            var flags = ConfigFlags.VSyncHint;
+            if (options.Resizable) flags |= ConfigFlags.ResizableWindow;
+            if (options.Hidden) flags |= ConfigFlags.HiddenWindow;
+            Raylib.SetConfigFlags(flags);
+            Raylib.InitWindow(width, height, options.Title);
+        }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
@@ -57,6 +62,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         fonts = new FontLibrary(options.ContentDir, options.FontPixelsPerEm);
         engine.Fonts = fonts;
         ui = new UiRenderer(fonts, textures);
+        WorldRenderer = new WorldRenderer3D(textures);
 
         if (options.Audio && engine.Audio is SilentAudioOutput)
         {
@@ -220,6 +226,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             ownedAudio.Dispose();
         }
         ui.Dispose();
+        (WorldRenderer as IDisposable)?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -2,6 +2,7 @@ using Tarnel.Platform.Audio;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Resources;
 using Tarnel.Platform.Scenes;
+using Tarnel.Platform.ThreeD;
 using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
 
@@ -10,8 +11,8 @@ namespace Tarnel.Platform.Core;
 /// <summary>
 /// One running game world: the node tree, the frame loop and the services every node can reach.
 /// A host calls <see cref="Step"/> once a frame. Within a frame: input is dispatched, components start
-/// and update, staged routines and tweens advance, late updates run, and only then are destroyed nodes
-/// removed and scene switches applied.
+/// and update, rigid bodies move, staged routines and tweens advance, late updates run, and only then are
+/// destroyed nodes removed and scene switches applied.
 /// </summary>
 public sealed class Engine
 {
@@ -44,6 +45,10 @@ public sealed class Engine
     public InputState Input { get; } = new();
     public SpriteAtlases Sprites { get; } = new();
     public Prefabs Prefabs { get; } = new();
+    /// <summary>Live cameras, lights and 3D renderers, and the scene's ambient light and fog.</summary>
+    public World3D World3D { get; } = new();
+    /// <summary>Ray casts, colliders and rigid bodies; stepped each frame after the updates.</summary>
+    public PhysicsWorld Physics { get; } = new();
     public IAudioOutput Audio { get; set; }
     public WallClock Clock { get; set; }
     public Random Random { get; set; }
@@ -83,6 +88,8 @@ public sealed class Engine
             c.Update();
         }
 
+        // Bodies fall on scene time: a paused scene holds them where they are.
+        if (!paused) Physics.Step(Time.DeltaTime);
         Routines.Update(Time.DeltaTime, paused ? ScenePause.HoldsRoutine : null);
         Tweens.Update(Time.DeltaTime, paused ? ScenePause.HoldsTween : null);
 

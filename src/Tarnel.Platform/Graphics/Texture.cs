@@ -38,6 +38,9 @@ public sealed class Texture
     /// <summary>Texture filtering hint for the renderer: false for pixel-exact lookups.</summary>
     public bool Smooth { get; set; } = true;
 
+    /// <summary>Whether texture coordinates past 0..1 wrap round (a tiled floor) rather than stop at the edge.</summary>
+    public bool Repeat { get; set; }
+
     public Color GetPixel(int x, int y)
     {
         var i = IndexOf(x, Height - 1 - y);

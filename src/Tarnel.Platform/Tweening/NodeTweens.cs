@@ -65,8 +65,9 @@ public static class NodeTweens
     public static Tweener DOMove(this Node n, Vector3 to, float duration) =>
         Clock(n).To(() => n.Transform.Position, v => n.Transform.Position = v, to, duration).SetTarget(n);
 
+    /// <summary>Turns to local Euler angles the shortest way (the angles read back wrap, so lerping them could spin the long way).</summary>
     public static Tweener DOLocalRotate(this Node n, Vector3 euler, float duration) =>
-        Clock(n).To(() => n.Transform.LocalEulerAngles, v => n.Transform.LocalEulerAngles = v, euler, duration).SetTarget(n);
+        new RotationTween(Clock(n), () => n.Transform.LocalRotation, q => n.Transform.LocalRotation = q, Transform3D.FromEuler(euler), duration).SetTarget(n);
 
     public static Tweener DOLocalScale(this Node n, Vector3 to, float duration) =>
         Clock(n).To(() => n.Transform.LocalScale, v => n.Transform.LocalScale = v, to, duration).SetTarget(n);

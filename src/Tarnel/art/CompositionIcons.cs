@@ -6,7 +6,7 @@ namespace Tarnel.Art;
 /// <summary>
 /// Alloy compositions: an ingot tinted by the metals named in its icon name (carbon, manganese, nickel,
 /// chrome...), patterned for the famous steels, with a richer setting for higher levels.
-/// "40000" is the mystery composition.
+/// "40000" is a lump of slag: plain scrap, or a composition with no star.
 /// </summary>
 internal static class CompositionIcons
 {
@@ -29,7 +29,7 @@ internal static class CompositionIcons
 
     public static SpriteRecipe Recipe(ArtTables tables, string name)
     {
-        if (name == "40000") return SpriteRecipe.Icon(name, Size, Mystery);
+        if (name == "40000") return SpriteRecipe.Icon(name, Size, Slag);
         var row = tables.Find("Composition", "iconName", name);
         var level = row is not null && int.TryParse(row.GetValueOrDefault("level"), NumberStyles.Integer, CultureInfo.InvariantCulture, out var lv) ? lv : 1 + ToolIcons.StableHash(name) % 3;
         var parts = name.ToLowerInvariant().Replace("comp_", "", StringComparison.Ordinal).Split('_', StringSplitOptions.RemoveEmptyEntries);
@@ -94,13 +94,33 @@ internal static class CompositionIcons
         }, 2), new Color(1, 1, 1, 0.35f));
     }
 
-    private static void Mystery(Painter p)
+    // A dull, pitted clinker with rust in its cracks and a last ember dying in it: nothing worth forging.
+    private static void Slag(Painter p)
     {
-        Bar(p, 50, 52, 1.05f, Color.Hex("#8a6ab8"), 0);
-        var q = Glyphs.Get('?', 50, 50, 36, 11);
-        p.FillGrown(q, Color.Hex("#3a2060"), 2.2f);
-        p.Fill(q, Paint.Vertical(32, 68, Color.Hex("#fff7d6"), Palette.Gold));
-        Ink.Sparkle(p, 76, 24, 8);
-        Ink.Sparkle(p, 22, 34, 5);
+        var lump = new Path2D().AddRoundedPolygon(new[]
+        {
+            new System.Numerics.Vector2(14, 70), new System.Numerics.Vector2(20, 46), new System.Numerics.Vector2(36, 34),
+            new System.Numerics.Vector2(52, 38), new System.Numerics.Vector2(66, 28), new System.Numerics.Vector2(84, 42),
+            new System.Numerics.Vector2(88, 66), new System.Numerics.Vector2(74, 80), new System.Numerics.Vector2(48, 84),
+            new System.Numerics.Vector2(26, 82),
+        }, 7);
+        var clinker = Color.Hex("#5a504a");
+        Ink.Shape(p, lump, Paint.Linear(0, 28, 0, 84, (0, Color.Hex("#8a7e74")), (0.5f, clinker), (1, Color.Hex("#2e2824"))), Palette.OutlineOf(clinker), 3.5f);
+        p.Save();
+        p.ClipPath(lump);
+        var rng = new Random(13);
+        for (var i = 0; i < 16; i++)
+        {
+            var x = 20 + (float)rng.NextDouble() * 64;
+            var y = 36 + (float)rng.NextDouble() * 44;
+            var r = 1.6f + (float)rng.NextDouble() * 3.2f;
+            p.FillCircle(x, y, r, Color.Hex("#221c19"));
+            p.FillCircle(x - r * 0.3f, y + r * 0.35f, r * 0.45f, new Color(1, 0.9f, 0.8f, 0.18f));
+        }
+        p.Stroke(new System.Numerics.Vector2[] { new(34, 48), new(44, 60), new(40, 72) }.Aggregate(new Path2D().MoveTo(30, 40), (path, v) => path.LineTo(v.X, v.Y)), Palette.Alpha(Color.Hex("#9a5a32"), 0.85f), 2.4f);
+        p.Stroke(new Path2D().MoveTo(62, 40).LineTo(68, 54).LineTo(78, 58), Palette.Alpha(Color.Hex("#9a5a32"), 0.7f), 2);
+        p.FillEllipse(60, 70, 9, 5, Paint.Radial(60, 70, 9, (0, new Color(1, 0.6f, 0.2f, 0.85f)), (1, new Color(1, 0.3f, 0.05f, 0))));
+        p.Restore();
+        p.FillEllipse(50, 90, 34, 4, new Color(0, 0, 0, 0.2f));
     }
 }

@@ -3,10 +3,11 @@ using Tarnel.Platform.Graphics;
 
 namespace Tarnel.Art;
 
-/// <summary>Price and reward icons of the common atlas: coins, gems, advert and ticket, renown, mystery ore, tier badges.</summary>
+/// <summary>Price and reward icons of the common atlas: coins, gems, advert and ticket, renown, mystery ore, scrap price tags.</summary>
 internal static class CurrencyIcons
 {
     private const int Size = 128;
+    private static readonly Border TagBorder = new(52, 30, 44, 30);
 
     public static IEnumerable<SpriteRecipe> Recipes()
     {
@@ -18,9 +19,10 @@ internal static class CurrencyIcons
         yield return SpriteRecipe.Icon("randomComp", Size, MysteryOre);
         yield return SpriteRecipe.Icon("repairItemIcon", Size, RepairFlask);
         yield return SpriteRecipe.Icon("manyGold", Size, CoinHeap);
-        yield return SpriteRecipe.Icon("price_1", Size, p => TierBadge(p, Palette.Bronze, 1));
-        yield return SpriteRecipe.Icon("price_2", Size, p => TierBadge(p, Palette.Silver, 2));
-        yield return SpriteRecipe.Icon("price_3", Size, p => TierBadge(p, Palette.Gold, 3));
+        // Scrap price tags by grade: a stretchable label the price is written on.
+        yield return new SpriteRecipe("price_1", 192, 64, p => PriceTag(p, Palette.Bronze, 1), TagBorder);
+        yield return new SpriteRecipe("price_2", 192, 64, p => PriceTag(p, Palette.Silver, 2), TagBorder);
+        yield return new SpriteRecipe("price_3", 192, 64, p => PriceTag(p, Palette.Gold, 3), TagBorder);
     }
 
     private static void Diamond(Painter p)
@@ -183,16 +185,26 @@ internal static class CurrencyIcons
         Ink.Sparkle(p, 20, 30, 5, 0.7f);
     }
 
-    private static void TierBadge(Painter p, Color metal, int tier)
+    // A shop tag: a punched hole on the left end, the metal of its grade, a dark window for the price and
+    // one to three pips on the right end (inside the borders, so they never stretch).
+    private static void PriceTag(Painter p, Color metal, int tier)
     {
-        var shield = new Path2D().MoveTo(50, 10).CubicTo(64, 18, 76, 18, 86, 16).CubicTo(88, 52, 76, 76, 50, 90).CubicTo(24, 76, 12, 52, 14, 16).CubicTo(24, 18, 36, 18, 50, 10).Close();
-        Ink.Shape(p, shield, Ink.Metal(metal, 10, 90), Palette.OutlineOf(metal), 4.5f);
-        var inner = new Path2D().MoveTo(50, 20).CubicTo(61, 26, 70, 26, 77, 25).CubicTo(78, 52, 68, 70, 50, 80).CubicTo(32, 70, 22, 52, 23, 25).CubicTo(30, 26, 39, 26, 50, 20).Close();
-        p.Fill(inner, Paint.Vertical(20, 80, Palette.Shade(metal, 0.2f), Palette.Shade(metal, 0.45f)));
-        p.InnerShadow(inner, new Color(0, 0, 0, 0.45f), 1.5f, 2.5f, 2);
-        var light = Palette.Tint(metal, 0.5f);
-        var xs = tier switch { 1 => new[] { 50f }, 2 => new[] { 40f, 60f }, _ => new[] { 34f, 50f, 66f } };
-        foreach (var x in xs) Symbols.Star(p, x, tier == 3 && x == 50 ? 44 : 50, tier == 1 ? 18 : 12, light, 2.5f);
-        Ink.Gloss(p, shield, 0.25f);
+        Vector2[] outline = [new(4, 32), new(24, 6), new(184, 6), new(188, 10), new(188, 54), new(184, 58), new(24, 58)];
+        var tag = new Path2D().AddRoundedPolygon(outline, 6);
+        p.DropShadow(tag, new Color(0.05f, 0.03f, 0.02f, 0.55f), 0, 3, 3);
+        p.FillGrown(tag, Palette.OutlineOf(metal), 3);
+        p.Fill(tag, Ink.Metal(metal, 6, 58));
+        p.Fill(Path2D.RoundRect(46, 14, 112, 36, 12), Paint.Vertical(14, 50, new Color(0.12f, 0.08f, 0.05f, 0.78f), new Color(0.2f, 0.13f, 0.08f, 0.78f)));
+        p.InnerShadow(Path2D.RoundRect(46, 14, 112, 36, 12), new Color(0, 0, 0, 0.5f), 1, 2, 2);
+        var hole = Path2D.Circle(22, 32, 6);
+        p.Fill(hole, Palette.Shade(metal, 0.7f));
+        p.Stroke(hole, Palette.Tint(metal, 0.5f), 1.5f);
+        for (var i = 0; i < tier; i++)
+        {
+            var y = 32 + (i - (tier - 1) / 2f) * 13;
+            p.FillCircle(174, y, 4.6f, Palette.Shade(metal, 0.55f));
+            p.FillCircle(173.4f, y - 0.8f, 3, Palette.Tint(metal, 0.7f));
+        }
+        Ink.Gloss(p, tag, 0.3f);
     }
 }

@@ -13,7 +13,7 @@ internal static class WeaponArt
     public const int IconSize = 128;
     public const int BigSize = 512;
 
-    private sealed record Look(Color Blade, Color Guard, Color Grip, Color Wrap, Color Pommel, Color? Gem, Color? Aura, bool Inlay);
+    internal sealed record Look(Color Blade, Color Guard, Color Grip, Color Wrap, Color Pommel, Color? Gem, Color? Aura, bool Inlay);
 
     public static SpriteRecipe Icon(WeaponCatalog catalog, string id) => Recipe(catalog, id, IconSize);
 
@@ -41,7 +41,7 @@ internal static class WeaponArt
         Ink.Sparkle(p, 24, 74, 5);
     });
 
-    private static Look LookFor(string key, int grade)
+    internal static Look LookFor(string key, int grade)
     {
         var guard = grade switch { 1 => Color.Hex("#8a7a6a"), 2 => Palette.Brass, _ => Palette.Gold };
         var grip = grade switch { 1 => Palette.Leather, 2 => Color.Hex("#3a2a24"), 3 => Palette.DeepRed, _ => Color.Hex("#2b2345") };
@@ -52,7 +52,7 @@ internal static class WeaponArt
         switch (key)
         {
             case "frost": blade = Color.Hex("#9fdcf5"); guard = Palette.Silver; gem = Color.Hex("#d8f6ff"); aura = Color.Hex("#9fe8ff"); break;
-            case "greatsword": blade = Color.Hex("#6c747c"); guard = Color.Hex("#4a4440"); grip = Color.Hex("#2a2220"); break;
+            case "greatsword": blade = Color.Hex("#434c58"); guard = Color.Hex("#4a4440"); grip = Color.Hex("#2a2220"); break;
             case "chixiao": blade = Color.Hex("#e0a07a"); guard = Palette.Gold; grip = Palette.DeepRed; gem = Color.Hex("#ff5a3a"); aura = Color.Hex("#ff7a3a"); break;
             case "ganjiang": blade = Color.Hex("#e9e2c4"); guard = Palette.Gold; grip = Color.Hex("#2b2345"); gem = Color.Hex("#7ae8ff"); aura = Color.Hex("#ffe27a"); break;
             case "qixing": gem = Palette.Gold; break;

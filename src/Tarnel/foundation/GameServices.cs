@@ -21,4 +21,22 @@ public static class GameServices
     }
 
     internal static void InstallTasks(Func<ITasks> taskService) => tasks = taskService;
+
+    /// <summary>What <see cref="ITutorialSteps.GetPart"/> reports when no tutorial runs.</summary>
+    public const int NoTutorialPart = 999;
+
+    /// <summary>The tutorial as features ask it; a stand-in that reports none running until the tutorial is installed.</summary>
+    public static ITutorialSteps Tutorial { get; private set; } = new NoTutorial();
+
+    /// <summary>Whether the tutorial is in this part now.</summary>
+    public static bool InTutorialPart(TutorialPartType part) => Tutorial.GetPart() == (int)part;
+
+    internal static void InstallTutorial(ITutorialSteps tutorial) => Tutorial = tutorial;
+
+    private sealed class NoTutorial : ITutorialSteps
+    {
+        public int GetPart() => NoTutorialPart;
+        public int GetStep() => 0;
+        public void NextStep() { }
+    }
 }

@@ -9,6 +9,8 @@ using Tarnel.Art;
 using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
+using Tarnel.Scrapyard;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -45,6 +47,7 @@ public static class GameApp
         LanguageMgr.Instance.Changed += _ => engine.AtEndOfFrame(panels.RemakeAll);
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
+        ModelKit.RegisterAll(engine.Prefabs, Path.Combine(settings.ContentDir, "tables"));
         SoundLoader.Start(engine);
 
         if (settings.isGameDebug) CheckContent(settings);
@@ -75,7 +78,7 @@ public static class GameApp
         Add(engine, SceneType.InitScene, InitScene.Build);
         Add(engine, SceneType.LoadScene, LoadScene.Build);
         Add(engine, SceneType.MainScene, MainScene.Build);
-        Add(engine, SceneType.GameScene, WorkshopBackdrop.Build);
+        Add(engine, SceneType.GameScene, WorkshopScene.Build);
     }
 
     private static void Add(Engine engine, SceneType type, Action<Node, Engine, Node> build)
@@ -135,6 +138,10 @@ public static class GameApp
         s.Set("adCard", () => AdOverlays.CardShowing);
         s.Set("banner", () => AdMgr.Ready?.isShowBanner ?? false);
         s.Set("adBackend", () => (AdMgr.Ready?.platType ?? Persist.Instance?.platType)?.ToString());
+        // Scrap yard (scrapyard): the belt, its pieces, the piece held and the lucky window's seconds left.
+        WasteStatus.Register(s);
+        // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
+        WorkshopStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>
@@ -142,6 +149,13 @@ public static class GameApp
     {
         ArtGalleryScene.Register(engine);
         engine.Scenes.LoadScene(ArtGalleryScene.BuildIndex, immediate: true);
+    }
+
+    /// <summary>Replaces the first scene with the 3D model gallery, opened at a page (see <see cref="ModelGalleryScene.Pages"/>).</summary>
+    public static void OpenModelGallery(Engine engine, string? page = null)
+    {
+        ModelGalleryScene.Register(engine, page);
+        engine.Scenes.LoadScene(ModelGalleryScene.BuildIndex, immediate: true);
     }
 
     /// <summary>Opens a panel by class name on its usual layer; false when no such panel exists.</summary>

@@ -2,6 +2,7 @@ using System.Runtime.CompilerServices;
 using Tarnel.Foundation;
 using Tarnel.Progression;
 using Tarnel.UI;
+using Tarnel.Workshop;
 
 namespace Tarnel.Startup;
 
@@ -22,5 +23,7 @@ internal static class ServiceWiring
         UpdateToolMgr.AddDailyTask = t => TaskMgr.Instance.AddDailyValue(t);
         UpdateToolMgr.AddAchieveTask = t => TaskMgr.Instance.AddAchieveValue(t);
         HubRedDots.TaskReady = () => TaskMgr.Ready?.HasReward() ?? false;
+        DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
+        UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
     }
 }

@@ -1,0 +1,7 @@
+using Tarnel.Platform.Panels;
+
+namespace Tarnel.Scrapyard;
+
+public sealed class UIWastePanelData : PanelData
+{
+}
