@@ -67,6 +67,26 @@ public class PauseScenarioTests
     }
 
     [Fact]
+    public void The_scrap_belt_stands_still_under_the_pause_dialog()
+    {
+        var game = HubGame.InTown();
+        var yard = Dialogs.DialogGame.Open<Scrapyard.UIWastePanel>(game, Platform.Panels.PanelLayer.Common);
+        game.Host.RunSeconds(4);
+        Assert.True(yard.Conveyor.IsRunning);
+        List<float> Belt() => yard.Conveyor.Pieces().Select(p => p.Node.Rect.AnchoredPosition.X).ToList();
+        Assert.NotEmpty(Belt());
+
+        PressEscape(game);
+        var frozen = Belt();
+        game.Host.RunSeconds(2);
+        Assert.Equal(frozen, Belt());
+
+        PressEscape(game);
+        game.Host.RunSeconds(0.5f);
+        Assert.NotEqual(frozen, Belt());
+    }
+
+    [Fact]
     public void A_forge_shop_sale_finishes_on_the_wall_clock_while_the_game_is_paused()
     {
         var game = HubGame.InTown();
