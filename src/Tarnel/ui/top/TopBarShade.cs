@@ -48,16 +48,29 @@ internal sealed class TopBarShade : Component
         blocker.SetAsLastSibling();
     }
 
-    /// <summary>Whether a dialog with its dimmer up is open under the bar.</summary>
+    private static readonly PanelLayer[] Layers = Enum.GetValues<PanelLayer>();
+
+    /// <summary>Whether a dialog with its dimmer up is open under the bar. Looked at every frame, so it walks the layers as they stand.</summary>
     private bool DialogUnder()
     {
-        var panels = GameContext.Panels;
-        foreach (var name in panels.VisibleNames())
+        foreach (var layer in Layers)
         {
-            if (panels.Get(name) is not { } p || ReferenceEquals(p, bar)) continue;
-            var below = p.Layer < bar.Layer || (p.Layer == bar.Layer && p.Root.SiblingIndex < bar.Root.SiblingIndex);
-            if (below && p.Root.Find("Mask") is { ActiveInHierarchy: true }) return true;
+            if (layer > bar.Layer) break;
+            var roots = bar.Manager.LayerNode(layer);
+            for (var i = 0; i < roots.ChildCount; i++)
+            {
+                var root = roots.GetChild(i)!;
+                if (root == bar.Root) return false;
+                if (root.ActiveSelf && !root.IsDestroyed && HasDimmer(root)) return true;
+            }
         }
+        return false;
+    }
+
+    private static bool HasDimmer(Node panelRoot)
+    {
+        for (var i = 0; i < panelRoot.ChildCount; i++)
+            if (panelRoot.GetChild(i) is { Name: "Mask", ActiveSelf: true }) return true;
         return false;
     }
 
