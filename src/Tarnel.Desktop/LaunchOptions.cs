@@ -18,6 +18,8 @@ public sealed class LaunchOptions
     public bool WindowFromCommandLine { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
+    /// <summary>Frame-rate cap of the window; 0 runs unthrottled.</summary>
+    public int Fps { get; set; } = 60;
     public string? ScriptFile { get; set; }
     public bool Status { get; set; }
     public string? Screenshot { get; set; }
@@ -45,6 +47,7 @@ public sealed class LaunchOptions
                                 180x320; a larger one than the screen is shrunk to it)
           --headless            run without a window or sound
           --frames N            run N frames, then exit
+          --fps N               cap the window's frame rate (default 60; 0 = unthrottled)
           --script FILE         play a script of input commands
           --status              print the game's status as JSON at exit
           --screenshot FILE     save a PNG of the last frame (window only; without
@@ -159,6 +162,10 @@ public sealed class LaunchOptions
                 case "--headless": o.Headless = true; break;
                 case "--frames":
                     o.Frames = int.TryParse(Next(), out var f) && f >= 0 ? f : throw new ArgumentException("--frames takes a whole number");
+                    break;
+                case "--fps":
+                    o.Fps = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var fps) && fps <= 1000
+                        ? fps : throw new ArgumentException("--fps takes a whole number of frames a second (0 = unthrottled)");
                     break;
                 case "--script": o.ScriptFile = Next(); break;
                 case "--status": o.Status = true; break;

@@ -113,6 +113,7 @@ namespace Tarnel.Desktop
                     Y = last?.Y,
                     Fullscreen = last?.Fullscreen ?? false,
                     ContentDir = o.Settings.ContentDir,
+                    TargetFps = o.Fps,
                 });
             }
             catch (NoDisplayException e)

@@ -1,46 +1,58 @@
 using System.Numerics;
 using Raylib_cs;
 using Tarnel.Platform.Core;
+using Tarnel.Platform.Ui;
 
 namespace Tarnel.Platform.Raylib;
 
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// One typeface rasterised once at a fixed size. Positions are in atlas pixels; sizes the game asks
-/// for are em sizes (a CJK ideograph is one em wide), so callers scale by <see cref="PixelsPerEm"/>.
-/// Advances come from the font's own metrics table, not the rounded rasteriser. The glyph bitmaps
-/// go into a shared <see cref="GlyphAtlas"/>, which fills in the texture coordinates.
+/// One typeface at a fixed size, rasterised glyph by glyph the first time text needs each one, into
+/// the shared <see cref="GlyphPages"/>. Positions are in atlas pixels; sizes the game asks for are em
+/// sizes (a CJK ideograph is one em wide), so callers scale by <see cref="PixelsPerEm"/>. Advances
+/// come from the font's own metrics table, so layout never needs a glyph rasterised.
 /// </summary>
 public sealed unsafe class FontFace
 {
     /// <summary>Texels of the atlas spacing included in each drawn quad, so filtered edges are not cut off.</summary>
     internal const int QuadPad = 2;
 
-    private readonly Dictionary<int, int> index = new();
-    private readonly Glyph[] glyphs;
+    private readonly Dictionary<int, Glyph> glyphs = new();
     private readonly HashSet<int> reportedMissing = new();
-    private int fallback;
+    private readonly List<int> wanted = new();
+    private readonly GlyphPages pages;
+    private readonly byte[]? data;
+    private readonly FontFile? file;
+    private readonly int pixelHeight;
+    private readonly float upem;
 
-    public readonly record struct Glyph(int Codepoint, Vector2 Offset, Vector2 Size, Vector2 Uv0, Vector2 Uv1, float AdvanceEm);
+    /// <summary>
+    /// A rasterised glyph: its box in atlas pixels relative to the pen (with the pad), and its texels
+    /// on a page (top-left, with the pad). Blank glyphs (spaces) have a zero size.
+    /// </summary>
+    public readonly record struct Glyph(int Codepoint, Vector2 Offset, Vector2 Size, int Page, Vector2 Texel0, float AdvanceEm);
 
-    /// <summary>A glyph's coverage bitmap (one byte a texel, rows top-down) before it is packed.</summary>
-    internal readonly record struct Bitmap(int Width, int Height, byte[] Coverage);
-
-    private FontFace(string name, Glyph[] glyphs, float pixelsPerEm, float ascentEm, float descentEm, float lineGapEm)
+    private FontFace(string name, GlyphPages pages, float pixelsPerEm, float ascentEm, float descentEm, float lineGapEm,
+        byte[]? data, FontFile? file, int pixelHeight)
     {
         Name = name;
-        this.glyphs = glyphs;
+        this.pages = pages;
         PixelsPerEm = pixelsPerEm;
         AscentEm = ascentEm;
         DescentEm = descentEm;
         LineGapEm = lineGapEm;
-        for (var i = 0; i < glyphs.Length; i++) index.TryAdd(glyphs[i].Codepoint, i);
-        fallback = index.TryGetValue('?', out var q) ? q : 0;
+        this.data = data;
+        this.file = file;
+        this.pixelHeight = pixelHeight;
+        upem = file?.UnitsPerEm ?? 1;
     }
 
     public string Name { get; }
-    public int GlyphCount => glyphs.Length;
+    /// <summary>Characters the face can draw.</summary>
+    public int GlyphCount => file?.Count ?? glyphs.Count;
+    /// <summary>Glyphs rasterised so far.</summary>
+    public int RasterisedCount => glyphs.Count;
     /// <summary>Atlas pixels per em.</summary>
     public float PixelsPerEm { get; }
     public float AscentEm { get; }
@@ -51,91 +63,129 @@ public sealed unsafe class FontFace
     public float ContentEm => AscentEm + DescentEm;
     public float LineHeightEm => AscentEm + DescentEm + LineGapEm;
 
-    /// <summary>The glyph for a codepoint, or the fallback ('?') for one the font lacks.</summary>
-    public ref readonly Glyph Get(int codepoint)
-    {
-        if (index.TryGetValue(codepoint, out var i)) return ref glyphs[i];
-        if (codepoint >= 32 && reportedMissing.Add(codepoint))
-            Log.Warn($"font {Name} has no glyph for U+{codepoint:X4}");
-        return ref glyphs[fallback];
-    }
-
-    public bool Has(int codepoint) => index.ContainsKey(codepoint);
+    public bool Has(int codepoint) => file?.Has(codepoint) ?? glyphs.ContainsKey(codepoint);
 
     public float AdvanceEm(int codepoint)
     {
         if (codepoint < 32) return 0;
-        if (index.TryGetValue(codepoint, out var i)) return glyphs[i].AdvanceEm;
-        return glyphs.Length > 0 ? glyphs[fallback].AdvanceEm : 0.5f;
+        if (file is not null)
+        {
+            var adv = file.Advance(codepoint);
+            if (adv < 0) adv = file.Advance('?');
+            return adv >= 0 ? adv / upem : 0.5f;
+        }
+        if (glyphs.TryGetValue(codepoint, out var g) || glyphs.TryGetValue('?', out g)) return g.AdvanceEm;
+        return 0.5f;
     }
 
-    /// <summary>Places glyph <paramref name="i"/>'s bitmap (with its pad) at these atlas coordinates.</summary>
-    internal void SetUv(int i, Vector2 uv0, Vector2 uv1) => glyphs[i] = glyphs[i] with { Uv0 = uv0, Uv1 = uv1 };
+    /// <summary>Rasterises, in one pass, every glyph of <paramref name="text"/> not in the atlas yet.</summary>
+    public void Prepare(string text)
+    {
+        if (file is null) return;
+        for (var i = 0; i < text.Length; i++)
+        {
+            int cp = text[i];
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1])) { cp = char.ConvertToUtf32(text[i], text[i + 1]); i++; }
+            if (cp < 32 || glyphs.ContainsKey(cp)) continue;
+            if (!file.Has(cp)) cp = '?';
+            if (!glyphs.ContainsKey(cp) && !wanted.Contains(cp)) wanted.Add(cp);
+        }
+        if (wanted.Count == 0) return;
+        Rasterise(wanted);
+        wanted.Clear();
+    }
 
-    /// <summary>Rasterises a .ttf/.otf with every codepoint its cmap maps, at this many pixels per em.</summary>
-    internal static (FontFace Face, Bitmap[] Bitmaps) Load(string path, int pixelsPerEm)
+    /// <summary>The glyph for a codepoint, or the fallback ('?') for one the face lacks.</summary>
+    public Glyph Get(int codepoint)
+    {
+        if (glyphs.TryGetValue(codepoint, out var g)) return g;
+        if (!Has(codepoint))
+        {
+            if (codepoint >= 32 && reportedMissing.Add(codepoint)) Log.Warn($"font {Name} has no glyph for U+{codepoint:X4}");
+            codepoint = '?';
+            if (glyphs.TryGetValue(codepoint, out g)) return g;
+            if (file is null || !file.Has('?')) return default;
+        }
+        wanted.Clear();
+        wanted.Add(codepoint);
+        Rasterise(wanted);
+        wanted.Clear();
+        return glyphs.TryGetValue(codepoint, out g) ? g : default;
+    }
+
+    /// <returns>False when the rasteriser could not read the font at all.</returns>
+    private bool Rasterise(List<int> codepoints)
+    {
+        var cps = codepoints.ToArray();
+        GlyphInfo* raw;
+        fixed (byte* d = data)
+        fixed (int* c = cps)
+            raw = Raylib.LoadFontData(d, data!.Length, pixelHeight, c, cps.Length, FontType.Default);
+        if (raw is null)
+        {
+            // Remember the failure as blank glyphs, so a bad outline is not retried every frame.
+            foreach (var cp in cps) glyphs[cp] = new Glyph(cp, Vector2.Zero, Vector2.Zero, 0, Vector2.Zero, AdvanceEm(cp));
+            Log.Warn($"font {Name}: the rasteriser failed on {cps.Length} glyph(s)");
+            return false;
+        }
+        try
+        {
+            for (var i = 0; i < cps.Length; i++)
+            {
+                var img = raw[i].Image;
+                var cp = cps[i];
+                var adv = file!.Advance(cp);
+                var advanceEm = adv >= 0 ? adv / upem : raw[i].AdvanceX / PixelsPerEm;
+                var blank = img.Data is null || img.Width <= 0 || img.Height <= 0 || char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF));
+                glyphs[cp] = blank
+                    ? new Glyph(cp, Vector2.Zero, Vector2.Zero, 0, Vector2.Zero, advanceEm)
+                    : Place(cp, raw[i].OffsetX, raw[i].OffsetY, img.Width, img.Height, new ReadOnlySpan<byte>(img.Data, img.Width * img.Height), advanceEm);
+            }
+        }
+        finally
+        {
+            Raylib.UnloadFontData(raw, cps.Length);
+        }
+        return true;
+    }
+
+    private Glyph Place(int cp, int offsetX, int offsetY, int w, int h, ReadOnlySpan<byte> coverage, float advanceEm)
+    {
+        var slot = pages.Add(w, h, coverage);
+        return new Glyph(cp, new Vector2(offsetX - QuadPad, offsetY - QuadPad), new Vector2(w + 2 * QuadPad, h + 2 * QuadPad),
+            slot.Page, new Vector2(slot.X - QuadPad, slot.Y - QuadPad), advanceEm);
+    }
+
+    /// <summary>Reads a .ttf/.otf; glyphs are rasterised later, as text asks for them.</summary>
+    internal static FontFace Load(string path, int pixelsPerEm, GlyphPages pages)
     {
         var bytes = File.ReadAllBytes(path);
         var info = FontFile.Parse(bytes);
-        var codepoints = info.Codepoints();
-        if (codepoints.Length == 0) throw new InvalidDataException($"{path}: the font maps no characters");
+        if (!info.HasMetrics) throw new InvalidDataException($"{path}: the font has no head or hhea table");
+        if (info.Count == 0) throw new InvalidDataException($"{path}: the font maps no characters");
 
         float upem = info.UnitsPerEm;
         var contentUnits = Math.Max(1, info.Ascender - info.Descender);
         // The rasteriser scales so ascent + descent fill its pixel height; pick that height for the em we want.
         var pixelHeight = (int)MathF.Round(pixelsPerEm * contentUnits / upem);
         var realPixelsPerEm = pixelHeight * upem / contentUnits;
-
-        GlyphInfo* raw;
-        fixed (byte* data = bytes)
-        fixed (int* cps = codepoints)
-            raw = Raylib.LoadFontData(data, bytes.Length, pixelHeight, cps, codepoints.Length, FontType.Default);
-        if (raw is null) throw new InvalidDataException($"{path}: the rasteriser could not read the font");
-        try
-        {
-            var glyphs = new Glyph[codepoints.Length];
-            var bitmaps = new Bitmap[codepoints.Length];
-            for (var i = 0; i < glyphs.Length; i++)
-            {
-                var img = raw[i].Image;
-                var cp = codepoints[i];
-                var adv = info.Advance(cp);
-                var advanceEm = adv >= 0 ? adv / upem : raw[i].AdvanceX / realPixelsPerEm;
-                // Spaces come back as blank images; they need no texels.
-                var blank = img.Data is null || img.Width <= 0 || img.Height <= 0 || cp == ' ' || char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF));
-                if (blank)
-                {
-                    glyphs[i] = new Glyph(cp, Vector2.Zero, Vector2.Zero, Vector2.Zero, Vector2.Zero, advanceEm);
-                    bitmaps[i] = new Bitmap(0, 0, Array.Empty<byte>());
-                    continue;
-                }
-                var coverage = new byte[img.Width * img.Height];
-                new ReadOnlySpan<byte>(img.Data, coverage.Length).CopyTo(coverage);
-                bitmaps[i] = new Bitmap(img.Width, img.Height, coverage);
-                glyphs[i] = new Glyph(cp, new Vector2(raw[i].OffsetX - QuadPad, raw[i].OffsetY - QuadPad),
-                    new Vector2(img.Width + 2 * QuadPad, img.Height + 2 * QuadPad), Vector2.Zero, Vector2.Zero, advanceEm);
-            }
-            var face = new FontFace(Path.GetFileName(path), glyphs, realPixelsPerEm,
-                info.Ascender / upem, -info.Descender / upem, Math.Max(0, info.LineGap) / upem);
-            return (face, bitmaps);
-        }
-        finally
-        {
-            Raylib.UnloadFontData(raw, codepoints.Length);
-        }
+        var face = new FontFace(Path.GetFileName(path), pages, realPixelsPerEm,
+            info.Ascender / upem, -info.Descender / upem, Math.Max(0, info.LineGap) / upem, bytes, info, pixelHeight);
+        // A file the rasteriser cannot read fails here, not in the middle of a frame; '?' is the fallback anyway.
+        if (!face.Rasterise([info.Has('?') ? '?' : info.Codepoints[0]])) throw new InvalidDataException($"{path}: the rasteriser could not read the font");
+        return face;
     }
 
     /// <summary>Raylib's built-in pixel font, for when no font file can be found: ASCII only, but readable.</summary>
-    internal static (FontFace Face, Bitmap[] Bitmaps) FromDefault()
+    internal static FontFace FromDefault(GlyphPages pages)
     {
         var font = Raylib.GetFontDefault();
         var image = Raylib.LoadImageFromTexture(font.Texture);
         Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
         var px = (byte*)image.Data;
         float em = font.BaseSize;
-        var glyphs = new Glyph[font.GlyphCount];
-        var bitmaps = new Bitmap[font.GlyphCount];
-        for (var i = 0; i < glyphs.Length; i++)
+        var face = new FontFace("raylib default", pages, em, 0.8f, 0.2f, 0.1f, null, null, 0);
+        for (var i = 0; i < font.GlyphCount; i++)
         {
             var r = font.Recs[i];
             var g = font.Glyphs[i];
@@ -144,13 +194,14 @@ public sealed unsafe class FontFace
             for (var y = 0; y < h; y++)
                 for (var x = 0; x < w; x++)
                     coverage[y * w + x] = px[((y0 + y) * image.Width + x0 + x) * 4 + 3];
-            bitmaps[i] = new Bitmap(w, h, coverage);
             var adv = g.AdvanceX > 0 ? g.AdvanceX : r.Width;
             // The pixel font is drawn with one pixel between letters.
-            glyphs[i] = new Glyph(g.Value, new Vector2(g.OffsetX - QuadPad, g.OffsetY - QuadPad),
-                new Vector2(w + 2 * QuadPad, h + 2 * QuadPad), Vector2.Zero, Vector2.Zero, (adv + 1) / em);
+            var advanceEm = (adv + 1) / em;
+            face.glyphs[g.Value] = w <= 0 || h <= 0
+                ? new Glyph(g.Value, Vector2.Zero, Vector2.Zero, 0, Vector2.Zero, advanceEm)
+                : face.Place(g.Value, g.OffsetX, g.OffsetY, w, h, coverage, advanceEm);
         }
         Raylib.UnloadImage(image);
-        return (new FontFace("raylib default", glyphs, em, 0.8f, 0.2f, 0.1f), bitmaps);
+        return face;
     }
 }

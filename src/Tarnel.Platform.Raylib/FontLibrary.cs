@@ -8,7 +8,7 @@ namespace Tarnel.Platform.Raylib;
 /// The game's regular and bold faces, loaded from the content folder; when those are missing, any
 /// single-face font on the system, and at worst Raylib's built-in font (with a warning each time).
 /// Doubles as the <see cref="IFontMetrics"/> the layout uses, so measured and drawn text agree.
-/// Needs a live GL context.
+/// Glyphs are rasterised on first use (<see cref="FontFace.Prepare"/>). Needs a live GL context.
 /// </summary>
 public sealed class FontLibrary : IFontMetrics, IDisposable
 {
@@ -21,23 +21,20 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
     {
         var sw = Stopwatch.StartNew();
         var dir = contentDir is null ? null : Path.Combine(contentDir, "fonts");
-        // Rasterising is plain CPU work, so the bold face goes on another thread; only the built-in
-        // fallback needs the GL thread, and only the regular face may fall back to it.
-        var boldTask = Task.Run(() => LoadFace(dir is null ? null : Path.Combine(dir, BoldFile), pixelsPerEm, allowSubstitute: false));
+        Pages = new GlyphPages();
+        Atlas = new GlyphAtlas(Pages);
         // With substitutes allowed a face always comes back (at worst Raylib's own).
-        var regular = LoadFace(dir is null ? null : Path.Combine(dir, RegularFile), pixelsPerEm, allowSubstitute: true)!.Value;
-        var bold = boldTask.GetAwaiter().GetResult();
-        var faces = new List<(FontFace, FontFace.Bitmap[])> { regular };
+        Regular = LoadFace(dir is null ? null : Path.Combine(dir, RegularFile), pixelsPerEm, allowSubstitute: true)!;
         // A missing bold face falls back on the regular one rather than on some unrelated system font.
-        if (bold is { } b) faces.Add(b);
-        Atlas = new GlyphAtlas(faces);
-        Regular = regular.Face;
-        Bold = bold?.Face ?? regular.Face;
-        Log.Info($"fonts: {Regular.Name} ({Regular.GlyphCount} glyphs), {Bold.Name} ({Bold.GlyphCount} glyphs), atlas {Atlas.Width}x{Atlas.Height}, in {sw.ElapsedMilliseconds} ms");
+        Bold = LoadFace(dir is null ? null : Path.Combine(dir, BoldFile), pixelsPerEm, allowSubstitute: false) ?? Regular;
+        Atlas.Upload();
+        Log.Info($"fonts: {Regular.Name} ({Regular.GlyphCount} glyphs), {Bold.Name} ({Bold.GlyphCount} glyphs), drawn as text needs them; read in {sw.ElapsedMilliseconds} ms");
     }
 
     public FontFace Regular { get; }
     public FontFace Bold { get; }
+    /// <summary>The glyph bitmaps of both faces, packed as they are drawn.</summary>
+    public GlyphPages Pages { get; }
     public GlyphAtlas Atlas { get; }
 
     public FontFace Face(bool bold) => bold ? Bold : Regular;
@@ -46,16 +43,16 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
 
     public float LineHeight(float size) => Regular.LineHeightEm * size;
 
-    private static (FontFace Face, FontFace.Bitmap[] Bitmaps)? LoadFace(string? path, int pixelsPerEm, bool allowSubstitute)
+    private FontFace? LoadFace(string? path, int pixelsPerEm, bool allowSubstitute)
     {
         if (path is not null && File.Exists(path))
         {
             try
             {
-                var loaded = FontFace.Load(path, pixelsPerEm);
-                if (loaded.Face.GlyphCount < ExpectedGlyphs)
-                    Log.Warn($"font {path} has only {loaded.Face.GlyphCount} glyphs; Chinese text will show '?'");
-                return loaded;
+                var face = FontFace.Load(path, pixelsPerEm, Pages);
+                if (face.GlyphCount < ExpectedGlyphs)
+                    Log.Warn($"font {path} has only {face.GlyphCount} glyphs; Chinese text will show '?'");
+                return face;
             }
             catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
             {
@@ -69,16 +66,16 @@ public sealed class FontLibrary : IFontMetrics, IDisposable
         {
             try
             {
-                var loaded = FontFace.Load(candidate, pixelsPerEm);
+                var face = FontFace.Load(candidate, pixelsPerEm, Pages);
                 Log.Warn($"using system font {candidate} instead");
-                return loaded;
+                return face;
             }
             catch (Exception e) when (e is InvalidDataException or IOException or InvalidOperationException)
             {
             }
         }
         Log.Warn("no usable font file found; using Raylib's built-in font (ASCII only)");
-        return FontFace.FromDefault();
+        return FontFace.FromDefault(Pages);
     }
 
     /// <summary>Single-face font files under the usual folders, CJK ones first.</summary>

@@ -1,119 +1,126 @@
 using System.Numerics;
 using Raylib_cs;
+using Tarnel.Platform.Graphics;
+using Tarnel.Platform.Ui;
 
 namespace Tarnel.Platform.Raylib;
 
 using Raylib = Raylib_cs.Raylib;
 
 /// <summary>
-/// One premultiplied, mipmapped texture holding every glyph of the loaded faces, so text never changes
-/// the bound texture. Its texture coordinates are handed out shifted by <see cref="UvShift"/> in u; the
-/// UI shader reads such coordinates from this texture instead of the sprite texture of the draw call.
+/// The GPU side of <see cref="GlyphPages"/>: one mipmapped grey-alpha texture per page, brought up to
+/// date by <see cref="Upload"/> (only the changed rows of each level; the page computes its own short
+/// mip chain over what changed, so no GL mipmap pass runs over the whole texture). A page that grew
+/// gets a new, taller texture; the old one is kept to the end of the frame, because quads queued
+/// earlier in the frame still point at it.
 /// </summary>
 public sealed unsafe class GlyphAtlas : IDisposable
 {
-    public const float UvShift = 4f;
-    /// <summary>Empty texels around each glyph so mipmapped minification does not bleed neighbours.</summary>
-    private const int Spacing = 4;
-
-    private Texture2D texture;
-
-    internal GlyphAtlas(IReadOnlyList<(FontFace Face, FontFace.Bitmap[] Bitmaps)> faces)
+    private sealed class GpuPage
     {
-        var sizes = new List<(int W, int H)>();
-        foreach (var (_, bitmaps) in faces)
-            foreach (var b in bitmaps) sizes.Add((b.Width, b.Height));
-        var (aw, ah, places) = ShelfPacker.Pack(sizes.ToArray(), Spacing);
+        public Texture2D Texture;
+        public int Version = -1;
+        public Vector2 Texel;
+        public Vector2 WhiteUv;
+    }
 
-        // Grey and alpha both carry coverage: white, premultiplied.
-        var pixels = new byte[aw * ah * 2];
-        var k = 0;
-        foreach (var (face, bitmaps) in faces)
+    private readonly List<GpuPage> gpu = new();
+    private readonly List<Texture2D> retired = new();
+
+    public GlyphAtlas(GlyphPages pages) => Pages = pages;
+
+    public GlyphPages Pages { get; }
+
+    public uint TextureId(int page) => gpu[page].Texture.Id;
+
+    /// <summary>Size of one texel in texture coordinates for this page's current texture.</summary>
+    public Vector2 Texel(int page) => gpu[page].Texel;
+
+    public Vector2 WhiteUv(int page) => gpu[page].WhiteUv;
+
+    /// <summary>Sends every page's changes to the GPU; call after adding glyphs and before drawing them.</summary>
+    public void Upload()
+    {
+        for (var i = 0; i < Pages.Count; i++)
         {
-            for (var i = 0; i < bitmaps.Length; i++, k++)
+            var page = Pages[i];
+            if (i == gpu.Count) gpu.Add(new GpuPage());
+            var g = gpu[i];
+            if (g.Version == page.Version) continue;
+            if (g.Texture.Id == 0 || page.Resized || g.Texture.Height != page.Height) Create(g, page);
+            else if (page.Dirty is { } d) Update(g, page, d);
+            g.Version = page.Version;
+            page.ClearDirty();
+        }
+    }
+
+    /// <summary>Releases textures replaced during the frame; call after the frame is drawn.</summary>
+    public void EndFrame()
+    {
+        foreach (var t in retired) Raylib.UnloadTexture(t);
+        retired.Clear();
+    }
+
+    private void Create(GpuPage g, GlyphPage page)
+    {
+        if (g.Texture.Id != 0) retired.Add(g.Texture);
+        if (Gl.Available)
+        {
+            page.UpdateMips();
+            var chain = new byte[Enumerable.Range(0, page.MipLevels).Sum(k => page.Level(k).Length)];
+            var at = 0;
+            for (var k = 0; k < page.MipLevels; k++)
             {
-                var b = bitmaps[i];
-                if (b.Width == 0 || b.Height == 0) continue;
-                var (px, py) = places[k];
-                for (var y = 0; y < b.Height; y++)
-                {
-                    var row = ((py + y) * aw + px) * 2;
-                    for (var x = 0; x < b.Width; x++)
-                    {
-                        var v = b.Coverage[y * b.Width + x];
-                        pixels[row + x * 2] = v;
-                        pixels[row + x * 2 + 1] = v;
-                    }
-                }
-                float x0 = px - FontFace.QuadPad, y0 = py - FontFace.QuadPad;
-                float x1 = px + b.Width + FontFace.QuadPad, y1 = py + b.Height + FontFace.QuadPad;
-                face.SetUv(i, new Vector2(x0 / aw + UvShift, y0 / ah), new Vector2(x1 / aw + UvShift, y1 / ah));
+                page.Level(k).CopyTo(chain, at);
+                at += page.Level(k).Length;
             }
-        }
-
-        // The mip chain is averaged here: GL's own mipmap pass over a texture this size is slow on llvmpipe.
-        var (chain, levels) = MipChain(pixels, aw, ah);
-        fixed (byte* p = chain)
-        {
-            var image = new Image { Data = p, Width = aw, Height = ah, Mipmaps = levels, Format = PixelFormat.UncompressedGrayAlpha };
-            texture = Raylib.LoadTextureFromImage(image);
-        }
-        Raylib.SetTextureFilter(texture, TextureFilter.Trilinear);
-        Raylib.SetTextureWrap(texture, TextureWrap.Clamp);
-        Width = aw;
-        Height = ah;
-    }
-
-    /// <summary>Level 0 followed by each half-size level down to 1×1, two bytes a texel (sides are powers of two).</summary>
-    internal static (byte[] Chain, int Levels) MipChain(byte[] level0, int width, int height)
-    {
-        long total = 0;
-        var levels = 0;
-        for (int w = width, h = height; ; w = Math.Max(1, w / 2), h = Math.Max(1, h / 2))
-        {
-            total += (long)w * h * 2;
-            levels++;
-            if (w == 1 && h == 1) break;
-        }
-        var chain = new byte[total];
-        level0.AsSpan().CopyTo(chain);
-        var src = 0L;
-        var dst = (long)width * height * 2;
-        for (int w = width, h = height; w > 1 || h > 1;)
-        {
-            int nw = Math.Max(1, w / 2), nh = Math.Max(1, h / 2);
-            long s0 = src, d0 = dst;
-            int sw = w, sh = h;
-            Parallel.For(0, nh, y =>
+            fixed (byte* p = chain)
             {
-                var y0 = Math.Min(2 * y, sh - 1);
-                var y1 = Math.Min(2 * y + 1, sh - 1);
-                for (var x = 0; x < nw; x++)
-                {
-                    var x0 = Math.Min(2 * x, sw - 1);
-                    var x1 = Math.Min(2 * x + 1, sw - 1);
-                    for (var c = 0; c < 2; c++)
-                    {
-                        var sum = chain[s0 + ((long)y0 * sw + x0) * 2 + c] + chain[s0 + ((long)y0 * sw + x1) * 2 + c]
-                                + chain[s0 + ((long)y1 * sw + x0) * 2 + c] + chain[s0 + ((long)y1 * sw + x1) * 2 + c];
-                        chain[d0 + ((long)y * nw + x) * 2 + c] = (byte)((sum + 2) / 4);
-                    }
-                }
-            });
-            src = dst;
-            dst += (long)nw * nh * 2;
-            w = nw; h = nh;
+                var image = new Raylib_cs.Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = page.MipLevels, Format = PixelFormat.UncompressedGrayAlpha };
+                g.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Gl.MaxLevel(g.Texture.Id, page.MipLevels - 1);
         }
-        return (chain, levels);
+        else
+        {
+            fixed (byte* p = page.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = p, Width = page.Width, Height = page.Height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+                g.Texture = Raylib.LoadTextureFromImage(image);
+            }
+            Raylib.GenTextureMipmaps(ref g.Texture);
+        }
+        Raylib.SetTextureFilter(g.Texture, TextureFilter.Trilinear);
+        Raylib.SetTextureWrap(g.Texture, TextureWrap.Clamp);
+        g.Texel = new Vector2(1f / page.Width, 1f / page.Height);
+        g.WhiteUv = new Vector2(page.White.X, page.White.Y) * g.Texel;
     }
 
-    public uint TextureId => texture.Id;
-    public int Width { get; }
-    public int Height { get; }
+    private void Update(GpuPage g, GlyphPage page, PixelRect d)
+    {
+        // Whole rows are one contiguous span of a level, so no staging copy is needed.
+        fixed (byte* p = page.Pixels)
+            Rlgl.UpdateTexture(g.Texture.Id, 0, d.Y, page.Width, d.Height, PixelFormat.UncompressedGrayAlpha, p + d.Y * page.Width * 2);
+        if (!Gl.Available)
+        {
+            Raylib.GenTextureMipmaps(ref g.Texture);
+            return;
+        }
+        page.UpdateMips();
+        for (var k = 1; k < page.MipLevels; k++)
+        {
+            var r = GlyphPage.AtLevel(d, k);
+            var w = page.Width >> k;
+            fixed (byte* p = page.Level(k))
+                Gl.SubImage(g.Texture.Id, k, 0, r.Y, w, r.Height, Gl.Rg, p + r.Y * w * 2);
+        }
+    }
 
     public void Dispose()
     {
-        if (texture.Id != 0) Raylib.UnloadTexture(texture);
-        texture = default;
+        EndFrame();
+        foreach (var g in gpu)
+            if (g.Texture.Id != 0) Raylib.UnloadTexture(g.Texture);
+        gpu.Clear();
     }
 }

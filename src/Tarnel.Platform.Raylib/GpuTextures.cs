@@ -10,16 +10,18 @@ using Raylib = Raylib_cs.Raylib;
 /// <summary>
 /// GPU copies of the game's CPU textures, made on first use and refreshed from the dirty region when a
 /// texture's version moves. Pixels go up premultiplied by alpha, so filtering and mipmaps never darken
-/// transparent edges; draw them with premultiplied blending. Copies nobody has drawn for a minute, or
-/// whose texture was collected, are released. Share one instance between renderers: uploading clears
-/// the texture's dirty mark.
+/// transparent edges; draw them with premultiplied blending. Mipmaps are built only once a texture has
+/// settled (no change for <see cref="QuietFrames"/> frames): a sheet that is still filling up, or a
+/// texture repainted stroke by stroke, is drawn without them meanwhile, so no upload pays for a whole
+/// mip chain. Copies nobody has drawn for a minute, or whose texture was collected, are released. Share
+/// one instance between renderers: uploading clears the texture's dirty mark.
 /// </summary>
 public sealed unsafe class GpuTextures : IDisposable
 {
     private const int MipmapMinSize = 64;
     private const long EvictAfterFrames = 3600;
     private const int SweepEvery = 300;
-    private const int QuietFrames = 60;
+    public const int QuietFrames = 60;
 
     private sealed class Entry
     {
@@ -31,16 +33,18 @@ public sealed unsafe class GpuTextures : IDisposable
         public bool Mipmapped;
         public bool WantsMipmaps;
         public long LastUsed;
-        public long LastUpdate = -1000;
-        public int HotUpdates;
+        public long LastUpdate;
     }
 
     private readonly Dictionary<int, Entry> entries = new();
     private readonly Dictionary<int, uint> external = new();
+    private readonly List<RlTexture> retired = new();
     private byte[] scratch = Array.Empty<byte>();
     private long frame;
 
     public int Count => entries.Count;
+    /// <summary>Mip chains built so far, for the log and the probe.</summary>
+    public int MipmapsBuilt { get; private set; }
 
     /// <summary>The GL id of the texture's GPU copy, uploading or refreshing it first.</summary>
     public uint Resolve(Texture texture)
@@ -51,12 +55,20 @@ public sealed unsafe class GpuTextures : IDisposable
             e = Upload(texture);
             entries[texture.Id] = e;
         }
+        else if (e.Gpu.Width != texture.Width || e.Gpu.Height != texture.Height)
+        {
+            // A sheet that grew: a new texture; the old one may still be in this frame's batch.
+            retired.Add(e.Gpu);
+            e = Upload(texture);
+            entries[texture.Id] = e;
+        }
         else if (e.Version != texture.Version) Refresh(e, texture);
         else if (e.WantsMipmaps && texture.Smooth && !e.Mipmapped && frame - e.LastUpdate > QuietFrames)
         {
-            // A repainted texture that has settled gets its mipmaps back.
+            // A texture that has settled gets its mipmaps (again).
             Raylib.GenTextureMipmaps(ref e.Gpu);
             e.Mipmapped = true;
+            MipmapsBuilt++;
             ApplyFilter(e, texture.Smooth);
         }
         if (e.Smooth != texture.Smooth) ApplyFilter(e, texture.Smooth);
@@ -79,6 +91,8 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>Called once a frame, after drawing.</summary>
     public void EndFrame()
     {
+        foreach (var t in retired) Raylib.UnloadTexture(t);
+        retired.Clear();
         frame++;
         if (frame % SweepEvery != 0) return;
         List<int>? doomed = null;
@@ -103,10 +117,8 @@ public sealed unsafe class GpuTextures : IDisposable
         }
         // Clamp: sprites at a texture's edge must not pick up the opposite edge when filtered.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var e = new Entry { Source = new WeakReference<Texture>(t), Gpu = gpu, Version = t.Version, LastUsed = frame };
+        var e = new Entry { Source = new WeakReference<Texture>(t), Gpu = gpu, Version = t.Version, LastUsed = frame, LastUpdate = frame };
         e.WantsMipmaps = Math.Min(t.Width, t.Height) >= MipmapMinSize;
-        e.Mipmapped = e.WantsMipmaps && t.Smooth;
-        if (e.Mipmapped) Raylib.GenTextureMipmaps(ref e.Gpu);
         ApplyFilter(e, t.Smooth);
         t.ClearDirty();
         return e;
@@ -122,17 +134,12 @@ public sealed unsafe class GpuTextures : IDisposable
             fixed (byte* p = bytes)
                 Raylib.UpdateTextureRec(e.Gpu, new Rectangle(rect.X, rect.Y, rect.Width, rect.Height), p);
         }
-        // A texture repainted frame after frame (a paint stroke) is not worth rebuilding mipmaps for.
-        e.HotUpdates = frame - e.LastUpdate <= 2 ? e.HotUpdates + 1 : 0;
+        // The levels are stale now; they are rebuilt once the texture has been left alone for a while.
         e.LastUpdate = frame;
         if (e.Mipmapped)
         {
-            if (e.HotUpdates >= 3)
-            {
-                e.Mipmapped = false;
-                ApplyFilter(e, t.Smooth);
-            }
-            else Raylib.GenTextureMipmaps(ref e.Gpu);
+            e.Mipmapped = false;
+            ApplyFilter(e, t.Smooth);
         }
         e.Version = t.Version;
         t.ClearDirty();
@@ -186,6 +193,8 @@ public sealed unsafe class GpuTextures : IDisposable
 
     public void Dispose()
     {
+        foreach (var t in retired) Raylib.UnloadTexture(t);
+        retired.Clear();
         foreach (var e in entries.Values) Raylib.UnloadTexture(e.Gpu);
         entries.Clear();
     }

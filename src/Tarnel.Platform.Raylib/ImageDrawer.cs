@@ -45,8 +45,8 @@ internal sealed class ImageDrawer
             if (image.FillMethod == FillMethod.Radial360)
             {
                 if (amount >= 1) { RoundedRect(min, max, image.CornerRadius, m, tint); return; }
-                batch.EnsureOpen();
-                Radial(min, max, batch.WhiteUv, batch.WhiteUv, amount, image.FillOrigin, m, tint);
+                var white = batch.Flat();
+                Radial(min, max, white, white, amount, image.FillOrigin, m, tint);
                 return;
             }
             (min, max, _, _) = Cut(image, min, max, Vector2.Zero, Vector2.Zero, amount);
@@ -100,7 +100,7 @@ internal sealed class ImageDrawer
     private void DrawSprite(UiImage image, Sprite sprite, Vector2 min, Vector2 max, Matrix3x2 m, Rgba tint)
     {
         var tex = sprite.Texture;
-        batch.Use(textures.Resolve(tex));
+        batch.Use(textures.Resolve(tex), tex.OpaqueWhite is { } w ? new Vector2((float)w.X / tex.Width, (float)w.Y / tex.Height) : null);
         var rect = sprite.Rect;
         // Top-down rows: v0 is the sprite's top edge, v1 its bottom.
         var uvMin = new Vector2((float)rect.X / tex.Width, (float)(rect.Y + rect.Height) / tex.Height); // bottom-left
@@ -157,9 +157,9 @@ internal sealed class ImageDrawer
     }
 
     /// <summary>An axis-aligned rect in local space; uvMin pairs with the bottom-left corner.</summary>
-    private static void Rect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
+    private void Rect(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
     {
-        QuadBatch.Quad(
+        batch.Quad(
             Vector2.Transform(min, m), Vector2.Transform(new Vector2(max.X, min.Y), m),
             Vector2.Transform(max, m), Vector2.Transform(new Vector2(min.X, max.Y), m),
             uvMin, new Vector2(uvMax.X, uvMin.Y), uvMax, new Vector2(uvMin.X, uvMax.Y), tint);
@@ -169,7 +169,7 @@ internal sealed class ImageDrawer
     /// Nine cells on a 4×4 grid of shared points, so neighbouring cells meet exactly. Borders are
     /// sprite pixels × BorderScale in local units, shrunk proportionally when the rect is too small.
     /// </summary>
-    private static void Sliced(UiImage image, Sprite sprite, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
+    private void Sliced(UiImage image, Sprite sprite, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
     {
         var b = sprite.Border;
         var scale = image.BorderScale;
@@ -197,14 +197,14 @@ internal sealed class ImageDrawer
             for (var i = 0; i < 3; i++)
             {
                 if (xs[i + 1] - xs[i] <= 0) continue;
-                QuadBatch.Quad(grid[j * 4 + i], grid[j * 4 + i + 1], grid[(j + 1) * 4 + i + 1], grid[(j + 1) * 4 + i],
+                batch.Quad(grid[j * 4 + i], grid[j * 4 + i + 1], grid[(j + 1) * 4 + i + 1], grid[(j + 1) * 4 + i],
                     new Vector2(us[i], vs[j]), new Vector2(us[i + 1], vs[j]), new Vector2(us[i + 1], vs[j + 1]), new Vector2(us[i], vs[j + 1]), tint);
             }
         }
     }
 
     /// <summary>Repeats the sprite at its size × BorderScale from the bottom-left, cutting the last row and column.</summary>
-    private static void Tiled(UiImage image, Sprite sprite, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
+    private void Tiled(UiImage image, Sprite sprite, Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Matrix3x2 m, Rgba tint)
     {
         var tile = new Vector2(sprite.Width, sprite.Height) * MathF.Max(image.BorderScale, 0.01f);
         var size = max - min;
@@ -231,7 +231,7 @@ internal sealed class ImageDrawer
     /// A pie of the rect starting at twelve o'clock, clockwise (anticlockwise with FillOrigin), as a
     /// fan from the centre through the rect's corners.
     /// </summary>
-    private static void Radial(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, float amount, bool anticlockwise, Matrix3x2 m, Rgba tint)
+    private void Radial(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, float amount, bool anticlockwise, Matrix3x2 m, Rgba tint)
     {
         var centre = (min + max) / 2f;
         var half = (max - min) / 2f;
@@ -270,7 +270,7 @@ internal sealed class ImageDrawer
             var next = sweep;
             for (var i = 0; i < 4; i++) if (corners[i] > prevAlong + 1e-5f && corners[i] < next) next = corners[i];
             var p = next >= sweep ? Edge(start + dir * sweep) : Edge(start + dir * next);
-            QuadBatch.Triangle(wc, Vector2.Transform(prev, m), Vector2.Transform(p, m), uc, Uv(prev), Uv(p), tint);
+            batch.Triangle(wc, Vector2.Transform(prev, m), Vector2.Transform(p, m), uc, Uv(prev), Uv(p), tint);
             if (next >= sweep) break;
             prev = p;
             prevAlong = next;

@@ -6,23 +6,41 @@ namespace Tarnel.Platform.Raylib;
 /// <summary>
 /// Feeds rlgl with textured, coloured quads in window pixels (a triangle is a quad with its last corner
 /// repeated, as Raylib's own shapes do), keeping one open primitive per texture so consecutive shapes
-/// on the same texture share a draw call.
+/// on the same texture share a draw call. Everything is drawn with Raylib's own one-sampler shader:
+/// flat shapes sample an opaque white spot of whichever texture is current when it has one (glyph
+/// pages and sprite sheets do), so they rarely break a draw call. With <see cref="Capture"/> set,
+/// every vertex and texture change is also recorded, for replaying the frame without the game.
 /// </summary>
 internal sealed class QuadBatch
 {
+    private readonly GlyphAtlas fallback;
     private uint texture;
+    private Vector2? white;
     private bool open;
 
-    /// <summary>The texture coordinate the shader reads as plain white, for flat shapes.</summary>
-    public Vector2 WhiteUv => UiShader.FlatUv;
+    /// <param name="fallback">Its first page's white spot serves flat shapes drawn while no white is current.</param>
+    public QuadBatch(GlyphAtlas fallback) => this.fallback = fallback;
 
-    /// <summary>Opens a primitive if none is, keeping whichever sprite texture was last used.</summary>
-    public void EnsureOpen()
+    public DrawList? Capture { get; set; }
+
+    /// <summary>Forgets the last texture: it may be gone by the next frame.</summary>
+    public void BeginFrame()
     {
-        if (!open) Use(texture != 0 ? texture : Rlgl.GetTextureIdDefault());
+        End();
+        texture = 0;
+        white = null;
     }
 
-    public void Use(uint textureId)
+    /// <summary>Makes a texture with a white spot current (keeping the current one when it has one) and returns the spot.</summary>
+    public Vector2 Flat()
+    {
+        if (white is null) Use(fallback.TextureId(0), fallback.WhiteUv(0));
+        else if (!open) Use(texture, white); // reopened after a scissor change
+        return white!.Value;
+    }
+
+    /// <param name="whiteUv">Where the texture is opaque white, if anywhere.</param>
+    public void Use(uint textureId, Vector2? whiteUv)
     {
         if (open && textureId == texture) return;
         End();
@@ -31,7 +49,9 @@ internal sealed class QuadBatch
         Rlgl.Begin(DrawMode.Quads);
         Rlgl.SetTexture(textureId);
         texture = textureId;
+        white = whiteUv;
         open = true;
+        Capture?.Texture(textureId);
     }
 
     public void End()
@@ -49,14 +69,15 @@ internal sealed class QuadBatch
         Rlgl.DrawRenderBatchActive();
     }
 
-    public static void Vertex(Vector2 p, Vector2 uv, Rgba c)
+    public void Vertex(Vector2 p, Vector2 uv, Rgba c)
     {
         Rlgl.Color4ub(c.R, c.G, c.B, c.A);
         Rlgl.TexCoord2f(uv.X, uv.Y);
         Rlgl.Vertex2f(p.X, p.Y);
+        Capture?.Vertex(p, uv, c);
     }
 
-    public static void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, Rgba color)
+    public void Triangle(Vector2 a, Vector2 b, Vector2 c, Vector2 ua, Vector2 ub, Vector2 uc, Rgba color)
     {
         Vertex(a, ua, color);
         Vertex(b, ub, color);
@@ -65,7 +86,7 @@ internal sealed class QuadBatch
     }
 
     /// <summary>A convex quad given in order around its edge.</summary>
-    public static void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 u0, Vector2 u1, Vector2 u2, Vector2 u3, Rgba c)
+    public void Quad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 u0, Vector2 u1, Vector2 u2, Vector2 u3, Rgba c)
     {
         Vertex(p0, u0, c); Vertex(p1, u1, c); Vertex(p2, u2, c); Vertex(p3, u3, c);
     }
@@ -78,7 +99,7 @@ internal sealed class QuadBatch
     {
         var n = pts.Length;
         if (n < 3 || c.IsInvisible) return;
-        EnsureOpen();
+        var uv = Flat();
         float area = 0;
         for (var i = 0; i < n; i++)
         {
@@ -96,7 +117,6 @@ internal sealed class QuadBatch
             normals[i] = len > 1e-6f ? new Vector2(e.Y, -e.X) * (sign / len) : Vector2.Zero;
         }
 
-        var uv = WhiteUv;
         var centre = Vector2.Zero;
         for (var i = 0; i < n; i++) centre += pts[i];
         centre /= n;

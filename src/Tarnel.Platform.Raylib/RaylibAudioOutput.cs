@@ -10,6 +10,11 @@ using Raylib = Raylib_cs.Raylib;
 /// The sound device through Raylib: one looping music stream, overlapping effects (each clip has a few
 /// aliases sharing its samples) and one voice stream that loops by default (grinding, welding) until
 /// stopped. Without a device it logs once and stays silent, still answering <see cref="Has"/>.
+/// On ALSA's null sink the device is not opened at all: that sink takes samples as fast as they come,
+/// so miniaudio's thread would mix without ever waiting (a whole core), and there is nowhere to make it
+/// sleep (raylib holds its mixing lock around our stream callbacks, and the game's thread takes that
+/// lock for every sound call). There, sounds are kept and "played" to nowhere: what is playing, and
+/// when a one-shot voice ends, stay as they would be.
 /// One instance per process: the streams use static callback slots.
 /// </summary>
 public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
@@ -17,10 +22,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>Copies of one effect that may sound at once; a further play restarts the oldest.</summary>
     public const int MaxOverlap = 6;
 
+    // The clip's float samples are not kept: the streams play from the 16-bit copy.
     private sealed class Entry
     {
-        public required AudioClip Clip;
+        public required string Name;
+        public required int SampleRate;
+        public required int Channels;
         public required short[] Pcm;
+        public required float Seconds;
         public Sound Sound;
         public bool Loaded;
         public readonly List<Sound> Aliases = new();
@@ -31,10 +40,40 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly HashSet<string> reportedMissing = new(StringComparer.Ordinal);
     private readonly StreamChannel? music;
     private readonly StreamChannel? voice;
+    private readonly bool discarding;
+    private readonly NowhereChannel nowhereMusic = new();
+    private readonly NowhereChannel nowhereVoice = new();
     private bool disposed;
+
+    /// <summary>A channel with no device behind it: it only knows what is playing and until when.</summary>
+    private sealed class NowhereChannel
+    {
+        private long endsAt;
+        public string? Current { get; private set; }
+
+        public void Play(string name, float seconds, bool loop)
+        {
+            Current = name;
+            endsAt = loop ? long.MaxValue : Environment.TickCount64 + (long)(seconds * 1000);
+        }
+
+        public void Stop() => Current = null;
+
+        public void Update()
+        {
+            if (Current is not null && Environment.TickCount64 >= endsAt) Current = null;
+        }
+    }
 
     public RaylibAudioOutput()
     {
+        if (AlsaDefault.IsNullSink())
+        {
+            discarding = true;
+            IsAvailable = true;
+            Log.Warn("the default sound device is ALSA's null sink: sounds are made, and played to nowhere without a device");
+            return;
+        }
         Raylib.InitAudioDevice();
         IsAvailable = Raylib.IsAudioDeviceReady();
         if (!IsAvailable)
@@ -47,48 +86,63 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     }
 
     public bool IsAvailable { get; }
-    public string? CurrentMusic => music?.Current;
-    public string? CurrentVoice => voice?.Current;
+    public string? CurrentMusic => discarding ? nowhereMusic.Current : music?.Current;
+    public string? CurrentVoice => discarding ? nowhereVoice.Current : voice?.Current;
 
     public void Register(AudioClip clip)
     {
         if (clips.Remove(clip.Name, out var old)) Unload(old);
         // Without a device only the name matters; keep no second copy of the samples.
-        var entry = new Entry { Clip = clip, Pcm = IsAvailable ? ToPcm(clip.Samples) : Array.Empty<short>() };
-        if (IsAvailable && entry.Pcm.Length > 0)
+        var pcm = IsAvailable && !discarding ? ToPcm(clip.Samples) : Array.Empty<short>();
+        clips[clip.Name] = new Entry { Name = clip.Name, SampleRate = clip.SampleRate, Channels = clip.Channels, Pcm = pcm, Seconds = clip.Length };
+    }
+
+    /// <summary>
+    /// The device's own copy of a clip, made the first time it is played as an effect: that copy is in the
+    /// mixer's format (32-bit float, stereo, the device's rate), several times the size, and music and the
+    /// voice loops never need one (they stream from the 16-bit samples).
+    /// </summary>
+    private bool EnsureSound(Entry e)
+    {
+        if (e.Loaded) return true;
+        if (!IsAvailable || discarding || e.Pcm.Length == 0) return false;
+        fixed (short* p = e.Pcm)
         {
-            fixed (short* p = entry.Pcm)
+            var wave = new Wave
             {
-                var wave = new Wave
-                {
-                    SampleCount = (uint)(entry.Pcm.Length / clip.Channels), // frames, despite the name
-                    SampleRate = (uint)clip.SampleRate,
-                    SampleSize = 16,
-                    Channels = (uint)clip.Channels,
-                    Data = p,
-                };
-                entry.Sound = Raylib.LoadSoundFromWave(wave);
-            }
-            entry.Loaded = true;
+                SampleCount = (uint)(e.Pcm.Length / e.Channels), // frames, despite the name
+                SampleRate = (uint)e.SampleRate,
+                SampleSize = 16,
+                Channels = (uint)e.Channels,
+                Data = p,
+            };
+            e.Sound = Raylib.LoadSoundFromWave(wave);
         }
-        clips[clip.Name] = entry;
+        e.Loaded = true;
+        return true;
     }
 
     public bool Has(string name) => clips.ContainsKey(name);
 
     public void PlayMusic(string name, bool loop, float volume)
     {
-        if (Find(name) is not { } e || music is null) return;
-        music.Play(name, e.Pcm, e.Clip.SampleRate, e.Clip.Channels, loop, volume);
+        if (Find(name) is not { } e) return;
+        if (discarding) nowhereMusic.Play(name, e.Seconds, loop);
+        if (music is null) return;
+        music.Play(name, e.Pcm, e.SampleRate, e.Channels, loop, volume);
     }
 
-    public void StopMusic() => music?.Stop();
+    public void StopMusic()
+    {
+        music?.Stop();
+        nowhereMusic.Stop();
+    }
 
     public void SetMusicVolume(float volume) => music?.SetVolume(volume);
 
     public void PlayEffect(string name, float volume)
     {
-        if (Find(name) is not { Loaded: true } e) return;
+        if (Find(name) is not { } e || !EnsureSound(e)) return;
         var sound = NextVoiceOf(e);
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
@@ -110,11 +164,17 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     /// <summary>A new voice replaces the one sounding; a non-looping voice ends by itself.</summary>
     public void PlayVoice(string name, float volume, bool loop = true)
     {
-        if (Find(name) is not { } e || voice is null) return;
-        voice.Play(name, e.Pcm, e.Clip.SampleRate, e.Clip.Channels, loop, volume);
+        if (Find(name) is not { } e) return;
+        if (discarding) nowhereVoice.Play(name, e.Seconds, loop);
+        if (voice is null) return;
+        voice.Play(name, e.Pcm, e.SampleRate, e.Channels, loop, volume);
     }
 
-    public void StopVoice() => voice?.Stop();
+    public void StopVoice()
+    {
+        voice?.Stop();
+        nowhereVoice.Stop();
+    }
 
     public void SetVoiceVolume(float volume) => voice?.SetVolume(volume);
 
@@ -122,6 +182,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         music?.Update();
         voice?.Update();
+        nowhereMusic.Update();
+        nowhereVoice.Update();
     }
 
     private Entry? Find(string name)
@@ -159,9 +221,9 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     private void Unload(Entry e)
     {
+        if (music?.Current == e.Name) music.Stop();
+        if (voice?.Current == e.Name) voice.Stop();
         if (!e.Loaded) return;
-        if (music?.Current == e.Clip.Name) music.Stop();
-        if (voice?.Current == e.Clip.Name) voice.Stop();
         foreach (var a in e.Aliases) Raylib.UnloadSoundAlias(a);
         Raylib.UnloadSound(e.Sound);
         e.Loaded = false;
@@ -175,6 +237,6 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         voice?.Dispose();
         foreach (var e in clips.Values) Unload(e);
         clips.Clear();
-        if (IsAvailable) Raylib.CloseAudioDevice();
+        if (IsAvailable && !discarding) Raylib.CloseAudioDevice();
     }
 }

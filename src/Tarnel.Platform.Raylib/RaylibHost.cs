@@ -33,6 +33,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private Vector2 lastMouse = new(float.NaN);
     private bool pointerHeld;
     private bool disposed;
+    private readonly FrameLog frameLog = new();
 
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
@@ -113,12 +114,15 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         var dt = Raylib.GetFrameTime();
         FrameSeconds = dt > 0 ? Math.Min(dt, MaxFrameSeconds) : 1f / 60f;
         Engine.Step(FrameSeconds);
+        var scene = Engine.Scenes.Active?.Name;
         Raylib.BeginDrawing();
         DrawView();
         LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
         textures.EndFrame();
+        ui.EndFrame();
         Engine.Audio.Update();
+        frameLog.Add(scene, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
     }
 
     public void PointerDown(Vector2 screen) => Engine.Ui.QueuePointerDown(screen);
@@ -220,6 +224,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     {
         if (disposed) return;
         disposed = true;
+        frameLog.Report();
         if (ownedAudio is not null)
         {
             if (ReferenceEquals(Engine.Audio, ownedAudio)) Engine.Audio = new SilentAudioOutput();

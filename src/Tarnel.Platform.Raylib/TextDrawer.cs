@@ -15,7 +15,7 @@ internal sealed class TextDrawer
     private readonly FontLibrary fonts;
     private readonly List<GlyphQuad> quads = new();
 
-    private readonly record struct GlyphQuad(Vector2 Min, Vector2 Max, Vector2 Uv0, Vector2 Uv1, Color Color);
+    private readonly record struct GlyphQuad(Vector2 Min, Vector2 Max, int Page, Vector2 Uv0, Vector2 Uv1, Color Color);
 
     public TextDrawer(QuadBatch batch, FontLibrary fonts)
     {
@@ -32,10 +32,11 @@ internal sealed class TextDrawer
         var layout = text.Layout;
         if (layout.Lines.Count == 0) return;
         var face = fonts.Face(layout.Bold);
+        foreach (var line in layout.Lines)
+            foreach (var run in line.Runs) face.Prepare(run.Text);
+        fonts.Atlas.Upload();
         BuildQuads(text, layout, face);
         if (quads.Count == 0) return;
-
-        batch.EnsureOpen();
         if (text.ShadowOffset != Vector2.Zero && text.ShadowColor.a > 0)
             Emit(m, text.ShadowOffset, Rgba.From(text.ShadowColor, baseAlpha));
 
@@ -69,17 +70,19 @@ internal sealed class TextDrawer
         foreach (var q in quads) Quad(q, m, offset, color);
     }
 
-    private static void Quad(in GlyphQuad q, Matrix3x2 m, Vector2 offset, Rgba c)
+    private void Quad(in GlyphQuad q, Matrix3x2 m, Vector2 offset, Rgba c)
     {
+        var atlas = fonts.Atlas;
+        batch.Use(atlas.TextureId(q.Page), atlas.WhiteUv(q.Page));
         var min = q.Min + offset;
         var max = q.Max + offset;
-        QuadBatch.Quad(
+        batch.Quad(
             Vector2.Transform(new Vector2(min.X, max.Y), m), Vector2.Transform(new Vector2(min.X, min.Y), m),
             Vector2.Transform(new Vector2(max.X, min.Y), m), Vector2.Transform(new Vector2(max.X, max.Y), m),
             q.Uv0, new Vector2(q.Uv0.X, q.Uv1.Y), q.Uv1, new Vector2(q.Uv1.X, q.Uv0.Y), c);
     }
 
-    /// <summary>Glyph boxes in node space (y up); Uv0 is the glyph's top-left in the atlas.</summary>
+    /// <summary>Glyph boxes in node space (y up); Uv0 is the glyph's top-left on its page.</summary>
     private void BuildQuads(Text text, TextLayout layout, FontFace face)
     {
         quads.Clear();
@@ -120,12 +123,14 @@ internal sealed class TextDrawer
                     var advance = face.AdvanceEm(cp) * size;
                     if (cp > 32 && !char.IsWhiteSpace((char)Math.Min(cp, 0xFFFF)))
                     {
-                        ref readonly var g = ref face.Get(cp);
+                        var g = face.Get(cp);
                         if (g.Size.X > 0)
                         {
                             var gx = pen + g.Offset.X * k;
                             var gy = lineTop - g.Offset.Y * k;
-                            quads.Add(new GlyphQuad(new Vector2(gx, gy - g.Size.Y * k), new Vector2(gx + g.Size.X * k, gy), g.Uv0, g.Uv1, color));
+                            var texel = fonts.Atlas.Texel(g.Page);
+                            quads.Add(new GlyphQuad(new Vector2(gx, gy - g.Size.Y * k), new Vector2(gx + g.Size.X * k, gy), g.Page,
+                                g.Texel0 * texel, (g.Texel0 + g.Size) * texel, color));
                         }
                     }
                     pen += advance;

@@ -17,8 +17,7 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
-    private readonly QuadBatch batch = new();
-    private readonly UiShader shader = new();
+    private readonly QuadBatch batch;
     private readonly ImageDrawer images;
     private readonly TextDrawer texts;
     private readonly Stack<ClipRect> clips = new();
@@ -36,6 +35,7 @@ public sealed class UiRenderer : IDisposable
     {
         Fonts = fonts;
         Textures = textures;
+        batch = new QuadBatch(fonts.Atlas);
         images = new ImageDrawer(batch, textures);
         texts = new TextDrawer(batch, fonts);
     }
@@ -46,6 +46,9 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Graphics drawn in the last frame (culled ones not counted).</summary>
     public int DrawnGraphics { get; private set; }
 
+    /// <summary>Records the next <see cref="Draw"/> into this list (once), for replaying it without the game.</summary>
+    public DrawList? CaptureNext { get; set; }
+
     /// <summary>Draws every canvas; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine, Letterbox view)
     {
@@ -53,9 +56,11 @@ public sealed class UiRenderer : IDisposable
         var s = view.Width / UiSystem.ReferenceWidth;
         canvasToWindow = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(view.X + view.Width / 2f, view.Y + view.Height / 2f);
         DrawnGraphics = 0;
+        batch.BeginFrame();
+        batch.Capture = CaptureNext;
+        CaptureNext = null;
 
         Rlgl.DrawRenderBatchActive();
-        shader.Begin(Fonts.Atlas.TextureId);
         // Mirrored nodes flip the winding; nothing in 2D should be culled.
         Rlgl.DisableBackfaceCulling();
         Raylib.BeginBlendMode(BlendMode.AlphaPremultiply);
@@ -63,11 +68,12 @@ public sealed class UiRenderer : IDisposable
         clip = new ClipRect(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
         ApplyClip();
 
-        foreach (var canvas in engine.Ui.Canvases.ToArray())
-            if (canvas.ActiveInHierarchy) DrawNode(canvas, 1f);
+        var canvases = engine.Ui.Canvases;
+        for (var i = 0; i < canvases.Count; i++)
+            if (canvases[i].ActiveInHierarchy) DrawNode(canvases[i], 1f);
 
         batch.Flush();
-        shader.End();
+        batch.Capture = null;
         Raylib.EndScissorMode();
         Raylib.EndBlendMode();
         Rlgl.EnableBackfaceCulling();
@@ -150,7 +156,13 @@ public sealed class UiRenderer : IDisposable
         var w = Math.Max(0, (int)MathF.Ceiling(clip.X1) - x);
         var h = Math.Max(0, (int)MathF.Ceiling(clip.Y1) - y);
         Raylib.BeginScissorMode(x, y, w, h); // flushes what was drawn under the previous clip
+        batch.Capture?.Scissor(x, y, w, h);
     }
 
-    public void Dispose() => shader.Dispose();
+    /// <summary>After the frame is presented.</summary>
+    public void EndFrame() => Fonts.Atlas.EndFrame();
+
+    public void Dispose()
+    {
+    }
 }

@@ -15,6 +15,8 @@ public abstract class Component
     public bool HasEngine => Node?.Engine is not null;
 
     internal bool awoken;
+    /// <summary>The engine whose update list holds this component (so adding it is not a search).</summary>
+    internal Engine? listedIn;
     internal bool started;
     internal bool enabledCalled;
     internal bool destroyed;

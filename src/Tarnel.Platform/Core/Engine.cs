@@ -25,7 +25,7 @@ public sealed class Engine
     {
         Ui = new UiSystem(this);
         Root = new Node("Root");
-        Root.Engine = this;
+        Root.AttachAsRoot(this);
         Persistent = Root.AddChild("DontDestroyOnLoad");
         Random = new Random(seed);
         Tweens = new TweenClock(seed);
@@ -118,7 +118,7 @@ public sealed class Engine
         Scenes.EndOfFrame();
         if (compactNeeded)
         {
-            live.RemoveAll(c => c.destroyed);
+            live.RemoveAll(static c => c.destroyed);
             compactNeeded = false;
         }
         Input.EndFrame();
@@ -136,7 +136,11 @@ public sealed class Engine
 
     internal void OnComponentAdded(Component c)
     {
-        if (!live.Contains(c)) live.Add(c);
+        if (!ReferenceEquals(c.listedIn, this))
+        {
+            c.listedIn = this;
+            live.Add(c);
+        }
         RefreshComponent(c);
     }
 

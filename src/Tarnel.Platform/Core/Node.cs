@@ -6,13 +6,16 @@ namespace Tarnel.Platform.Core;
 /// <summary>
 /// A named object in the tree. It has an active flag, a parent and ordered children, components,
 /// a UI rect (<see cref="Rect"/>) and a 3D transform (<see cref="Transform"/>). Children are drawn in order,
-/// so a later sibling covers an earlier one.
+/// so a later sibling covers an earlier one. Whether a node is active in the tree is kept, not walked
+/// for: it changes only through <see cref="SetActive"/>, reparenting, attaching and destruction, each of
+/// which brings the flag of the subtree up to date.
 /// </summary>
 public sealed class Node
 {
     private readonly List<Node> children = new();
     private readonly List<Component> components = new();
     private bool activeSelf = true;
+    private bool activeInHierarchy;
     private Transform3D? transform;
 
     public Node(string name = "Node")
@@ -25,12 +28,15 @@ public sealed class Node
     public Node? Parent { get; private set; }
     public IReadOnlyList<Node> Children => children;
     public IReadOnlyList<Component> Components => components;
+    /// <summary>The same list, for loops that must not allocate an enumerator.</summary>
+    internal List<Component> ComponentList => components;
+    internal List<Node> ChildList => children;
     public RectTransform Rect { get; }
     public Transform3D Transform => transform ??= new Transform3D(this);
     internal bool HasTransform3D => transform is not null;
 
     /// <summary>The engine this node lives in, or null while detached.</summary>
-    public Engine? Engine { get; internal set; }
+    public Engine? Engine { get; private set; }
 
     /// <summary>This node and everything under it keep running while the scene clock is paused (see <see cref="FrameTime.IsPaused"/>).</summary>
     public bool RunsWhilePaused { get; set; }
@@ -42,16 +48,18 @@ public sealed class Node
     internal bool destroyQueued;
 
     public bool ActiveSelf => activeSelf;
-    public bool ActiveInHierarchy => activeSelf && (Parent?.ActiveInHierarchy ?? Engine is not null);
+    /// <summary>Active itself and every ancestor, in a live tree.</summary>
+    public bool ActiveInHierarchy => activeInHierarchy;
 
     public int SiblingIndex => Parent?.children.IndexOf(this) ?? 0;
 
     public void SetActive(bool value)
     {
         if (activeSelf == value) return;
-        var was = ActiveInHierarchy;
+        var was = activeInHierarchy;
         activeSelf = value;
-        var now = ActiveInHierarchy;
+        UpdateActive();
+        var now = activeInHierarchy;
         if (was != now) PropagateActive(now);
         Engine?.Ui.MarkLayoutDirty();
     }
@@ -70,7 +78,7 @@ public sealed class Node
     public void SetParent(Node? parent, int index = -1)
     {
         if (parent == Parent && index < 0) return;
-        var wasActive = ActiveInHierarchy;
+        var wasActive = activeInHierarchy;
         Parent?.children.Remove(this);
         Parent = parent;
         if (parent is not null)
@@ -80,7 +88,8 @@ public sealed class Node
         }
         var engine = parent?.Engine;
         if (engine != Engine) AttachTo(engine);
-        var nowActive = ActiveInHierarchy;
+        else UpdateActive();
+        var nowActive = activeInHierarchy;
         if (wasActive != nowActive) PropagateActive(nowActive);
         Rect.MarkDirty();
         Engine?.Ui.MarkLayoutDirty();
@@ -234,23 +243,55 @@ public sealed class Node
         IsDestroyed = true;
         var e = Engine;
         Engine = null;
+        activeInHierarchy = false;
         e?.OnNodeDestroyed(this);
     }
 
     // ----- engine attach -----
 
+    /// <summary>Makes this node the root of an engine's tree.</summary>
+    internal void AttachAsRoot(Engine engine)
+    {
+        Engine = engine;
+        UpdateActive();
+    }
+
     private void AttachTo(Engine? engine)
     {
         var old = Engine;
-        if (old is not null && engine is null)
-        {
-            // Detached subtrees keep their components but stop receiving updates.
-            foreach (var comp in components) old.DisableComponent(comp);
-        }
+        // Detached subtrees keep their components but stop receiving updates.
+        if (old is not null && engine is null) DisableAll(old);
+        SetEngine(engine);
+        // Every flag is right before any component hears of the move.
+        UpdateActive();
+        if (engine is not null) NotifyAdded(engine);
+    }
+
+    private void DisableAll(Engine old)
+    {
+        foreach (var comp in components) old.DisableComponent(comp);
+        foreach (var c in children) c.DisableAll(old);
+    }
+
+    private void SetEngine(Engine? engine)
+    {
         Engine = engine;
-        foreach (var c in children) c.AttachTo(engine);
-        if (engine is not null)
-            foreach (var comp in components.ToArray()) engine.OnComponentAdded(comp);
+        foreach (var c in children) c.SetEngine(engine);
+    }
+
+    private void NotifyAdded(Engine engine)
+    {
+        foreach (var c in children.ToArray()) c.NotifyAdded(engine);
+        foreach (var comp in components.ToArray()) engine.OnComponentAdded(comp);
+    }
+
+    /// <summary>Recomputes the kept active flag from the parent's, and the subtree's where it changed.</summary>
+    private void UpdateActive()
+    {
+        var now = activeSelf && (Parent?.activeInHierarchy ?? Engine is not null);
+        if (now == activeInHierarchy) return;
+        activeInHierarchy = now;
+        foreach (var c in children) c.UpdateActive();
     }
 
     private void PropagateActive(bool active)

@@ -63,6 +63,7 @@ public abstract class GradientPaint : Paint
     /// <summary>Repeat the gradient instead of clamping past its ends.</summary>
     public bool Repeat { get; init; }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveInlining | System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     protected Color Lookup(float t)
     {
         if (Repeat) t -= MathF.Floor(t);
@@ -99,6 +100,7 @@ public sealed class LinearGradient : GradientPaint
         dir = len2 < 1e-9f ? Vector2.Zero : d / len2;
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override Color At(Vector2 p) => Lookup(Vector2.Dot(p - p0, dir));
 }
 
@@ -115,6 +117,7 @@ public sealed class RadialGradient : GradientPaint
         this.ry = Math.Max(ry, 1e-4f);
     }
 
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     public override Color At(Vector2 p)
     {
         var dx = (p.X - c.X) / rx;

@@ -104,6 +104,7 @@ internal static class PainterRaster
     private static bool Inside(int winding, FillRule rule) => rule == FillRule.NonZero ? winding != 0 : (winding & 1) != 0;
 
     // Adds coverage `weight` over [a, b) with fractional ends, as differences that a running sum turns into coverage.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void AddSpan(float[] delta, float a, float b, int w, float weight)
     {
         a = Math.Clamp(a, 0, w);
@@ -119,6 +120,8 @@ internal static class PainterRaster
         delta[ib + 1] -= fb * weight;
     }
 
+    // Runs for every scan line of every sprite drawn at start-up, long before tiering would optimise it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void InsertionSort(List<(float x, int dir)> list)
     {
         if (list.Count > 24)

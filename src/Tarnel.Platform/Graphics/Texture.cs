@@ -24,10 +24,10 @@ public sealed class Texture
     public int Id { get; }
     public string Name { get; }
     public int Width { get; }
-    public int Height { get; }
+    public int Height { get; private set; }
 
     /// <summary>RGBA bytes, row 0 at the top.</summary>
-    public byte[] Pixels { get; }
+    public byte[] Pixels { get; private set; }
 
     /// <summary>Bumped on every change; the renderer compares it with what it uploaded.</summary>
     public int Version { get; private set; }
@@ -40,6 +40,12 @@ public sealed class Texture
 
     /// <summary>Whether texture coordinates past 0..1 wrap round (a tiled floor) rather than stop at the edge.</summary>
     public bool Repeat { get; set; }
+
+    /// <summary>
+    /// A texel corner (top-down rows) with opaque white on all four sides, if the texture keeps one:
+    /// the renderer draws flat shapes by sampling there, so they share a draw call with this texture.
+    /// </summary>
+    public (int X, int Y)? OpaqueWhite { get; set; }
 
     public Color GetPixel(int x, int y)
     {
@@ -66,6 +72,20 @@ public sealed class Texture
     {
         byte r = c.R8, g = c.G8, b = c.B8, a = c.A8;
         for (var i = 0; i < Pixels.Length; i += 4) { Pixels[i] = r; Pixels[i + 1] = g; Pixels[i + 2] = b; Pixels[i + 3] = a; }
+        MarkAllDirty();
+    }
+
+    /// <summary>
+    /// Adds transparent rows at the bottom, keeping every existing row where it is (top-down), for sheets
+    /// that fill up. Texture coordinates measured from the bottom move with it; pixel rects do not.
+    /// </summary>
+    public void GrowHeight(int height)
+    {
+        if (height <= Height) return;
+        var pixels = new byte[Width * height * 4];
+        Pixels.CopyTo(pixels, 0);
+        Pixels = pixels;
+        Height = height;
         MarkAllDirty();
     }
 

@@ -16,8 +16,6 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     public event Action? Clicked;
     public bool Interactable { get; set; } = true;
     public float PressScale { get; set; } = 0.94f;
-    /// <summary>Raised before <see cref="Clicked"/> handlers; lets the game play a click sound once per click.</summary>
-    public static event Action<Button>? AnyClicked;
 
     public bool IsInteractable
     {
@@ -61,7 +59,7 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
     /// <summary>Runs the click as if the player had pressed and released the button.</summary>
     public void Click()
     {
-        AnyClicked?.Invoke(this);
+        if (HasEngine) Engine.Ui.OnButtonClicked(this);
         Clicked?.Invoke();
     }
 

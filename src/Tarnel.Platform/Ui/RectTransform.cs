@@ -6,7 +6,10 @@ namespace Tarnel.Platform.Ui;
 /// <summary>
 /// The UI placement of a node on the reference canvas (y up). The anchored position is the pivot's
 /// offset from the anchor reference point, in canvas units; the size is the size delta plus the anchors'
-/// span of the parent's rect.
+/// span of the parent's rect. The size and world matrix are kept until something they depend on changes:
+/// a change marks the rect and its subtree (never the rest of the tree), so one moving node costs only
+/// its own subtree. A rect is never up to date while its parent is stale, so marking stops at a rect
+/// already marked.
 /// </summary>
 public sealed class RectTransform
 {
@@ -19,7 +22,8 @@ public sealed class RectTransform
     private Vector3 localScale = Vector3.One;
     private float rotation;
 
-    private int cacheVersion = -1;
+    private bool stale = true;
+    private Vector2? rootSize;
     private Matrix3x2 cachedWorld;
     private Vector2 cachedSize;
 
@@ -37,7 +41,16 @@ public sealed class RectTransform
     public float Rotation { get => rotation; set { rotation = value; MarkDirty(); } }
 
     /// <summary>Set directly to fix the size of a root rect (the canvas); ignored when there is a parent.</summary>
-    public Vector2? RootSize { get; set; }
+    public Vector2? RootSize
+    {
+        get => rootSize;
+        set
+        {
+            if (rootSize == value) return;
+            rootSize = value;
+            MarkDirty();
+        }
+    }
 
     public float Width => Size.X;
     public float Height => Size.Y;
@@ -147,11 +160,17 @@ public sealed class RectTransform
         MarkDirty();
     }
 
+    /// <summary>Marks this rect and everything under it for recomputing.</summary>
     public void MarkDirty()
     {
-        cacheVersion = -1;
-        node.Engine?.Ui.MarkLayoutDirty();
+        if (stale) return;
+        stale = true;
+        var kids = node.ChildList;
+        for (var i = 0; i < kids.Count; i++) kids[i].Rect.MarkDirty();
     }
+
+    /// <summary>Whether the kept size and matrix are waiting to be recomputed (for tests).</summary>
+    internal bool IsStale => stale;
 
     private Vector2 ParentSize() => RootSize is null && node.Parent is { } p ? p.Rect.Size : RootSize ?? sizeDelta;
 
@@ -167,8 +186,7 @@ public sealed class RectTransform
 
     private void Refresh()
     {
-        var version = node.Engine?.Ui.LayoutVersion ?? -2;
-        if (cacheVersion == version && version >= 0) return;
+        if (!stale) return;
         if (node.Parent is { } p && RootSize is null)
         {
             var ps = p.Rect.Size;
@@ -186,7 +204,7 @@ public sealed class RectTransform
                           Matrix3x2.CreateRotation(rotation * MathF.PI / 180f) *
                           Matrix3x2.CreateTranslation(anchoredPosition);
         }
-        cacheVersion = version;
+        stale = false;
     }
 }
 

@@ -23,8 +23,10 @@ public sealed class Text : Graphic
     private bool bold;
     private float lineSpacing = 1f;
     private TextLayout? layout;
-    private int layoutVersion = -1;
+    private IFontMetrics? layoutMetrics;
     private Vector2 layoutSize;
+
+    private static readonly ApproximateFontMetrics Approximate = new();
 
     public Text() => RaycastTarget = false;
 
@@ -49,9 +51,8 @@ public sealed class Text : Graphic
         get
         {
             var size = Node.Rect.Size;
-            var ver = HasEngine ? Engine.Ui.LayoutVersion : -1;
-            if (layout is not null && (layoutVersion == ver || layoutSize == size)) { layoutVersion = ver; return layout; }
-            var metrics = HasEngine ? Engine.Fonts : new ApproximateFontMetrics();
+            var metrics = HasEngine ? Engine.Fonts : Approximate;
+            if (layout is not null && layoutSize == size && ReferenceEquals(layoutMetrics, metrics)) return layout;
             var s = fontSize;
             layout = TextLayout.Build(content, s, bold, wrap ? size.X : float.PositiveInfinity, lineSpacing, Color, metrics);
             while (BestFit && s > MinFontSize && (layout.Height > size.Y + 0.5f || (!wrap && layout.Width > size.X + 0.5f)))
@@ -59,14 +60,14 @@ public sealed class Text : Graphic
                 s = MathF.Max(MinFontSize, s - 2);
                 layout = TextLayout.Build(content, s, bold, wrap ? size.X : float.PositiveInfinity, lineSpacing, Color, metrics);
             }
-            layoutVersion = ver;
+            layoutMetrics = metrics;
             layoutSize = size;
             return layout;
         }
     }
 
     /// <summary>Width the text wants on one line at its size.</summary>
-    public float PreferredWidth => TextLayout.Build(content, fontSize, bold, float.PositiveInfinity, lineSpacing, Color, HasEngine ? Engine.Fonts : new ApproximateFontMetrics()).Width;
+    public float PreferredWidth => TextLayout.Build(content, fontSize, bold, float.PositiveInfinity, lineSpacing, Color, HasEngine ? Engine.Fonts : Approximate).Width;
 
     public void Invalidate() => layout = null;
 }

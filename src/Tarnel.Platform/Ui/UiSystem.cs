@@ -7,6 +7,7 @@ namespace Tarnel.Platform.Ui;
 /// The UI side of the engine: canvas geometry, layout invalidation, hit testing and pointer routing.
 /// The canvas is 1080 reference units wide, matched on width; its height follows the view's aspect.
 /// Hosts queue raw pointer input in view pixels (origin bottom-left, y up); it is routed at the start of the next frame.
+/// Routing allocates nothing per event once warm (a pointer moving over a panel is the common case).
 /// </summary>
 public sealed class UiSystem
 {
@@ -17,6 +18,8 @@ public sealed class UiSystem
     private readonly Engine engine;
     private readonly Queue<(PointerAction action, Vector2 screen)> queue = new();
     private PointerEventData? current;
+    // The event a pointer moving without a press carries; reused, as no handler may keep it.
+    private readonly PointerEventData hover = new();
     private Node? hovered;
     private Component? dragHandler;
     private double lastClickTime = -10;
@@ -25,8 +28,14 @@ public sealed class UiSystem
 
     internal UiSystem(Engine engine) => this.engine = engine;
 
+    /// <summary>Counts changes to the tree's shape and the view; rects keep their own dirty marks.</summary>
     public int LayoutVersion { get; private set; }
     public void MarkLayoutDirty() => LayoutVersion++;
+
+    /// <summary>Raised for any button of this engine, before its own handlers: one click sound per click.</summary>
+    public event Action<Button>? ButtonClicked;
+
+    internal void OnButtonClicked(Button button) => ButtonClicked?.Invoke(button);
 
     /// <summary>The view in pixels (the letterboxed game area).</summary>
     public Vector2 ViewSize { get; private set; } = new(540, 960);
@@ -106,21 +115,25 @@ public sealed class UiSystem
         if (!node.ActiveInHierarchy || node.destroyQueued) return null;
         if (node.GetComponent<CanvasGroup>() is { BlocksRaycasts: false, Enabled: true }) return null;
         if (node.GetComponent<Mask>() is { Enabled: true } && !node.Rect.Contains(p)) return null;
-        var kids = node.Children;
+        var kids = node.ChildList;
         for (var i = kids.Count - 1; i >= 0; i--)
             if (Hit(kids[i], p) is { } h) return h;
-        foreach (var comp in node.Components)
-            if (comp is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RaycastHit(p)) return node;
+        var comps = node.ComponentList;
+        for (var i = 0; i < comps.Count; i++)
+            if (comps[i] is Graphic { RaycastTarget: true } g && g.IsActiveAndEnabled && g.RaycastHit(p)) return node;
         return null;
     }
 
-    private static T? FindHandler<T>(Node? start, Func<T, bool> invoke) where T : class
+    /// <summary>Offers the event up the chain from <paramref name="start"/> until a handler consumes it.</summary>
+    /// <param name="invoke">A static lambda, so routing allocates no closure.</param>
+    private static T? FindHandler<T>(Node? start, PointerEventData e, Func<T, PointerEventData, bool> invoke) where T : class
     {
         for (var n = start; n is not null; n = n.Parent)
         {
-            foreach (var comp in n.Components)
+            var comps = n.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
             {
-                if (comp is T h && comp.IsActiveAndEnabled && invoke(h)) return h;
+                if (comps[i] is T h && comps[i].IsActiveAndEnabled && invoke(h, e)) return h;
             }
         }
         return null;
@@ -129,14 +142,17 @@ public sealed class UiSystem
     private static T? FirstHandler<T>(Node? start) where T : class
     {
         for (var n = start; n is not null; n = n.Parent)
-            foreach (var comp in n.Components)
-                if (comp is T h && comp.IsActiveAndEnabled) return h;
+        {
+            var comps = n.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is T h && comps[i].IsActiveAndEnabled) return h;
+        }
         return null;
     }
 
     private PointerEventData MakeEvent(Vector2 screen)
     {
-        var e = current ?? new PointerEventData();
+        var e = current ?? hover;
         var canvas = ScreenToCanvas(screen);
         e.Delta = canvas - e.Position;
         e.ScreenDelta = screen - e.ScreenPosition;
@@ -154,7 +170,7 @@ public sealed class UiSystem
         var target = RaycastTop(canvas);
         UpdateHover(target, e);
         e.PressTarget = target;
-        FindHandler<IPointerDownHandler>(target, h => h.OnPointerDown(e));
+        FindHandler<IPointerDownHandler>(target, e, static (h, ev) => h.OnPointerDown(ev));
         dragHandler = null;
     }
 
@@ -164,12 +180,12 @@ public sealed class UiSystem
         var e = MakeEvent(screen);
         var target = RaycastTop(e.Position);
         UpdateHover(target, e);
-        FindHandler<IPointerMoveHandler>(target, h => h.OnPointerMove(e));
+        FindHandler<IPointerMoveHandler>(target, e, static (h, ev) => h.OnPointerMove(ev));
         if (current is null) return;
         if (!e.Dragging && Vector2.Distance(e.Position, e.PressPosition) >= DragThreshold)
         {
             e.Dragging = true;
-            var begin = FindHandler<IBeginDragHandler>(e.PressTarget, h => h.OnBeginDrag(e));
+            var begin = FindHandler<IBeginDragHandler>(e.PressTarget, e, static (h, ev) => h.OnBeginDrag(ev));
             dragHandler = (begin as Component) ?? FirstHandler<IDragHandler>(e.PressTarget) as Component;
         }
         if (e.Dragging && dragHandler is IDragHandler d && dragHandler.IsActiveAndEnabled) d.OnDrag(e);
@@ -181,7 +197,7 @@ public sealed class UiSystem
         if (current is null) return;
         var e = MakeEvent(screen);
         var target = RaycastTop(e.Position);
-        FindHandler<IPointerUpHandler>(e.PressTarget, h => h.OnPointerUp(e));
+        FindHandler<IPointerUpHandler>(e.PressTarget, e, static (h, ev) => h.OnPointerUp(ev));
         if (e.Dragging)
         {
             if (dragHandler is IEndDragHandler end && dragHandler.IsActiveAndEnabled) end.OnEndDrag(e);
@@ -199,11 +215,14 @@ public sealed class UiSystem
                 lastClickTarget = e.PressTarget;
                 e.ClickCount = clickCount;
                 e.ClickTime = now;
-                FindHandler<IPointerClickHandler>(e.PressTarget, h => h.OnPointerClick(e));
+                FindHandler<IPointerClickHandler>(e.PressTarget, e, static (h, ev) => h.OnPointerClick(ev));
             }
         }
         current = null;
         dragHandler = null;
+        // Moves after the release go on from here, not from where the pointer was before the press.
+        hover.Position = e.Position;
+        hover.ScreenPosition = e.ScreenPosition;
     }
 
     private void UpdateHover(Node? target, PointerEventData e)
@@ -216,14 +235,16 @@ public sealed class UiSystem
         for (var n = old; n is not null; n = n.Parent)
         {
             if (target is not null && (target == n || target.IsDescendantOf(n))) break;
-            foreach (var comp in n.Components)
-                if (comp is IPointerExitHandler x && comp.IsActiveAndEnabled) x.OnPointerExit(e);
+            var comps = n.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerExitHandler x && comps[i].IsActiveAndEnabled) x.OnPointerExit(e);
         }
         for (var n = target; n is not null; n = n.Parent)
         {
             if (old is not null && (old == n || old.IsDescendantOf(n))) break;
-            foreach (var comp in n.Components)
-                if (comp is IPointerEnterHandler x && comp.IsActiveAndEnabled) x.OnPointerEnter(e);
+            var comps = n.ComponentList;
+            for (var i = 0; i < comps.Count; i++)
+                if (comps[i] is IPointerEnterHandler x && comps[i].IsActiveAndEnabled) x.OnPointerEnter(e);
         }
     }
 

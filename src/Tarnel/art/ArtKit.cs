@@ -1,3 +1,4 @@
+using System.Collections.Concurrent;
 using Tarnel.Platform.Graphics;
 
 namespace Tarnel.Art;
@@ -5,8 +6,9 @@ namespace Tarnel.Art;
 /// <summary>
 /// Registers every sprite the game draws, all generated in code. The loading screen's pictures are drawn at
 /// once; every other sprite is drawn on first use by its atlas's factory. So that first use does not stall a
-/// frame, the known names are also drawn ahead on worker threads into private pictures, which the factory
-/// then only copies into the atlas pages (on the caller's thread, so pages never change under the renderer).
+/// frame, the known names are also drawn ahead on a few worker threads, the first screens' atlases first,
+/// into private pictures, which the factory then only copies into the atlas pages (on the caller's thread,
+/// so pages never change under the renderer).
 /// Generated sets (weapons, portraits, scrap, compositions, titles, tools) accept any name, so a new table
 /// row never shows an empty picture.
 /// </summary>
@@ -35,9 +37,10 @@ public static class ArtKit
     public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null, bool drawAhead = true)
     {
         var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
-        var ahead = new List<Lazy<Texture>>();
+        var ahead = new List<(int Rank, Lazy<Texture> Picture)>();
         foreach (var plan in plans)
         {
+            var rank = Array.IndexOf(DrawFirst, plan.Name) is var first and >= 0 ? first : DrawFirst.Length;
             var sheet = new SpriteSheet(plan.Name, plan.PageSize);
             if (plan.Immediate)
             {
@@ -53,7 +56,7 @@ public static class ArtKit
                 var r = recipe;
                 var lazy = new Lazy<Texture>(r.Render, LazyThreadSafetyMode.ExecutionAndPublication);
                 pending[r.Name] = (lazy, r.Border);
-                ahead.Add(lazy);
+                if (plan.Ahead) ahead.Add((rank, lazy));
             }
             var generate = plan.Generate;
             atlases.RegisterFactory(plan.Name, name =>
@@ -65,19 +68,24 @@ public static class ArtKit
         var cancel = new CancellationTokenSource();
         Interlocked.Exchange(ref drawingAhead, cancel)?.Cancel();
         if (!drawAhead || ahead.Count == 0) return;
-        var options = new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, Environment.ProcessorCount - 1), CancellationToken = cancel.Token };
-        _ = Task.Run(() =>
+        // In order, on a few threads: the first screens' pictures are ready soonest, and the game's own
+        // thread keeps a core (and the memory bus) for its first frames. What is not drawn yet when asked
+        // for is drawn by the asker.
+        var queue = new ConcurrentQueue<Lazy<Texture>>(ahead.OrderBy(a => a.Rank).Select(a => a.Picture)); // a stable sort
+        var token = cancel.Token;
+        for (var i = 0; i < AheadThreads; i++)
         {
-            try
+            _ = Task.Factory.StartNew(() =>
             {
-                Parallel.ForEach(ahead, options, l => _ = l.Value);
-            }
-            catch (OperationCanceledException)
-            {
-                // The rest is drawn on first use instead.
-            }
-        });
+                while (!token.IsCancellationRequested && queue.TryDequeue(out var picture)) _ = picture.Value;
+            }, token, TaskCreationOptions.LongRunning, TaskScheduler.Default);
+        }
     }
+
+    /// <summary>Atlases drawn ahead first, in this order: the title, the loading screen and the town.</summary>
+    private static readonly string[] DrawFirst = [CommonAtlas, HubAtlas, CarSprites, TitleIconAtlas];
+
+    private static int AheadThreads => Math.Clamp(Environment.ProcessorCount / 4, 1, 4);
 
     /// <summary>Every (atlas, sprite) pair the game asks for by name, including the names its tables give.</summary>
     public static IReadOnlyList<(string atlas, string name)> RequiredSprites(string? tablesFolder = null)
@@ -102,7 +110,8 @@ public static class ArtKit
             new(CompIconAtlas, 1024, new List<SpriteRecipe>(), CompositionIcons.Names(tables), name => CompositionIcons.Recipe(tables, name)),
             new(TitleIconAtlas, 1024, new List<SpriteRecipe>(), TitleIcons.Names(tables), TitleIcons.Recipe),
             new(UpdateToolAtlas, 1024, new List<SpriteRecipe>(), ToolIcons.TierNames(tables), name => ToolIcons.TierRecipe(tables, name)),
-            new(WeaponBigAtlas, 2048, new List<SpriteRecipe>(), weapons.Ids, name => WeaponArt.Big(weapons, name)),
+            // Large pictures shown one at a time: drawn when asked for, rather than all held from the start.
+            new(WeaponBigAtlas, 2048, new List<SpriteRecipe>(), weapons.Ids, name => WeaponArt.Big(weapons, name), Ahead: false),
         };
     }
 
@@ -113,6 +122,7 @@ public static class ArtKit
     /// <param name="Named">Names from the tables that <paramref name="Generate"/> draws.</param>
     /// <param name="Generate">Draws any name of a generated set; null for fixed sets.</param>
     /// <param name="Immediate">Drawn and registered before RegisterAll returns.</param>
+    /// <param name="Ahead">Drawn ahead in the background (otherwise on first use).</param>
     private sealed record AtlasPlan(string Name, int PageSize, List<SpriteRecipe> Known, IReadOnlyList<string> Named,
-        Func<string, SpriteRecipe?>? Generate, bool Immediate = false);
+        Func<string, SpriteRecipe?>? Generate, bool Immediate = false, bool Ahead = true);
 }

@@ -30,6 +30,8 @@ public static class GameApp
         GameDebug.Reset();
 
         foreach (var refused in settings.Refused) Log.Warn(refused);
+        // Read while the art is drawn and the first scene is built; start-up's first frame takes the result.
+        TableMgr.Instance.Preload(new Tarnel.Platform.Resources.TextResources(Path.Combine(settings.ContentDir, "tables")));
         if (settings.ClockOffsetSeconds != 0) engine.Clock.Shift(TimeSpan.FromSeconds(settings.ClockOffsetSeconds));
 
         var uiRoot = new Node("UIRoot");

@@ -11,36 +11,16 @@ namespace Tarnel.Platform.Tests.Storage;
 public sealed class StoreHeldTransactionTests : IDisposable
 {
     private readonly TempFolder folder = new();
-    private long? room;
+    private readonly RefusingDisk disk = new();
     private static readonly string Big = new('x', 20_000);
 
     public void Dispose() => folder.Dispose();
 
     private string DbPath => folder.File("prefs.db");
 
-    private SqlitePreferences Open() => new(DbPath, new Log(), LimitGrowth) { RetryInterval = TimeSpan.Zero };
+    private SqlitePreferences Open() => new(DbPath, new Log(), disk.OnConnect) { RetryInterval = TimeSpan.Zero };
 
-    private void LimitGrowth(SqliteConnection c)
-    {
-        if (room is not { } extra) return;
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA page_count";
-        var pages = (long)cmd.ExecuteScalar()!;
-        cmd.CommandText = $"PRAGMA max_page_count = {pages + extra}";
-        cmd.ExecuteScalar();
-    }
-
-    private Dictionary<string, object> OnDisk()
-    {
-        var found = new Dictionary<string, object>();
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) found[r.GetString(0)] = r.GetValue(1);
-        return found;
-    }
+    private Dictionary<string, object> OnDisk() => RefusingDisk.Contents(DbPath);
 
     [Theory]
     // Where the refusal falls: the first write, a later one, or inside a nested transaction.
@@ -50,7 +30,7 @@ public sealed class StoreHeldTransactionTests : IDisposable
     public void A_refused_write_holds_the_whole_transaction_and_it_lands_as_one(string where)
     {
         using (var seed = Open()) { seed.SetInt("gold", 100); seed.SetInt("level", 1); }
-        room = 0;
+        disk.Room = 0;
         using var store = Open();
 
         store.Transaction(() =>
@@ -69,17 +49,17 @@ public sealed class StoreHeldTransactionTests : IDisposable
         Assert.False(OnDisk().ContainsKey("record"));
         Assert.Equal((40, 2, Big), (store.GetInt("gold"), store.GetInt("level"), store.GetString("record")));
 
-        room = null;
+        disk.Room = null;
         store.RetryPendingWrites();
-        var disk = OnDisk();
-        Assert.Equal((40L, 2L, Big), ((long)disk["gold"], (long)disk["level"], (string)disk["record"]));
+        var onDisk = OnDisk();
+        Assert.Equal((40L, 2L, Big), ((long)onDisk["gold"], (long)onDisk["level"], (string)onDisk["record"]));
     }
 
     [Fact]
     public void An_inner_transaction_that_throws_while_held_takes_back_only_its_own_writes()
     {
         using (var seed = Open()) seed.SetInt("gold", 100);
-        room = 0;
+        disk.Room = 0;
         using var store = Open();
         store.SetString("record", Big); // refused: from here on everything is held
 
@@ -96,7 +76,7 @@ public sealed class StoreHeldTransactionTests : IDisposable
 
         Assert.Equal(40, store.GetInt("gold"));
         Assert.False(store.HasKey("gems"));
-        room = null;
+        disk.Room = null;
         store.RetryPendingWrites();
         Assert.Equal(40L, OnDisk()["gold"]);
         Assert.False(OnDisk().ContainsKey("gems"));

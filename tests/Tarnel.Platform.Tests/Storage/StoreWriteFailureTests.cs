@@ -13,8 +13,7 @@ public sealed class StoreWriteFailureTests : IDisposable
     private readonly TempFolder folder = new();
     private readonly List<(LogLevel Level, string Text)> lines = new();
     private readonly Log log = new();
-    // Pages the file may grow by on a new connection; null is no limit.
-    private long? room;
+    private readonly RefusingDisk disk = new();
 
     public StoreWriteFailureTests() => log.AddSink((level, text) => lines.Add((level, text)));
 
@@ -24,30 +23,9 @@ public sealed class StoreWriteFailureTests : IDisposable
 
     private static readonly string Big = new('x', 20_000); // several pages: any write of it must grow the file
 
-    private SqlitePreferences Open(string? path = null) => new(path ?? DbPath, log, LimitGrowth) { RetryInterval = TimeSpan.Zero };
+    private SqlitePreferences Open(string? path = null) => new(path ?? DbPath, log, disk.OnConnect) { RetryInterval = TimeSpan.Zero };
 
-    private void LimitGrowth(SqliteConnection c)
-    {
-        if (room is not { } extra) return;
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "PRAGMA page_count";
-        var pages = (long)cmd.ExecuteScalar()!;
-        cmd.CommandText = $"PRAGMA max_page_count = {pages + extra}";
-        cmd.ExecuteScalar();
-    }
-
-    /// <summary>What a second, plain connection finds in the file.</summary>
-    private Dictionary<string, object> OnDisk()
-    {
-        var found = new Dictionary<string, object>();
-        using var c = new SqliteConnection(new SqliteConnectionStringBuilder { DataSource = DbPath, Pooling = false, Mode = SqliteOpenMode.ReadOnly }.ToString());
-        c.Open();
-        using var cmd = c.CreateCommand();
-        cmd.CommandText = "SELECT key, value FROM prefs";
-        using var r = cmd.ExecuteReader();
-        while (r.Read()) found[r.GetString(0)] = r.GetValue(1);
-        return found;
-    }
+    private Dictionary<string, object> OnDisk() => RefusingDisk.Contents(DbPath);
 
     private string Errors() => string.Join("\n", lines.Where(l => l.Level == LogLevel.Error).Select(l => l.Text));
 
@@ -55,7 +33,7 @@ public sealed class StoreWriteFailureTests : IDisposable
     public void A_refused_write_is_held_told_once_and_written_with_the_latest_values_when_the_disk_has_room()
     {
         using (var seed = Open()) seed.SetInt("gold", 100);
-        room = 0;
+        disk.Room = 0;
         using var store = Open();
         var failing = new List<StoreProblem>();
         var resumed = 0;
@@ -78,7 +56,7 @@ public sealed class StoreWriteFailureTests : IDisposable
         Assert.Same(problem, store.WriteProblem);
         Assert.Single(lines, l => l.Level == LogLevel.Error && l.Text.Contains(DbPath));
 
-        room = null;
+        disk.Room = null;
         store.RetryPendingWrites();
 
         Assert.Equal(1, resumed);
@@ -109,7 +87,7 @@ public sealed class StoreWriteFailureTests : IDisposable
     {
         _ = name;
         using (var seed = Open()) seed.SetString("keep", "old");
-        room = 0;
+        disk.Room = 0;
         using var store = Open();
         store.SetString("pad", Big); // the refused write that starts the holding
         var model = new SortedDictionary<string, object>(StringComparer.Ordinal) { ["keep"] = "old", ["pad"] = Big };
@@ -133,7 +111,7 @@ public sealed class StoreWriteFailureTests : IDisposable
             Assert.Equal(model.GetValueOrDefault(key) is long v ? (int)v : -1, store.GetInt(key, -1));
         }
 
-        room = null;
+        disk.Room = null;
         store.RetryPendingWrites();
 
         Assert.True(store.IsPersistent);
@@ -144,18 +122,18 @@ public sealed class StoreWriteFailureTests : IDisposable
     public void Held_changes_reach_the_file_all_together_or_not_at_all()
     {
         using (var seed = Open()) seed.SetInt("gold", 1);
-        room = 0;
+        disk.Room = 0;
         using var store = Open();
         store.SetString("first", Big);
         store.SetString("second", Big);
         store.SetInt("gold", 2);
 
-        room = 6; // room for one of the two records, not both
+        disk.Room = 6; // room for one of the two records, not both
         store.RetryPendingWrites();
         Assert.Equal(new Dictionary<string, object> { ["gold"] = 1L }, OnDisk());
         Assert.Equal(3, store.PendingWrites);
 
-        room = null;
+        disk.Room = null;
         store.RetryPendingWrites();
         Assert.Equal(["first", "gold", "second"], OnDisk().Keys.Order(StringComparer.Ordinal));
     }
@@ -163,7 +141,7 @@ public sealed class StoreWriteFailureTests : IDisposable
     [Fact]
     public void Closing_writes_what_it_can_and_logs_what_it_cannot()
     {
-        room = 0;
+        disk.Room = 0;
         using (var seed = Open()) seed.SetInt("x", 1);
         var store = Open();
         store.SetString("lost", Big);
@@ -173,7 +151,7 @@ public sealed class StoreWriteFailureTests : IDisposable
 
         store = Open();
         store.SetString("kept", Big);
-        room = null;
+        disk.Room = null;
         store.Dispose(); // no retry was due, but closing tries once more
         Assert.Equal(Big, OnDisk()["kept"]);
     }

@@ -129,4 +129,68 @@ public class HitTestTests
         Assert.Equal(1, clicks);
         Assert.Equal(Vector3.One, n.Rect.LocalScale); // press scale restored
     }
+
+    private sealed class Hover : Component, IPointerMoveHandler, IPointerEnterHandler, IPointerExitHandler
+    {
+        public int Moves, Enters, Exits;
+        public bool OnPointerMove(PointerEventData e) { Moves++; return false; }
+        public bool OnPointerEnter(PointerEventData e) { Enters++; return false; }
+        public bool OnPointerExit(PointerEventData e) { Exits++; return false; }
+    }
+
+    [Fact]
+    public void A_pointer_moving_over_a_panel_allocates_nothing()
+    {
+        var (e, root) = Canvas();
+        // A panel of rows, each a picture with a button, a label and a hover handler, under a mask.
+        var panel = Box(root, "panel", 0, 0, 900, 1500);
+        panel.AddComponent(new Mask());
+        panel.AddComponent(new CanvasGroup());
+        var hover = panel.AddComponent(new Hover());
+        for (var i = 0; i < 30; i++)
+        {
+            var row = Box(panel, $"row{i}", 0, 700 - i * 48, 860, 44);
+            row.AddComponent(new Button());
+            row.AddComponent(new Hover());
+            Box(row, "icon", -380, 0, 40, 40);
+            row.AddChild("label").AddComponent(new Text { Content = "row" });
+        }
+        var points = Enumerable.Range(0, 64).Select(i => e.Ui.CanvasToScreen(new Vector2(-400 + i * 13, 690 - i * 23))).ToArray();
+        void Sweep()
+        {
+            foreach (var p in points) e.Ui.QueuePointerMove(p);
+            e.Ui.DispatchInput();
+        }
+        Sweep(); // warm: the queue's storage, the handlers' first calls
+        var before = GC.GetAllocatedBytesForCurrentThread();
+        Sweep();
+        var allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+        Assert.Equal(0, allocated);
+        Assert.True(hover.Moves > 0 && root.GetComponentInChildren<Hover>() is not null);
+        Assert.True(panel.Children.Sum(r => r.GetComponent<Hover>()?.Enters ?? 0) > 10, "the sweep did not cross the rows");
+    }
+
+    [Fact]
+    public void Button_clicks_are_announced_by_their_own_engine_only()
+    {
+        var (a, rootA) = Canvas();
+        var (b, _) = Canvas();
+        var heardA = new List<string>();
+        var heardB = new List<string>();
+        a.Ui.ButtonClicked += btn => heardA.Add(btn.Node.Name);
+        b.Ui.ButtonClicked += btn => heardB.Add(btn.Node.Name);
+        var n = Box(rootA, "ok", 0, 0, 200, 100);
+        var order = new List<string>();
+        var button = n.AddComponent(new Button());
+        a.Ui.ButtonClicked += _ => order.Add("announced");
+        button.Clicked += () => order.Add("handled");
+        Tap(a, Vector2.Zero);
+        Assert.Equal(["ok"], heardA);
+        Assert.Empty(heardB);
+        Assert.Equal(["announced", "handled"], order); // before the button's own handlers
+        // A button outside any live tree announces nothing anywhere.
+        n.SetParent(null);
+        button.Click();
+        Assert.Equal(["ok"], heardA);
+    }
 }

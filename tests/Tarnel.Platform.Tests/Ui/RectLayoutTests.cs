@@ -78,4 +78,39 @@ public class RectLayoutTests
         Assert.Equal(new Vector2(-540, -960), e.Ui.ScreenToCanvas(Vector2.Zero));
         Assert.Equal(new Vector2(-540, 960), e.Ui.TopLeftToCanvas(0, 0));
     }
+
+    [Fact]
+    public void A_change_invalidates_only_the_changed_rects_subtree()
+    {
+        var (e, root) = Canvas();
+        var moving = root.AddChild("moving");
+        moving.Rect.Center(0, 0, 400, 400);
+        var inner = moving.AddChild("inner");
+        inner.Rect.Stretch(10, 10, 10, 10);
+        var leaf = inner.AddChild("leaf");
+        leaf.Rect.Center(5, 5, 20, 20);
+        var sibling = root.AddChild("sibling");
+        sibling.Rect.Center(300, 0, 100, 100);
+        var cousin = sibling.AddChild("cousin");
+        cousin.Rect.Stretch();
+        var all = new[] { root, moving, inner, leaf, sibling, cousin };
+        foreach (var n in all) _ = n.Rect.WorldMatrix;
+        Assert.All(all, n => Assert.False(n.Rect.IsStale, n.Name));
+
+        moving.Rect.AnchoredPosition = new Vector2(40, -20);
+        Assert.True(moving.Rect.IsStale && inner.Rect.IsStale && leaf.Rect.IsStale);
+        Assert.False(root.Rect.IsStale || sibling.Rect.IsStale || cousin.Rect.IsStale);
+        // ... and the kept values of the subtree are right once read again.
+        Assert.Equal(new Vector2(45, -15), leaf.Rect.WorldPosition);
+        Assert.Equal(new Vector2(380, 380), inner.Rect.Size);
+
+        // A new view size reaches every rect through the canvas.
+        e.Ui.SetViewSize(new Vector2(1080, 2400));
+        Assert.All(all, n => Assert.True(n.Rect.IsStale, n.Name));
+        Assert.Equal(2400, root.Rect.Size.Y, 2);
+
+        // A rect moved to another parent takes its new parent's place.
+        leaf.SetParent(cousin);
+        Assert.Equal(new Vector2(305, 5), leaf.Rect.WorldPosition);
+    }
 }

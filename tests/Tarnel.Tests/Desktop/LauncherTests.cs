@@ -92,6 +92,19 @@ public class LauncherTests
         Assert.Contains("usage: Tarnel", stderr);
     }
 
+    [Theory]
+    [InlineData("0", 0)]
+    [InlineData("144", 144)]
+    [InlineData("-1", null)]
+    [InlineData("fast", null)]
+    [InlineData("1e3", null)]
+    [InlineData("100000", null)]
+    public void Fps_flag_takes_a_cap_or_zero_for_unthrottled(string value, int? expected)
+    {
+        if (expected is { } fps) Assert.Equal(fps, LaunchOptions.Parse(["--fps", value], new GameSettings()).Fps);
+        else Assert.Throws<ArgumentException>(() => LaunchOptions.Parse(["--fps", value], new GameSettings()));
+    }
+
     [Fact]
     public void Flags_override_the_settings_file()
     {

@@ -66,6 +66,31 @@ public sealed class TableLoadTests
         Assert.Equal(5, mgr.LoadedCount); // the five tables before it were read
     }
 
+    [Fact]
+    public void A_preloaded_read_is_taken_once_and_fails_at_init_like_a_direct_one()
+    {
+        using var folder = new TableFolder();
+        var res = new Tarnel.Platform.Resources.TextResources(folder.Root);
+        var mgr = new TableMgr();
+        mgr.Preload(res);
+        mgr.Init(res);
+        Assert.Equal(23, mgr.LoadedCount);
+        Assert.Equal(folder.Load().GetWeapon().Count, mgr.GetWeapon().Count);
+
+        // Taken once: a later Init reads the files as they are now.
+        folder.With("Npc", """[{"id":1,"name":"新客"}]""");
+        mgr.Init();
+        Assert.Equal("新客", Assert.Single(mgr.GetNpc()).name);
+
+        // A table missing when preloading fails the Init that takes it, naming the table and what was read.
+        folder.Without("Hilt");
+        var broken = new TableMgr();
+        broken.Preload(res);
+        var e = Assert.Throws<TableLoadException>(() => broken.Init(res));
+        Assert.Equal("Hilt", e.Table);
+        Assert.Equal(5, broken.LoadedCount);
+    }
+
     [Theory]
     // wrong JSON types
     [InlineData("ForgeShop", """[{"id":1,"price":"1_0","exp":1},{"id":2,"price":12,"exp":2}]""",

@@ -18,8 +18,6 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     // Music is synthesised in the background at boot; a request that comes first waits this long for it.
     private const int MusicWaitFrames = 1800;
 
-    private static bool clickHooked;
-
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private string? musicName;
     private bool musicLoop;
@@ -28,6 +26,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     private RoutineHandle? musicWait;
     private Tween? shake;
     private Vector2 shakeRest;
+    private Engine? clicksOf;
 
     private static IAudioOutput Output => GameContext.Engine.Audio;
     private static AudioSwitches Switches => new(GameContext.Prefs);
@@ -35,19 +34,20 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     /// <summary>The music asked for last and not stopped since, played or not (the switch may be off).</summary>
     public string? CurrentMusic => musicName;
 
-    /// <summary>Hooks every button of the game to the click sound, once per process.</summary>
+    /// <summary>Hooks every button of the running game to the click sound (once per engine).</summary>
     public void Init()
     {
-        if (clickHooked) return;
-        clickHooked = true;
-        Button.AnyClicked += OnAnyClicked;
+        var engine = GameContext.Engine;
+        if (ReferenceEquals(clicksOf, engine)) return;
+        if (clicksOf is not null) clicksOf.Ui.ButtonClicked -= OnAnyClicked;
+        clicksOf = engine;
+        engine.Ui.ButtonClicked += OnAnyClicked;
     }
 
-    private static void OnAnyClicked(Button b)
+    private void OnAnyClicked(Button b)
     {
-        // Buttons exist outside a booted game too (tool and platform tests); those stay silent.
         if (b is IClickSound { PlaysCommonSound: false }) return;
-        if (GameContext.IsBooted) Instance.PlayClick();
+        PlayClick();
     }
 
     public void PlayMusic(string name, bool isLoop = true)

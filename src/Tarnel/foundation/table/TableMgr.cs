@@ -20,6 +20,7 @@ public sealed class TableMgr : GameSingleton<TableMgr>
     public static string DefaultRoot => Path.Combine(AppContext.BaseDirectory, "content", "tables");
 
     private TextResources? resources;
+    private (string Root, TableMgr Shadow, Task Work)? preloaded;
 
     private table.Language[] tableLanguage = [];
     private table.Weapon[] tableWeapon = [];
@@ -57,10 +58,35 @@ public sealed class TableMgr : GameSingleton<TableMgr>
         Init();
     }
 
+    /// <summary>
+    /// Starts reading the tables of <paramref name="res"/> on a worker thread. The next <see cref="Init()"/>
+    /// of the same folder takes what it read (waiting for the rest) instead of reading again, so start-up's
+    /// first frame does not parse 23 files while the title screen waits.
+    /// </summary>
+    public void Preload(TextResources res)
+    {
+        var shadow = new TableMgr();
+        shadow.Configure(res);
+        preloaded = (res.RootFolder, shadow, Task.Run(shadow.Init));
+    }
+
     /// <summary>Loads every table in order. A missing or malformed table throws <see cref="TableLoadException"/>.</summary>
     public void Init()
     {
         var res = resources ??= new TextResources(DefaultRoot);
+        if (preloaded is { } early && early.Root == res.RootFolder)
+        {
+            preloaded = null;
+            try
+            {
+                early.Work.GetAwaiter().GetResult(); // a failure surfaces here, as if read now
+            }
+            finally
+            {
+                TakeFrom(early.Shadow);
+            }
+            return;
+        }
         LoadedCount = 0;
         tableLanguage = Load<table.Language>(res, "Language");
         tableWeapon = Load<table.Weapon>(res, "Weapon");
@@ -85,6 +111,19 @@ public sealed class TableMgr : GameSingleton<TableMgr>
         tableAuctionTalk = Load<table.AuctionTalk>(res, "AuctionTalk");
         tableSwordTestObj = Load<table.SwordTestObj>(res, "SwordTestObj");
         tableSwordTestReward = Load<table.SwordTestReward>(res, "SwordTestReward");
+    }
+
+    private void TakeFrom(TableMgr o)
+    {
+        (tableLanguage, tableWeapon, tableMaterial, tableTestObj, tableItem, tableHilt) =
+            (o.tableLanguage, o.tableWeapon, o.tableMaterial, o.tableTestObj, o.tableItem, o.tableHilt);
+        (tableComposition, tablePopularity, tableNpc, tableOrder, tableTalk, tableForgeShop) =
+            (o.tableComposition, o.tablePopularity, o.tableNpc, o.tableOrder, o.tableTalk, o.tableForgeShop);
+        (tableTutorial, tableRate, tableGalaryTable, tableSign, tableDailyTask, tableAchievementTask) =
+            (o.tableTutorial, o.tableRate, o.tableGalaryTable, o.tableSign, o.tableDailyTask, o.tableAchievementTask);
+        (tableUpdateTool, tableUpdateToolPrice, tableAuctionTalk, tableSwordTestObj, tableSwordTestReward) =
+            (o.tableUpdateTool, o.tableUpdateToolPrice, o.tableAuctionTalk, o.tableSwordTestObj, o.tableSwordTestReward);
+        LoadedCount = o.LoadedCount;
     }
 
     private T[] Load<T>(TextResources res, string name) where T : class
