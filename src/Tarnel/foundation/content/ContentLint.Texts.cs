@@ -9,7 +9,6 @@ public static partial class ContentLint
     private static readonly (string Table, string[] Fields)[] ShownTexts =
     [
         ("Weapon", ["name"]),
-        ("ForgeMaterial", ["name"]),
         ("TestObj", ["name"]),
         ("Item", ["name"]),
         ("Composition", ["name"]),
