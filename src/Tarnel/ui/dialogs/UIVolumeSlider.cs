@@ -67,7 +67,7 @@ public sealed class UIVolumeSlider : Component, IPointerDownHandler, IBeginDragH
         // A tall invisible hit strip, so the thin track is easy to catch.
         UiBuild.Image(node, null, raycast: true).Color = new Color(1, 1, 1, 0);
         var track = node.AddChild("Bg");
-        track.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(node.Rect.Width - numberWidth - 40, 18), new Vector2(0, 0.5f));
+        track.Rect.Place(new Vector2(0, 0.5f), new Vector2(16, 0), new Vector2(node.Rect.Width - numberWidth - 56, 18), new Vector2(0, 0.5f));
         UiBuild.Fill(track, Color.Hex("#b9a27e"), 9);
         var fill = track.AddChild("Fill");
         fill.Rect.AnchorMin = Vector2.Zero;
