@@ -49,6 +49,7 @@ public static class GameApp
         LanguageMgr.Instance.Changed += _ => engine.AtEndOfFrame(panels.RemakeAll);
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
+        WorkshopPrefabs.RegisterAll(engine.Prefabs);
         ModelKit.RegisterAll(engine.Prefabs, Path.Combine(settings.ContentDir, "tables"));
         SoundLoader.Start(engine);
 
@@ -144,6 +145,7 @@ public static class GameApp
         WasteStatus.Register(s);
         // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
         WorkshopStatus.Register(s);
+        ForgeStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>
