@@ -44,7 +44,9 @@ public static class GameApp
         GameContext.Set(engine, panels, prefs, settings);
 
         // The first screen's texts are filled before start-up reaches the language step.
-        LanguageMgr.Instance.langType = settings.langType;
+        LanguageMgr.Instance.langType = LanguageMgr.StartLanguage(settings, prefs);
+        // A switch in play redraws every screen once the frame that made it is over.
+        LanguageMgr.Instance.Changed += _ => engine.AtEndOfFrame(panels.RemakeAll);
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
         WorkshopPrefabs.RegisterAll(engine.Prefabs);
