@@ -14,6 +14,8 @@ public sealed class LaunchOptions
     public string? DataDir { get; set; }
     public int WindowWidth { get; set; } = 540;
     public int WindowHeight { get; set; } = 960;
+    /// <summary>The size came from --window, so the remembered window is not used.</summary>
+    public bool WindowFromCommandLine { get; set; }
     public bool Headless { get; set; }
     public int? Frames { get; set; }
     /// <summary>Frame-rate cap of the window; 0 runs unthrottled.</summary>
@@ -126,6 +128,7 @@ public sealed class LaunchOptions
                         "en" => LanguageType.English,
                         var v => throw new ArgumentException($"--lang takes zh or en, not {v}"),
                     };
+                    o.Settings.LangFromCommandLine = true;
                     break;
                 case "--debug": o.Settings.isGameDebug = true; break;
                 case "--gm": o.Settings.isGM = true; break;
@@ -154,6 +157,7 @@ public sealed class LaunchOptions
                         || w < RaylibHost.MinWidth || h < RaylibHost.MinHeight)
                         throw new ArgumentException($"--window takes WIDTHxHEIGHT of at least {RaylibHost.MinWidth}x{RaylibHost.MinHeight}, e.g. 540x960, not {args[i]}");
                     o.WindowWidth = w; o.WindowHeight = h;
+                    o.WindowFromCommandLine = true;
                     break;
                 case "--headless": o.Headless = true; break;
                 case "--frames":

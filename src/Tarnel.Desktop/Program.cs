@@ -101,12 +101,17 @@ namespace Tarnel.Desktop
         {
             var engine = new Engine();
             RaylibHost host;
+            var remember = WindowMemory.Applies(o);
+            var last = remember ? WindowMemory.Load(prefs) : null;
             try
             {
                 host = new RaylibHost(engine, new RaylibHostOptions
                 {
-                    Width = o.WindowWidth,
-                    Height = o.WindowHeight,
+                    Width = last?.Width ?? o.WindowWidth,
+                    Height = last?.Height ?? o.WindowHeight,
+                    X = last?.X,
+                    Y = last?.Y,
+                    Fullscreen = last?.Fullscreen ?? false,
                     ContentDir = o.Settings.ContentDir,
                     TargetFps = o.Fps,
                 });
@@ -128,6 +133,7 @@ namespace Tarnel.Desktop
                     code = code == 0 ? 1 : code;
                 }
                 if (o.Status) stdout.WriteLine(GameContext.Status.ToJson());
+                if (remember) WindowMemory.Save(prefs, host.Placement);
                 return code;
             }
         }

@@ -176,6 +176,8 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         nowhereVoice.Stop();
     }
 
+    public void SetVoiceVolume(float volume) => voice?.SetVolume(volume);
+
     public void Update()
     {
         music?.Update();

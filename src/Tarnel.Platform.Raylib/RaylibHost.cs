@@ -28,6 +28,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private readonly FontLibrary fonts;
     private readonly UiRenderer ui;
     private readonly RaylibAudioOutput? ownedAudio;
+    private readonly WindowMode mode = new();
     private Letterbox view;
     private Vector2 lastMouse = new(float.NaN);
     private bool pointerHeld;
@@ -57,6 +58,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
         Raylib.SetTargetFPS(options.TargetFps);
+        mode.Open(options);
 
         fonts = new FontLibrary(options.ContentDir, options.FontPixelsPerEm);
         engine.Fonts = fonts;
@@ -86,6 +88,12 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     /// </summary>
     public double LastWorkMilliseconds { get; private set; }
     public bool ShouldClose => Raylib.WindowShouldClose();
+    /// <summary>The window's place and size (out of fullscreen) and whether it is fullscreen, to open it so next time.</summary>
+    public WindowPlacement Placement => mode.Placement;
+    public bool IsFullscreen => mode.IsFullscreen;
+
+    /// <summary>In or out of fullscreen, as F11 or Alt+Enter do.</summary>
+    public void ToggleFullscreen() => mode.Toggle();
 
     /// <summary>Runs frames until the window closes, the game quits, or <paramref name="frames"/> have run (0 = no limit).</summary>
     public void Run(int frames = 0)
@@ -100,6 +108,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public void Frame()
     {
         var start = Stopwatch.GetTimestamp();
+        mode.HandleKeys();
         UpdateView();
         PollInput();
         var dt = Raylib.GetFrameTime();

@@ -14,6 +14,11 @@ public sealed class RaylibHostOptions
     public bool Hidden { get; init; }
     /// <summary>Give the engine a Raylib sound device when it has only the silent one.</summary>
     public bool Audio { get; init; } = true;
+    /// <summary>Where to put the window's top-left corner on the desktop; null for where the system puts it.</summary>
+    public int? X { get; init; }
+    public int? Y { get; init; }
+    /// <summary>Open fullscreen (a borderless window over the monitor, the view letterboxed in it).</summary>
+    public bool Fullscreen { get; init; }
     /// <summary>Atlas pixels per em for the fonts: larger is sharper for big text and costs memory.</summary>
     public int FontPixelsPerEm { get; init; } = 48;
 }

@@ -18,6 +18,8 @@ public interface IAudioOutput
     /// <summary>Plays on the single voice channel, replacing what it was playing; loops until stopped by default.</summary>
     void PlayVoice(string name, float volume, bool loop = true);
     void StopVoice();
+    /// <summary>Changes the loudness of what the voice channel is playing.</summary>
+    void SetVoiceVolume(float volume) { }
     /// <summary>Called once a frame by the host (streams music, retires finished effects).</summary>
     void Update();
 }

@@ -35,6 +35,9 @@ public abstract class Component
     public bool IsActiveAndEnabled => enabled && Node is { ActiveInHierarchy: true } && !destroyed;
     public bool IsDestroyed => destroyed;
 
+    /// <summary>A service on a shared node that keeps updating while the scene clock is paused.</summary>
+    protected internal virtual bool RunsWhilePaused => false;
+
     protected internal virtual void Awake() { }
     protected internal virtual void OnEnable() { }
     protected internal virtual void Start() { }

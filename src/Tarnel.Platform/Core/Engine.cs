@@ -72,6 +72,8 @@ public sealed class Engine
         Time.Time += Time.DeltaTime;
         Time.FrameCount++;
 
+        // A paused scene skips its updates, routines and tweens; those marked to run while paused go on.
+        var paused = Time.IsPaused;
         Input.BeginFrame();
         Routines.BeginFrame();
         Ui.DispatchInput();
@@ -82,18 +84,20 @@ public sealed class Engine
             var c = live[i];
             if (c.destroyed || !c.IsActiveAndEnabled) continue;
             if (!c.started) { c.started = true; c.Start(); if (c.destroyed || !c.IsActiveAndEnabled) continue; }
+            if (paused && ScenePause.Holds(c)) continue;
             c.Update();
         }
 
-        Physics.Step(Time.DeltaTime);
-        Routines.Update(Time.DeltaTime);
-        Tweens.Update(Time.DeltaTime);
+        // Bodies fall on scene time: a paused scene holds them where they are.
+        if (!paused) Physics.Step(Time.DeltaTime);
+        Routines.Update(Time.DeltaTime, paused ? ScenePause.HoldsRoutine : null);
+        Tweens.Update(Time.DeltaTime, paused ? ScenePause.HoldsTween : null);
 
         count = live.Count;
         for (var i = 0; i < count; i++)
         {
             var c = live[i];
-            if (c.started && !c.destroyed && c.IsActiveAndEnabled) c.LateUpdate();
+            if (c.started && !c.destroyed && c.IsActiveAndEnabled && !(paused && ScenePause.Holds(c))) c.LateUpdate();
         }
 
         EndFrame();

@@ -38,6 +38,9 @@ public sealed class Node
     /// <summary>The engine this node lives in, or null while detached.</summary>
     public Engine? Engine { get; private set; }
 
+    /// <summary>This node and everything under it keep running while the scene clock is paused (see <see cref="FrameTime.IsPaused"/>).</summary>
+    public bool RunsWhilePaused { get; set; }
+
     /// <summary>Free-form tag for renderers and tools.</summary>
     public object? Tag { get; set; }
 

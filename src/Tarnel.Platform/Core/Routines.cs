@@ -78,7 +78,10 @@ public sealed class Routines
     }
 
     /// <summary>Advances every routine by one frame of <paramref name="dt"/> seconds.</summary>
-    public void Update(float dt)
+    public void Update(float dt) => Update(dt, null);
+
+    /// <summary>As <see cref="Update(float)"/>, but routines whose owner <paramref name="held"/> names wait this frame out.</summary>
+    internal void Update(float dt, Func<Node?, bool>? held)
     {
         // Routines started between frames join now; those started during this frame already ran their
         // first step and resume next frame.
@@ -89,6 +92,7 @@ public sealed class Routines
             var e = running[i];
             if (!e.Handle.IsRunning || e.Handle.Owner is { IsDestroyed: true } or { destroyQueued: true }) { e.Handle.IsRunning = false; continue; }
             if (e.Handle.Owner is { } o && !o.ActiveInHierarchy) continue;
+            if (held is not null && held(e.Handle.Owner)) continue;
             if (!Step(e, dt, first: false)) e.Handle.IsRunning = false;
         }
         running.RemoveAll(e => !e.Handle.IsRunning);

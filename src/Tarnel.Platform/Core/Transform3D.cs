@@ -26,6 +26,8 @@ public sealed class Transform3D
 
     internal Transform3D(Node node) => this.node = node;
 
+    internal Node Owner => node;
+
     /// <summary>Changes whenever this transform's world placement has changed; caches compare it.</summary>
     public long Version
     {

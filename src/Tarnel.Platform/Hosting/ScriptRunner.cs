@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Numerics;
 using System.Text;
 using Tarnel.Platform.Core;
+using Tarnel.Platform.Ui;
 
 namespace Tarnel.Platform.Hosting;
 
@@ -12,6 +13,7 @@ public sealed class ScriptFailure(string message) : Exception(message);
 /// Plays a script against a running game, one command a line ('#' starts a comment):
 /// frames N · seconds S · click PATH · tap X Y · hold PATH|X Y SECONDS · drag X1 Y1 X2 Y2 SECONDS ·
 /// key NAME · clock +SECONDS · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
+/// `tree` prints each visible node with its screen rectangle, and a text node's words after it, quoted on one line.
 /// Points are reference-canvas units with the origin at the top-left, y down.
 /// </summary>
 public sealed class ScriptRunner
@@ -267,9 +269,17 @@ public sealed class ScriptRunner
         var tl = new Vector2(min.X + Engine.Ui.CanvasSize.X / 2f, Engine.Ui.CanvasSize.Y / 2f - max.Y);
         var size = max - min;
         sb.Append(node.Path).Append(' ')
-          .Append(FormattableString.Invariant($"({tl.X:0},{tl.Y:0} {size.X:0}x{size.Y:0})")).Append('\n');
+          .Append(FormattableString.Invariant($"({tl.X:0},{tl.Y:0} {size.X:0}x{size.Y:0})"));
+        // What a text node says, as one quoted line, so a script or a check can read the screen.
+        if (node.GetComponent<Text>() is { Enabled: true } text && text.Content.Length > 0)
+            sb.Append(' ').Append(Quote(TextLayout.StripTags(text.Content)));
+        sb.Append('\n');
         foreach (var c in node.Children) Walk(c, sb);
     }
+
+    private static string Quote(string s) =>
+        "\"" + s.Replace("\\", "\\\\", StringComparison.Ordinal).Replace("\"", "\\\"", StringComparison.Ordinal)
+            .Replace("\r", "", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal) + "\"";
 
     private static string[] Need(string[] args, int n, string usage) =>
         args.Length >= n ? args : throw new ScriptFailure("usage: " + usage);

@@ -33,6 +33,13 @@ public abstract class Panel
     protected internal virtual void AfterHide() { }
     protected internal virtual void ClearUIComponents() { }
 
+    /// <summary>
+    /// On a change every layout depends on (the language, see <see cref="PanelManager.RemakeAll"/>): a panel
+    /// whose state must survive it (a stage in progress) redraws its texts here and returns true. The default
+    /// returns false, and the panel is made anew.
+    /// </summary>
+    protected internal virtual bool RedrawInPlace() => false;
+
     /// <summary>Hides this panel (it stays created for the next open).</summary>
     public void Hide() => Manager.Hide(this);
 

@@ -130,6 +130,35 @@ public sealed class PanelManager
         foreach (var p in panels.Values.ToArray()) Close(p);
     }
 
+    /// <summary>
+    /// Builds every panel anew, for a change that every layout depends on (the language). Visible panels are made
+    /// again in place, with their layer, data and order; hidden ones are dropped, so their next open builds them fresh.
+    /// A panel that builds its texts when it is made and filled when it opens needs nothing more to follow; one that
+    /// redraws itself in place (<see cref="Panel.RedrawInPlace"/>) is kept as it is.
+    /// </summary>
+    public void RemakeAll()
+    {
+        var all = panels.Values.OrderBy(p => p.Layer).ThenBy(p => p.Root.SiblingIndex).ToList();
+        var remade = new List<(string Name, PanelLayer Layer, PanelData? Data, Node Place)>();
+        foreach (var p in all)
+        {
+            if (p.RedrawInPlace()) continue;
+            // A placeholder keeps the panel's place among the ones that stay.
+            var place = new Node(p.PanelName + "_place");
+            if (p.IsVisible) { layers[p.Layer].AddChild(place); place.SetSiblingIndex(p.Root.SiblingIndex); remade.Add((p.PanelName, p.Layer, p.RawData, place)); }
+            Close(p);
+        }
+        foreach (var (name, layer, data, place) in remade)
+        {
+            if (factories.ContainsKey(name))
+            {
+                var panel = Open(name, layer, data);
+                panel.Root.SetSiblingIndex(place.SiblingIndex);
+            }
+            place.DestroyImmediate();
+        }
+    }
+
     /// <summary>Names of the panels currently open and visible, bottom layer first.</summary>
     public IReadOnlyList<string> VisibleNames() =>
         panels.Values.Where(p => p.IsVisible)

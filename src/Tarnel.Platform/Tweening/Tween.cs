@@ -39,6 +39,8 @@ public abstract class Tween
 
     public TweenClock Clock { get; }
     public object? Target { get; private set; }
+    /// <summary>Plays on while the scene clock is paused, whatever its target (a device shake, say).</summary>
+    public bool RunsWhilePaused { get; internal set; }
 
     /// <summary>False once the tween has been killed or has completed.</summary>
     public bool IsActive => !IsKilled;

@@ -24,7 +24,10 @@ public sealed class TweenClock
     /// <summary>Live top-level tweens (tweens inside a sequence count as part of it).</summary>
     public int Count => _count;
 
-    public void Update(float dt)
+    public void Update(float dt) => Update(dt, null);
+
+    /// <summary>As <see cref="Update(float)"/>, but tweens that <paramref name="held"/> names do not advance this frame.</summary>
+    internal void Update(float dt, Func<Tween, bool>? held)
     {
         if (_updating) throw new InvalidOperationException("TweenClock.Update was called from inside a tween callback.");
         _updating = true;
@@ -37,6 +40,7 @@ public sealed class TweenClock
             {
                 var t = _tweens[i];
                 if (t.IsKilled || t.Parent != null || !t.IsPlaying) continue;
+                if (held is not null && held(t)) continue;
                 t.Tick(step);
             }
         }

@@ -39,6 +39,13 @@ public static class TweenExtensions
         return tween;
     }
 
+    /// <summary>Lets the tween play on while the scene clock is paused.</summary>
+    public static T SetRunsWhilePaused<T>(this T tween, bool runs = true) where T : Tween
+    {
+        tween.RunsWhilePaused = runs;
+        return tween;
+    }
+
     public static T SetRelative<T>(this T tween, bool relative = true) where T : Tweener
     {
         tween.SetRelativeCore(relative);

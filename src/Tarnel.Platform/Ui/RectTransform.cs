@@ -29,6 +29,8 @@ public sealed class RectTransform
 
     internal RectTransform(Node node) => this.node = node;
 
+    internal Node Owner => node;
+
     public Vector2 AnchorMin { get => anchorMin; set { anchorMin = value; MarkDirty(); } }
     public Vector2 AnchorMax { get => anchorMax; set { anchorMax = value; MarkDirty(); } }
     public Vector2 Pivot { get => pivot; set { pivot = value; MarkDirty(); } }

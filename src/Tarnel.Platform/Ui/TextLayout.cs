@@ -15,7 +15,7 @@ public sealed class TextLine
 /// <summary>
 /// Breaks a text into lines that fit a width. Understands `&lt;color=#rrggbb&gt;…&lt;/color&gt;` (nested) and
 /// `\n`. Latin words wrap at spaces; CJK text may break between any two characters, but not before
-/// closing punctuation.
+/// closing punctuation, and not between a number and the CJK unit after it ("1.44万", "3天").
 /// </summary>
 public sealed class TextLayout
 {
@@ -69,7 +69,11 @@ public sealed class TextLayout
                 if (ch == '\r') { i++; continue; }
                 // A Latin word is placed whole when it fits on a fresh line.
                 var end = i + 1;
-                if (IsWordChar(ch)) while (end < segment.Length && IsWordChar(segment[end])) end++;
+                if (IsWordChar(ch))
+                {
+                    while (end < segment.Length && IsWordChar(segment[end])) end++;
+                    if (char.IsAsciiDigit(segment[end - 1]) && end < segment.Length && IsCjkUnit(segment[end])) end++;
+                }
                 var word = segment.Substring(i, end - i);
                 var w = Measure(word, size, bold, metrics);
                 var breakable = x > 0 && x + w > maxWidth + 0.01f && !(word.Length == 1 && IsClosingPunct(word[0]));
@@ -110,6 +114,7 @@ public sealed class TextLayout
     }
 
     private static bool IsWordChar(char c) => c < 0x2E80 && c != ' ' && c != '\n' && !char.IsSurrogate(c);
+    private static bool IsCjkUnit(char c) => c >= 0x2E80 && !char.IsSurrogate(c) && !IsClosingPunct(c);
     private static bool IsClosingPunct(char c) => "，。！？；：、）》」』】…,.!?;:)".IndexOf(c) >= 0;
 
     /// <summary>Splits markup into (text, colour) pieces; unknown or broken tags are kept as text.</summary>

@@ -31,6 +31,7 @@ internal static class ForgeArt
         yield return SpriteRecipe.Icon("A", 160, p => Grade(p, 'A'));
         yield return SpriteRecipe.Icon("S", 160, p => Grade(p, 'S'));
         foreach (var r in ToolIcons.ForgeRecipes()) yield return r;
+        foreach (var r in StageArt.Recipes()) yield return r;
     }
 
     private static void LevelBadge(Painter p, int level)

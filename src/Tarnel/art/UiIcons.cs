@@ -31,6 +31,7 @@ internal static class UiIcons
         yield return SpriteRecipe.Icon("icon_music", Size, Music);
         yield return SpriteRecipe.Icon("icon_sound", Size, Sound);
         yield return SpriteRecipe.Icon("icon_vibrate", Size, Vibrate);
+        yield return SpriteRecipe.Icon("icon_language", Size, Globe);
         yield return SpriteRecipe.Icon("star_on", Size, p => { Symbols.Star(p, 50, 50, 42, Palette.Gold, 4); Ink.Sparkle(p, 30, 28, 6, 0.8f); });
         yield return SpriteRecipe.Icon("star_off", Size, p => Symbols.Star(p, 50, 50, 42, Color.Hex("#6d625a"), 4));
         yield return SpriteRecipe.Icon("arrow_left", Size, p => Arrow(p, -1));
@@ -89,6 +90,24 @@ internal static class UiIcons
             var zig = new Path2D().MoveTo(x, 30).LineTo(x + side * 6, 38).LineTo(x, 46).LineTo(x + side * 6, 54).LineTo(x, 62).LineTo(x + side * 6, 70).StrokeOutline(5);
             Ink.Shape(p, zig, Palette.Ember, 2.5f, false);
         }
+    }
+
+    private static void Globe(Painter p)
+    {
+        var ball = Path2D.Circle(50, 50, 38);
+        Ink.Shape(p, ball, Paint.Vertical(12, 88, Color.Hex("#9fd6ff"), Color.Hex("#3d7bb0")), Palette.OutlineOf(Palette.Steel), 4);
+        var land = new Path2D()
+            .AddRoundedPolygon([new Vector2(30, 26), new Vector2(48, 22), new Vector2(50, 36), new Vector2(40, 46), new Vector2(26, 42)], 5)
+            .AddRoundedPolygon([new Vector2(56, 52), new Vector2(74, 48), new Vector2(78, 64), new Vector2(62, 78), new Vector2(54, 66)], 5);
+        p.Fill(land, Color.Hex("#7cc46a"));
+        var grid = new Path2D()
+            .Arc(50, 50, 16, -MathF.PI / 2, MathF.PI * 1.5f, 38)
+            .MoveTo(14, 50).LineTo(86, 50)
+            .MoveTo(20, 32).LineTo(80, 32).MoveTo(20, 68).LineTo(80, 68)
+            .MoveTo(50, 12).LineTo(50, 88)
+            .StrokeOutline(3.2f);
+        p.Fill(grid, new Color(1, 1, 1, 0.75f));
+        Ink.Gloss(p, ball, 0.3f);
     }
 
     private static void Arrow(Painter p, int dir)

@@ -1,4 +1,9 @@
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
+using Tarnel.Art;
+using Tarnel.UI;
+using Tarnel.Trade;
+using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

@@ -2,6 +2,11 @@ using System.Numerics;
 using Tarnel.Platform.Animation;
 using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Tweening;
+using Tarnel.Foundation;
+using Tarnel.Art;
+using Tarnel.UI;
+using Tarnel.Trade;
+using Tarnel.Progression;
 
 namespace Tarnel.Scrapyard;
 

@@ -44,9 +44,12 @@ public static class GameApp
         GameContext.Set(engine, panels, prefs, settings);
 
         // The first screen's texts are filled before start-up reaches the language step.
-        LanguageMgr.Instance.langType = settings.langType;
+        LanguageMgr.Instance.langType = LanguageMgr.StartLanguage(settings, prefs);
+        // A switch in play redraws every screen once the frame that made it is over.
+        LanguageMgr.Instance.Changed += _ => engine.AtEndOfFrame(panels.RemakeAll);
         ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
+        WorkshopPrefabs.RegisterAll(engine.Prefabs);
         ModelKit.RegisterAll(engine.Prefabs, Path.Combine(settings.ContentDir, "tables"));
         SoundLoader.Start(engine);
 
@@ -147,6 +150,7 @@ public static class GameApp
         WasteStatus.Register(s);
         // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
         WorkshopStatus.Register(s);
+        ForgeStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

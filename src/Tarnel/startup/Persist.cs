@@ -26,7 +26,8 @@ public sealed class Persist : MonoSingleton<Persist>
         isGameDebug = s.isGameDebug;
         isGM = s.isGM;
         platType = s.platType;
-        langType = s.langType;
+        // The player's saved choice counts as a start-up setting, under the command line.
+        langType = GameContext.IsBooted ? LanguageMgr.StartLanguage(s, GameContext.Prefs) : s.langType;
         isClear = s.isClear;
         isPassTutorial = s.isPassTutorial;
     }

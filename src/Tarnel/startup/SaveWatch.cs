@@ -39,6 +39,9 @@ public sealed class SaveWatch : Component
 
     private static string Pick(string zh, string en) => LanguageMgr.Instance.langType == LanguageType.English ? en : zh;
 
+    // Saving never waits for the game: held writes are retried while it is paused too.
+    protected override bool RunsWhilePaused => true;
+
     // The store raises this on whichever thread wrote; the tip itself is shown from Update.
     private void OnFailing(StoreProblem p) => problem ??= p;
 

@@ -27,6 +27,16 @@ public static class ArtGalleryScene
             Build(ui, e);
         }));
 
+    /// <summary>A name too long for one line of its cell goes onto two, broken after the underscore nearest its middle.</summary>
+    internal static string FitName(string name, Text label, float width)
+    {
+        if (label.PreferredWidth <= width) return name;
+        var best = -1;
+        for (var i = name.IndexOf('_'); i >= 0 && i < name.Length - 1; i = name.IndexOf('_', i + 1))
+            if (best < 0 || Math.Abs(i + 1 - name.Length / 2) < Math.Abs(best + 1 - name.Length / 2)) best = i;
+        return best < 0 ? name : name[..(best + 1)] + "\n" + name[(best + 1)..];
+    }
+
     private static void Build(Node ui, Engine engine)
     {
         UiBuild.Fill(UiBuild.Group(ui, "Bg"), UiBuild.Charcoal, raycast: true);
@@ -90,10 +100,13 @@ public static class ArtGalleryScene
             var img = UiBuild.Image(pic, sprite);
             img.PreserveAspect = !sprite.IsSliced;
             var label = UiBuild.Label(cell, "Name", sprite.Name, 22, UiBuild.Cream);
-            label.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 4), new Vector2(Cell, 34), new Vector2(0.5f, 0));
+            label.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 2), new Vector2(Cell - 8, 48), new Vector2(0.5f, 0));
             label.BestFit = true;
             label.MinFontSize = 12;
             label.Wrap = false;
+            label.Content = FitName(sprite.Name, label, Cell - 8);
+            // Two short lines sit closer than the font's own spacing, so the name keeps a readable size.
+            if (label.Content.Contains('\n')) label.LineSpacing = 0.72f;
             if (++col == Columns) { col = 0; y += Cell + 50; }
         }
         y += Cell + 60;

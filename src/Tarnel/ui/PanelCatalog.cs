@@ -1,5 +1,6 @@
 using System.Reflection;
 using Tarnel.Platform.Panels;
+using Tarnel.Foundation;
 
 namespace Tarnel.UI;
 
@@ -12,6 +13,10 @@ public static class PanelCatalog
     private static readonly Dictionary<string, (Type type, PanelLayer layer)> panels = Scan();
 
     public static IReadOnlyCollection<string> Names => panels.Keys;
+
+    /// <summary>The scene the panel works in: the town unless it says otherwise (<see cref="PanelSceneAttribute"/>).</summary>
+    public static SceneType SceneOf(string name) =>
+        panels.TryGetValue(name, out var p) && p.type.GetCustomAttribute<PanelSceneAttribute>() is { } s ? s.Scene : SceneType.MainScene;
 
     public static void RegisterAll(PanelManager manager)
     {

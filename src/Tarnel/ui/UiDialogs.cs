@@ -8,11 +8,14 @@ namespace Tarnel.UI;
 /// <summary>The frame every dialog and feature panel is built in, so all screens share one look.</summary>
 public static class UiDialogs
 {
+    /// <summary>The dimmer every dialog lays over what is behind it: near-black at this opacity.</summary>
+    public static readonly Color DimColor = new(0.05f, 0.03f, 0.02f, 0.6f);
+
     /// <summary>A full-screen dim layer that swallows taps (named "Mask", as the tutorial expects).</summary>
     public static Node Dimmer(Node panelRoot, float alpha = 0.6f)
     {
         var dim = UiBuild.Group(panelRoot, "Mask");
-        UiBuild.Fill(dim, new Color(0.05f, 0.03f, 0.02f, alpha), raycast: true);
+        UiBuild.Fill(dim, DimColor.WithAlpha(alpha), raycast: true);
         return dim;
     }
 

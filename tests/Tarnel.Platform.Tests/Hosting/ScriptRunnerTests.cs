@@ -157,4 +157,23 @@ public class ScriptRunnerTests
         Assert.Contains("UIRoot/BtnEnter (100,100 200x100)", lines);
         Assert.DoesNotContain(lines, l => l.StartsWith("UIRoot/Hidden"));
     }
+
+    [Fact]
+    public void Tree_prints_what_each_text_node_says_quoted_on_its_line()
+    {
+        var (host, _, output, runner, _) = Make();
+        var root = host.Engine.Root.Find("UIRoot")!;
+        void Label(string name, string text) => root.AddChild(name).AddComponent(new Text { Content = text });
+        Label("Plain", "Paused");
+        Label("Marked", "<color=#ffae00>Effect: </color>+5%");
+        Label("Awkward", "two\nlines, a \"quote\" and a \\ slash");
+        Label("Empty", "");
+        runner.Run("tree");
+        var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries);
+        Assert.Contains(lines, l => l.StartsWith("UIRoot/Plain (", StringComparison.Ordinal) && l.EndsWith(") \"Paused\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith(") \"Effect: +5%\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.EndsWith(") \"two\\nlines, a \\\"quote\\\" and a \\\\ slash\"", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("UIRoot/Empty (", StringComparison.Ordinal) && l.EndsWith(")", StringComparison.Ordinal));
+        Assert.Contains("UIRoot/BtnEnter (100,100 200x100)", lines);
+    }
 }

@@ -22,6 +22,13 @@ public class PanelManagerTests
 
     private sealed class TipPanel : Panel<OtherData> { }
 
+    /// <summary>A panel mid-way through something, which redraws its texts rather than start over.</summary>
+    private sealed class StagePanel : Panel<OtherData>
+    {
+        public int Redraws;
+        protected internal override bool RedrawInPlace() { Redraws++; return true; }
+    }
+
     private static PanelManager Make()
     {
         var e = new Engine();
@@ -30,6 +37,7 @@ public class PanelManagerTests
         var pm = new PanelManager(e, root);
         pm.Register(() => new ShopPanel());
         pm.Register(() => new TipPanel());
+        pm.Register(() => new StagePanel());
         ShopPanel.Log.Clear();
         return pm;
     }
@@ -76,5 +84,31 @@ public class PanelManagerTests
         var pm = Make();
         Assert.Throws<InvalidOperationException>(() => pm.Open("NoSuchPanel", PanelLayer.PopUp));
         Assert.Throws<NotImplementedException>(() => pm.ProcessMsg(new object()));
+    }
+
+    [Fact]
+    public void Remaking_all_builds_visible_panels_again_in_place_and_drops_hidden_ones()
+    {
+        var pm = Make();
+        var data = new ShopData { Slot = 7 };
+        var shop = pm.Open<ShopPanel>(PanelLayer.Common, data);
+        var stage = pm.Open<StagePanel>(PanelLayer.Common);
+        var tip = pm.Open<TipPanel>(PanelLayer.Common);
+        pm.Hide(tip);
+        ShopPanel.Log.Clear();
+
+        pm.RemakeAll();
+        pm.Engine.Step(0.016f);
+
+        var again = pm.Get<ShopPanel>()!;
+        Assert.NotSame(shop, again);
+        Assert.Same(data, again.Data);
+        Assert.Equal(["hide", "close", "clear", "init:7", "open:7", "show"], ShopPanel.Log);
+        // The panel that redraws itself stays, once told, and keeps its place over the remade one.
+        Assert.Same(stage, pm.Get<StagePanel>());
+        Assert.Equal(1, stage.Redraws);
+        Assert.Equal([nameof(ShopPanel), nameof(StagePanel)], pm.VisibleNames());
+        Assert.Equal(["ShopPanel", "StagePanel"], pm.LayerNode(PanelLayer.Common).Children.Select(c => c.Name));
+        Assert.Null(pm.Get<TipPanel>());
     }
 }

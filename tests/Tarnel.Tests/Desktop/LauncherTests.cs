@@ -70,6 +70,8 @@ public class LauncherTests
             Assert.Equal(1, code);
             Assert.Contains("No X display", stderr);
             Assert.Contains("--headless", stderr);
+            // The message is a whole line: the shell's prompt comes back on a line of its own.
+            Assert.EndsWith("\n", stderr, StringComparison.Ordinal);
         }
         finally
         {

@@ -45,7 +45,7 @@ public class OfflineIncomeTests
         Assert.False(hub.IsOfflineShown);
         Assert.Equal(14400, hub.offlineGold);
         var text = hub.Root.Find("PopUI/Content/PopText")!.GetComponent<Platform.Ui.Text>()!.Content;
-        Assert.Equal("您已经离开游戏长达08时，累计获得1.44万离线奖励，请问是否立即领取？", text);
+        Assert.Equal("您已经离开游戏长达08时00分，累计获得1.44万离线奖励，请问是否立即领取？", text);
         Assert.Equal("1.44万", hub.Root.Find("PopUI/Content/Reward/PopPriceText")!.GetComponent<Platform.Ui.Text>()!.Content);
         Assert.Equal("离线奖励", hub.Root.Find("PopUI/PopTitle/Text")!.GetComponent<Platform.Ui.Text>()!.Content);
 

@@ -115,6 +115,8 @@ public class YardPanelTests
         using var game = new WasteGame();
         UIMgr.Instance.LoadScene(SceneType.GameScene);
         Assert.True(game.Boot.RunUntilScene("GameScene"));
+        // The workshop opens its first stage panel as it starts; the yard comes over that, as from the material choice.
+        game.Boot.Host.RunFrames(2);
         var refreshed = 0;
         var menu = new List<bool>();
         GameContext.Events.Register(EventGameScene.SendRefreshMat, (_, p) => { refreshed++; Assert.Empty(p); });

@@ -39,6 +39,15 @@ internal sealed class WorkshopGame
     public List<(EventGameScene key, object[] args)> Events { get; } = new();
     public List<string> Tips { get; } = new();
 
+    private static readonly string[] StagePanels =
+    [
+        GameSceneCtrl.UIChooseDraw, GameSceneCtrl.UIChooseMat, GameSceneCtrl.UISmeltPanel, GameSceneCtrl.UIForgePanel,
+        GameSceneCtrl.UIQuenchPanel, GameSceneCtrl.UIPolishPanel, GameSceneCtrl.UIInstallPanel, GameSceneCtrl.UITestObjPanel,
+        GameSceneCtrl.UIResultPanel, GameSceneCtrl.UIRepairPanel,
+    ];
+
+    private sealed class StandInPanel : Tarnel.Platform.Panels.Panel<Tarnel.Platform.Panels.PanelData>;
+
     public GameScene Job => GameScene.Instance ?? throw new InvalidOperationException("not in the workshop");
     public GameCameraCtrl Ctrl => GameCameraCtrl.Instance ?? throw new InvalidOperationException("not in the workshop");
 
@@ -57,6 +66,9 @@ internal sealed class WorkshopGame
             var tests = tables.GetTestObj().Select(t => t.prefabName).Distinct();
             BladeFixture.RegisterModels(boot.Host.Engine.Prefabs, w.targetPrefab, w.finishPrefab, tests);
         }
+        // These tests drive the workshop by its events and presses; the stage panels, which would answer the
+        // same events and take the same presses, stay out of the way as empty stand-ins.
+        foreach (var name in StagePanels) GameContext.Panels.Register(name, () => new StandInPanel());
         return new WorkshopGame(boot);
     }
 

@@ -68,7 +68,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     {
         // The sound device plays effects once; none of the game's effects loop.
         if (!Switches.Sound || !Available(name)) return;
-        Output.PlayEffect(name, 1f);
+        Output.PlayEffect(name, SoundGain);
     }
 
     /// <summary>Effects are short one-shots and the sound device offers no way to cut them, so they play out.</summary>
@@ -79,7 +79,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
         voiceName = name;
         voiceLoop = isLoop;
         if (!Switches.Voice || !Available(name)) return;
-        Output.PlayVoice(name, 1f, isLoop);
+        Output.PlayVoice(name, SoundGain, isLoop);
     }
 
     public void StopVoice()
@@ -105,7 +105,8 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
             shakeRest = root.Rect.AnchoredPosition;
         }
         var rest = shakeRest;
-        shake = root.DOShakeAnchorPos(ShakeSeconds, ShakeStrength, ShakeVibrato)
+        // The device shakes in real time: turning vibration on in the pause dialog shakes at once.
+        shake = root.DOShakeAnchorPos(ShakeSeconds, ShakeStrength, ShakeVibrato).SetRunsWhilePaused()
             .OnKill(() => root.Rect.AnchoredPosition = rest);
     }
 
@@ -137,7 +138,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
         switches.Sound = isOn;
         switches.Voice = isOn;
         if (!isOn) Output.StopVoice();
-        else if (!wasVoice && voiceName is not null && voiceLoop && Available(voiceName)) Output.PlayVoice(voiceName, 1f, voiceLoop);
+        else if (!wasVoice && voiceName is not null && voiceLoop && Available(voiceName)) Output.PlayVoice(voiceName, SoundGain, voiceLoop);
     }
 
     public bool GetVoiceValue() => Switches.Voice;
@@ -146,12 +147,34 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
 
     public void SetVibrateValue(bool isOn) => Switches.Vibrate = isOn;
 
+    /// <summary>Music loudness 0–100, saved; it changes the music playing now.</summary>
+    public int GetMusicVolume() => Switches.MusicVolume;
+
+    public void SetMusicVolume(int volume)
+    {
+        Switches.MusicVolume = volume;
+        Output.SetMusicVolume(MusicGain);
+    }
+
+    /// <summary>Loudness 0–100 of effects and the voice channel, saved; the voice playing now follows at once.</summary>
+    public int GetSoundVolume() => Switches.SoundVolume;
+
+    public void SetSoundVolume(int volume)
+    {
+        Switches.SoundVolume = volume;
+        Output.SetVoiceVolume(SoundGain);
+    }
+
+    private static float MusicGain => Switches.MusicVolume / (float)AudioSwitches.MaxVolume;
+
+    private static float SoundGain => Switches.SoundVolume / (float)AudioSwitches.MaxVolume;
+
     private void StartMusic()
     {
         CancelMusicWait();
         if (musicName is not { } name || !Switches.Music) return;
         var output = Output;
-        if (output.Has(name)) output.PlayMusic(name, musicLoop, 1f);
+        if (output.Has(name)) output.PlayMusic(name, musicLoop, MusicGain);
         else if (output.IsAvailable) musicWait = GameContext.Engine.Routines.Start(WaitForMusic(name));
         else Report(name);
     }
@@ -164,7 +187,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
             if (musicName != name || !Switches.Music) yield break;
             if (Output.Has(name))
             {
-                Output.PlayMusic(name, musicLoop, 1f);
+                Output.PlayMusic(name, musicLoop, MusicGain);
                 yield break;
             }
         }

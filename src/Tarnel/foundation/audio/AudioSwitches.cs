@@ -18,6 +18,17 @@ public sealed class AudioSwitches(IPreferences store)
     public bool Voice { get => Get(key_Voice); set => Set(key_Voice, value); }
     public bool Vibrate { get => Get(key_Vibrate); set => Set(key_Vibrate, value); }
 
+    public const string key_MusicVolume = "Audio_MusicVolume";
+    public const string key_SoundVolume = "Audio_SoundVolume";
+    public const int MaxVolume = 100;
+
+    /// <summary>Loudness 0–100 under the switches: a switch that is on plays at this volume; never set is full.</summary>
+    public int MusicVolume { get => Volume(key_MusicVolume); set => store.SetInt(key_MusicVolume, Math.Clamp(value, 0, MaxVolume)); }
+    /// <summary>Loudness 0–100 of the effects and the voice channel.</summary>
+    public int SoundVolume { get => Volume(key_SoundVolume); set => store.SetInt(key_SoundVolume, Math.Clamp(value, 0, MaxVolume)); }
+
+    private int Volume(string key) => Math.Clamp(store.GetInt(key, MaxVolume), 0, MaxVolume);
+
     private bool Get(string key) => store.GetInt(key, 1) != 0;
 
     private void Set(string key, bool on) => store.SetInt(key, on ? 1 : 0);

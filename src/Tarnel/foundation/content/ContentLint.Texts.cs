@@ -9,6 +9,8 @@ public static partial class ContentLint
     private static readonly (string Table, string[] Fields)[] ShownTexts =
     [
         ("Weapon", ["name"]),
+        ("TestObj", ["name"]),
+        ("Item", ["name"]),
         ("Composition", ["name"]),
         ("Npc", ["name"]),
         ("Talk", ["text", "optionYes", "optionNo"]),
@@ -17,6 +19,7 @@ public static partial class ContentLint
         ("AchievementTask", ["des"]),
         ("UpdateTool", ["name", "intro", "effect"]),
         ("AuctionTalk", ["talk"]),
+        ("SwordTestObj", ["name"]),
         ("SwordTestReward", ["title"]),
     ];
 

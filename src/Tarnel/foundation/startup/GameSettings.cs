@@ -25,6 +25,10 @@ public sealed class GameSettings
         set => lang = Known(value, LanguageType.Chinese, nameof(langType));
     }
 
+    /// <summary>The language came from the command line, so it wins over the player's saved choice.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool LangFromCommandLine { get; set; }
+
     /// <summary>Values refused while the settings were read, for the log once it is open.</summary>
     public List<string> Refused { get; private set; } = new();
     public bool isClear { get; set; }

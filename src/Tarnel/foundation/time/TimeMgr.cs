@@ -131,6 +131,22 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         return needSec ? text + Two(rest % 60) + "秒" : text;
     }
 
+    /// <summary>The English form of <see cref="TimeToChineseString"/>: "2h" from the limit on, else "2h 05m" and, with seconds, "2h 05m 09s".</summary>
+    public static string TimeToEnglishString(int time, int maxHour, bool needSec)
+    {
+        if (time <= 0) return "0h";
+        var hours = (time / 3600).ToString(CultureInfo.InvariantCulture);
+        var rest = time % 3600;
+        if (time / 3600 >= maxHour) return hours + "h";
+        var text = hours + "h " + Two(rest / 60) + "m";
+        return needSec ? text + " " + Two(rest % 60) + "s" : text;
+    }
+
+    /// <summary>A duration in the game's language: <see cref="TimeToChineseString"/> or <see cref="TimeToEnglishString"/>.</summary>
+    public static string TimeToText(int time, int maxHour, bool needSec) => LanguageMgr.Instance.IsEnglish
+        ? TimeToEnglishString(time, maxHour, needSec)
+        : TimeToChineseString(time, maxHour, needSec);
+
     private static string Two(int n) => n < 10 ? "0" + n.ToString(CultureInfo.InvariantCulture) : n.ToString(CultureInfo.InvariantCulture);
 
     // Managers that start before the clock may already read named times; load the table on first use.

@@ -74,12 +74,7 @@ public sealed class PopularityMgr : GameSingleton<PopularityMgr>, ITitles
     /// <summary>A title's bonus text in the build's language.</summary>
     public static string TitleEffect(table.Popularity r) => Localized(r, "effectStr", r.effectStr);
 
-    private static string Localized(table.Popularity r, string field, string chinese)
-    {
-        if (LanguageMgr.Instance.langType != LanguageType.English) return chinese;
-        var row = TableMgr.Instance.GetLanguageByKey("popularity." + r.id.ToString(CultureInfo.InvariantCulture) + "." + field);
-        return string.IsNullOrEmpty(row?.en) ? chinese : row.en;
-    }
+    private static string Localized(table.Popularity r, string field, string chinese) => LanguageMgr.Instance.TableText("popularity", r.id, field, chinese);
 
     private void Raise(ref int counter)
     {

@@ -16,7 +16,7 @@ namespace Tarnel.Progression;
 public sealed class UIPopularityPanel : UIPanelBase<UIPopularityPanelData>
 {
     public const string AuctionLockKey = "AuctionLockState";
-    public const string AuctionLockedTip = "声望值达到200时解锁拍卖行!";
+    public static string AuctionLockedTip => LanguageMgr.Instance.Pick("声望值达到200时解锁拍卖行!", "The auction unlocks at 200 renown!");
 
     private const float Width = 1000;
     private const float Inner = 920;
@@ -258,14 +258,17 @@ public sealed class UIPopularityPanel : UIPanelBase<UIPopularityPanelData>
 
     private void BuildNeeds(Node content)
     {
+        var language = LanguageMgr.Instance;
+        var done = language.Pick("完成数量", "Done");
+        var points = language.Pick("积分", "Points");
         var rows = new (string name, string jump, string icon, string key, string unit, Action click)[]
         {
-            ("NeedOrder", "BtnJumpOrder", "hub_order", "poppanel.req.order", "完成数量", ClickJumpOrder),
-            ("NeedForge", "BtnJumpForge", "hub_forge", "poppanel.req.forge", "完成数量", ClickJumpForge),
-            ("NeedSwordTest", "BtnJumpSwordTest", "hub_arena", "poppanel.req.swordtest", "积分", ClickJumpSwordTest),
-            ("NeedAuction", "BtnJumpAuction", "hub_auction", "poppanel.req.auction", "完成数量", ClickJumpAuction),
-            ("NeedUpdateTool", "BtnJumpUpdateTool", "hub_tool", "poppanel.req.updatetool", "完成数量", ClickJumpUpdateTool),
-            ("NeedForgeShop", "BtnJumpForgeShop", "hub_shop", "poppanel.req.forgeshop", "完成数量", ClickJumpForgeShop),
+            ("NeedOrder", "BtnJumpOrder", "hub_order", "poppanel.req.order", done, ClickJumpOrder),
+            ("NeedForge", "BtnJumpForge", "hub_forge", "poppanel.req.forge", done, ClickJumpForge),
+            ("NeedSwordTest", "BtnJumpSwordTest", "hub_arena", "poppanel.req.swordtest", points, ClickJumpSwordTest),
+            ("NeedAuction", "BtnJumpAuction", "hub_auction", "poppanel.req.auction", done, ClickJumpAuction),
+            ("NeedUpdateTool", "BtnJumpUpdateTool", "hub_tool", "poppanel.req.updatetool", done, ClickJumpUpdateTool),
+            ("NeedForgeShop", "BtnJumpForgeShop", "hub_shop", "poppanel.req.forgeshop", done, ClickJumpForgeShop),
         };
         for (var i = 0; i < rows.Length; i++)
         {

@@ -39,12 +39,7 @@ internal static class TaskText
         : "累计登录" + days.ToString(CultureInfo.InvariantCulture) + "天";
 
     /// <summary>A table row's text field in the build's language, from the row "<paramref name="table"/>.id.field"; the table's own text otherwise.</summary>
-    public static string Row(string table, int id, string field, string chinese)
-    {
-        if (!English) return chinese;
-        var row = TableMgr.Instance.GetLanguageByKey(table + "." + id.ToString(CultureInfo.InvariantCulture) + "." + field);
-        return string.IsNullOrEmpty(row?.en) ? chinese : row.en;
-    }
+    public static string Row(string table, int id, string field, string chinese) => LanguageMgr.Instance.TableText(table, id, field, chinese);
 
     /// <summary>A caption with one "{0}", filled; a caption that is not a valid format shows as written.</summary>
     public static string Format(string des, int value)

@@ -53,7 +53,7 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
 
     protected override void OnInit(PanelData? data)
     {
-        var win = UiDialogs.Window(Root, "工具升级", Width, Height, ClickBtnBack);
+        var win = UiDialogs.Window(Root, Pick("工具升级", "Tool Upgrades"), Width, Height, ClickBtnBack);
         win.Find("BtnClose")!.Name = "BtnBack";
         var content = win.Find("Content")!;
         BuildHeader(content);
@@ -90,7 +90,8 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
         if (UpdateToolMgr.Instance.Upgrade(selectType))
         {
             AudioMgr.Instance.PlaySound(GameStatic.sound_rareTip);
-            UIMgr.Instance.ShowTextTips(ToolText(from + 1)?.name + " 升阶成功!", 300);
+            var name = ToolName(from + 1);
+            UIMgr.Instance.ShowTextTips(LanguageMgr.Instance.IsEnglish ? name + " unlocked!" : name + " 升阶成功!", 300);
         }
         updateUI.SetActive(false);
         Refresh();
@@ -106,7 +107,7 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
             tierIcons[i].Node.Parent!.SetActive(has);
             if (!has) continue;
             tierIcons[i].Sprite = Icon(tiers[i].id);
-            tierTitles[i].Content = tiers[i].name;
+            tierTitles[i].Content = ToolName(tiers[i].id);
         }
         ToolUI.ShowOnScale(previewUI.Find("Box")!, 1, 1);
         previewUI.SetActive(true);
@@ -132,11 +133,11 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
         previewIcon.Node.Rect.Rotation = tilt;
         foreach (var icon in tierIcons) icon.Node.Rect.Rotation = tilt;
 
-        toolName.Content = r?.name ?? "";
-        toolLevel.Content = tier switch { 1 => "一阶", 2 => "二阶", _ => "三阶" };
+        toolName.Content = ToolName(maxID);
+        toolLevel.Content = tier switch { 1 => Pick("一阶", "Tier 1"), 2 => Pick("二阶", "Tier 2"), _ => Pick("三阶", "Tier 3") };
         levelBg.Sprite = UiBuild.Sprite(GameStatic.atlas_Forge, "level" + tier.ToString(CultureInfo.InvariantCulture));
-        effectText.Content = "<color=#ffae00>效果加成：</color>" + (r?.effect ?? "");
-        introText.Content = "<color=#ffae00>工具介绍：</color>" + (r?.intro ?? "");
+        effectText.Content = "<color=#ffae00>" + Pick("效果加成：", "Effect: ") + "</color>" + Localized(r, "effect", r?.effect);
+        introText.Content = "<color=#ffae00>" + Pick("工具介绍：", "About: ") + "</color>" + Localized(r, "intro", r?.intro);
         btnLeft.SetActive(selectType > UpdateToolType.HuoLu);
         btnRight.SetActive(selectType < UpdateToolType.DaMoJi);
 
@@ -175,9 +176,9 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
     private void ShowUpdate(int maxID)
     {
         updateNowIcon.Sprite = Icon(maxID);
-        updateNowTitle.Content = ToolText(maxID)?.name ?? "";
+        updateNowTitle.Content = ToolName(maxID);
         updateNextIcon.Sprite = Icon(maxID + 1);
-        updateNextTitle.Content = ToolText(maxID + 1)?.name ?? "";
+        updateNextTitle.Content = ToolName(maxID + 1);
         var tilt = toolIcon.Node.Rect.Rotation;
         updateNowIcon.Node.Rect.Rotation = tilt;
         updateNextIcon.Node.Rect.Rotation = tilt;
@@ -204,6 +205,14 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
     }
 
     private static table.UpdateTool? ToolText(int id) => TableMgr.Instance.GetUpdateToolByID(id);
+
+    /// <summary>A tier's name in the game's language.</summary>
+    private static string ToolName(int id) => Localized(ToolText(id), "name", ToolText(id)?.name);
+
+    private static string Localized(table.UpdateTool? r, string field, string? chinese) =>
+        r is null ? "" : LanguageMgr.Instance.TableText("updatetool", r.id, field, chinese);
+
+    private static string Pick(string zh, string en) => LanguageMgr.Instance.Pick(zh, en);
 
     private static Sprite? Icon(int id) => UiBuild.Sprite("UpdateToolAtlas", id.ToString(CultureInfo.InvariantCulture));
 
@@ -262,10 +271,12 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
         var card = UiBuild.Sprite(GameStatic.atlas_Common, "slot_frame");
         if (card is not null) UiBuild.Image(previewBg, card, raycast: true); else UiBuild.Fill(previewBg, UiBuild.Cream, 24, raycast: true);
         previewBg.AddComponent(new Button()).Clicked += ClickPreview;
-        var next = UiBuild.Label(previewBg, "NextLabel", "下一阶", 34, Ink, bold: true);
+        var next = UiBuild.Label(previewBg, "NextLabel", Pick("下一阶", "Next tier"), 34, Ink, bold: true);
+        next.BestFit = true;
         next.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(230, 50), new Vector2(0.5f, 1));
         previewIcon = Picture(previewBg, "PreviewIcon", 0, 0, 170);
-        var look = UiBuild.Label(previewBg, "PreviewHint", "点击预览", 30, UiBuild.Ember, bold: true);
+        var look = UiBuild.Label(previewBg, "PreviewHint", Pick("点击预览", "Tap to see all"), 30, UiBuild.Ember, bold: true);
+        look.BestFit = true;
         look.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(230, 46), new Vector2(0.5f, 0));
     }
 
@@ -305,7 +316,7 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
         btn.Clicked += ClickBtnRefine;
         btnRefine = btn.Node;
         var caption = btn.Node.Find("Text")!.GetComponent<Text>()!;
-        caption.Content = "精炼";
+        caption.Content = Pick("精炼", "Refine");
         caption.FontSize = 50;
         caption.Node.Rect.Stretch(10, 70, 10, 6);
 
@@ -320,7 +331,7 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
         refineAd = btn.Node.AddChild("RefineAd");
         refineAd.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 14), new Vector2(400, 62), new Vector2(0.5f, 0));
         Picture(refineAd, "AdIcon", -120, 0, 60).Sprite = UiBuild.Sprite(GameStatic.atlas_Common, "ad2");
-        var adText = UiBuild.Label(refineAd, "AdText", "免费精炼", 40, Color.white, TextAnchor.MiddleLeft, bold: true);
+        var adText = UiBuild.Label(refineAd, "AdText", Pick("免费精炼", "Free refine"), 40, Color.white, TextAnchor.MiddleLeft, bold: true);
         adText.OutlineWidth = 3;
         adText.OutlineColor = new Color(0.1f, 0.25f, 0.05f, 1);
         adText.Node.Rect.Stretch(140, 0, 0, 0);
@@ -352,13 +363,14 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
     {
         // Tapping beside the prompt only closes it; it comes back at the next refresh while the tier is full.
         var (overlay, box) = Overlay(root, "UpdateUI", 760, () => updateUI.SetActive(false));
-        var head = UiBuild.Label(box, "Head", "工具已满级，可以升阶！", 50, Ink, bold: true);
+        var head = UiBuild.Label(box, "Head", Pick("工具已满级，可以升阶！", "Fully refined: ready to upgrade!"), 50, Ink, bold: true);
+        head.BestFit = true;
         head.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(820, 80), new Vector2(0.5f, 1));
         (updateNowIcon, updateNowTitle) = Slot(box, "UpdateNow", -230, 40, 240);
         (updateNextIcon, updateNextTitle) = Slot(box, "UpdateNext", 230, 40, 240);
         var arrow = UiBuild.Box(box, "Arrow", 0, 70, 110, 110);
         UiBuild.Image(arrow, UiBuild.Sprite(GameStatic.atlas_Common, "arrow_right")).PreserveAspect = true;
-        var btn = UiBuild.Button(box, "BtnUpdate", "升阶", 0, -270, 440, 140, "btnYellow", 54);
+        var btn = UiBuild.Button(box, "BtnUpdate", Pick("升阶", "Upgrade"), 0, -270, 440, 140, "btnYellow", 54);
         btn.Clicked += ClickBtnUpdate;
         overlay.SetActive(false);
         return overlay;
@@ -367,12 +379,12 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
     private Node BuildPreview(Node root)
     {
         var (overlay, box) = Overlay(root, "PreviewUI", 700, ClickClosePreview);
-        var head = UiBuild.Label(box, "Head", "工具预览", 52, Ink, bold: true);
+        var head = UiBuild.Label(box, "Head", Pick("工具预览", "All Tiers"), 52, Ink, bold: true);
         head.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -50), new Vector2(820, 80), new Vector2(0.5f, 1));
         string[] names = ["First", "Second", "Third"];
         for (var i = 0; i < 3; i++)
             (tierIcons[i], tierTitles[i]) = Slot(box, names[i], (i - 1) * 280, 10, 200);
-        var close = UiBuild.Button(box, "BtnClosePreview", "关闭", 0, -250, 360, 120, "btnBlue", 48);
+        var close = UiBuild.Button(box, "BtnClosePreview", Pick("关闭", "Close"), 0, -250, 360, 120, "btnBlue", 48);
         close.Clicked += ClickClosePreview;
         overlay.SetActive(false);
         return overlay;

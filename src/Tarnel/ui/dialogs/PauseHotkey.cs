@@ -8,6 +8,9 @@ public sealed class PauseHotkey : Component
 {
     public const string Key = "Escape";
 
+    // It must hear the Escape that closes the dialog while the game stands still.
+    protected override bool RunsWhilePaused => true;
+
     protected override void Update()
     {
         if (!Engine.Input.WasPressed(Key)) return;

@@ -64,7 +64,7 @@ public sealed class UICommonBuyPanel : UIPanelBase<UICommonBuyPanelData>
     protected override void OnOpen(PanelData? data)
     {
         Root.SetAsLastSibling();
-        title.Content = "确认购买" + Data.titleStr + "?";
+        title.Content = LanguageMgr.Instance.IsEnglish ? "Buy " + Data.titleStr + "?" : "确认购买" + Data.titleStr + "?";
         ToolUI.SetPriceUI(Data.priceStr, priceIcon, priceText);
         if (Data.needShowIcon) itemIcon.GetComponent<Image>()!.Sprite = LoadIcon(Data.icon);
         itemIcon.SetActive(false);

@@ -7,8 +7,9 @@ using Tarnel.Foundation;
 namespace Tarnel.UI;
 
 /// <summary>
-/// The pause dialog: the music, sound and vibration switches, and in the workshop the way back to town
-/// (with a confirmation, since the job's material is lost). Test builds add a row of test controls.
+/// The pause dialog: the music, sound and vibration switches (music and sound with a loudness slider), the
+/// language, and in the workshop the way back to town (with a confirmation, since the job's material is lost).
+/// Test builds add a row of test controls. While it is open the game under it stands still.
 /// </summary>
 [PanelLayer(PanelLayer.PopUp)]
 public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
@@ -30,6 +31,9 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
     private Node btnPrivacy = null!;
     private Node? gm;
     private readonly List<UIItemPause> switches = new();
+    private readonly List<UIVolumeSlider> sliders = new();
+    private UIItemLanguage language = null!;
+    private static readonly string[] Rows = ["ItemMusic", "ItemSound", "ItemVibrate", "ItemLanguage"];
 
     /// <summary>Opens the dialog, or hides it when it is showing (the Escape key).</summary>
     public static void Toggle()
@@ -47,6 +51,8 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
 
     protected override void OnInit(PanelData? data)
     {
+        // The dialog is what stays awake while the game under it stands still.
+        Root.RunsWhilePaused = true;
         win = UiDialogs.Window(Root, DialogText.Get("pause.title"), Width, 900, ClickClose);
         btnClose = win.Find("BtnClose")!;
         var content = win.Find("Content")!;
@@ -55,6 +61,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         AddSwitch("ItemMusic", "icon_music", "pause.music", ItemPauseType.Music);
         AddSwitch("ItemSound", "icon_sound", "pause.sound", ItemPauseType.Sound);
         AddSwitch("ItemVibrate", "icon_vibrate", "pause.vibrate", ItemPauseType.Vibrate);
+        AddLanguage();
 
         btnPrivacy = Button(mainBlock, "BtnPrivacy", "pause.privacy", "button_gray", 420, 100, ClickPrivacy);
         btnMain = Button(mainBlock, "BtnMain", "pause.main", "button_gray", 340, 120, ClickMain);
@@ -77,11 +84,17 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
 
     protected override void OnOpen(PanelData? data)
     {
+        // Scene time stops; timers kept as timestamps (shop sales, repair items, offline income) run on the wall clock.
+        Engine.Time.Pause(this);
         AdMgr.Instance.ShowBanner();
         ShowMain();
     }
 
-    protected override void OnHide() => AdMgr.Instance.HideBanner();
+    protected override void OnHide()
+    {
+        Engine.Time.Resume(this);
+        AdMgr.Instance.HideBanner();
+    }
 
     public void ClickClose() => Hide();
 
@@ -105,6 +118,8 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         btnContinue.SetActive(!inMain);
         btnPrivacy.SetActive(GameContext.Settings.platType == AdPlatType.Pelmar);
         foreach (var s in switches) s.Refresh();
+        foreach (var s in sliders) s.Refresh();
+        language.Refresh();
         confirmBlock.SetActive(false);
         mainBlock.SetActive(true);
         LayoutMain();
@@ -146,7 +161,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
     private void LayoutMain()
     {
         var y = 30f;
-        foreach (var name in new[] { "ItemMusic", "ItemSound", "ItemVibrate" })
+        foreach (var name in Rows)
         {
             DialogLayout.Top(mainBlock.Find(name)!, y, RowWidth, 130);
             y += 130 + Gap;
@@ -188,10 +203,30 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         var row = DialogLayout.Row(mainBlock, name, 0, RowWidth, 130);
         DialogLayout.Plate(row);
         DialogLayout.Icon(row, "Icon", UiBuild.Sprite(GameStatic.atlas_Common, icon), 30, 86);
-        DialogLayout.LeftText(row, "Text", DialogText.Get(labelKey), 140, 330, 80, 46, DialogLayout.Ink, bold: true);
         var sw = row.AddChild("Switch");
         sw.Rect.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(200, 84), new Vector2(1, 0.5f));
         switches.Add(UIItemPause.Build(sw, type));
+        if (type == ItemPauseType.Vibrate)
+        {
+            DialogLayout.LeftText(row, "Text", DialogText.Get(labelKey), 140, 330, 80, 46, DialogLayout.Ink, bold: true);
+            return;
+        }
+        // The name above, its loudness under it; the switch beside both still turns it off.
+        DialogLayout.LeftText(row, "Text", DialogText.Get(labelKey), 140, 330, 56, 42, DialogLayout.Ink, 26, bold: true);
+        var volume = row.AddChild("Volume");
+        volume.Rect.Place(new Vector2(0, 0.5f), new Vector2(124, -30), new Vector2(370, 56), new Vector2(0, 0.5f));
+        sliders.Add(UIVolumeSlider.Build(volume, type, 64));
+    }
+
+    private void AddLanguage()
+    {
+        var row = DialogLayout.Row(mainBlock, "ItemLanguage", 0, RowWidth, 130);
+        DialogLayout.Plate(row);
+        DialogLayout.Icon(row, "Icon", UiBuild.Sprite(GameStatic.atlas_Common, "icon_language"), 30, 86);
+        DialogLayout.LeftText(row, "Text", DialogText.Get("pause.language"), 140, 250, 80, 46, DialogLayout.Ink, bold: true);
+        var choice = row.AddChild("Choice");
+        choice.Rect.Place(new Vector2(1, 0.5f), new Vector2(-36, 0), new Vector2(330, 84), new Vector2(1, 0.5f));
+        language = UIItemLanguage.Build(choice);
     }
 
     private static Node Button(Node parent, string name, string key, string sprite, float w, float h, Action onClick)

@@ -22,7 +22,21 @@ public sealed class UITipPanel : UIPanelBase<UITipPanelData>
     /// <summary>The slot (0 to 2) of the next combo plate.</summary>
     public int posIndex;
 
-    protected override void OnInit(PanelData? data) => TextTip.Register(Engine);
+    protected override void OnInit(PanelData? data)
+    {
+        TextTip.Register(Engine);
+        // Tips answer taps made in the pause dialog too, so they float while the game stands still.
+        Root.RunsWhilePaused = true;
+        // A dialog opened while tips float would cover them, title ribbon and all: the overlay stays on top of its layer.
+        Manager.Opened += RaiseOver;
+    }
+
+    protected override void OnClose() => Manager.Opened -= RaiseOver;
+
+    private void RaiseOver(Panel opened)
+    {
+        if (opened != this && opened.Layer == Layer && IsVisible) Root.SetAsLastSibling();
+    }
 
     protected override void OnOpen(PanelData? data) => Listen(EventCommonUI.ShowTipText, EventCommonUI.ShowSwordAnimText);
 

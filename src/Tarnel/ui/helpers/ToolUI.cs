@@ -12,7 +12,9 @@ namespace Tarnel.UI;
 /// <summary>Display helpers most panels share: prices and money, grade and hilt names, the pop-in scale and pointer conversion.</summary>
 public static class ToolUI
 {
-    private const string AdPriceText = "看广告获得";
+    private static string AdPriceText => Pick("看广告获得", "Watch an ad");
+
+    private static string Pick(string zh, string en) => LanguageMgr.Instance.Pick(zh, en);
 
     /// <summary>
     /// Shows a price string "code_amount": its currency icon and the abbreviated amount. Returns the amount,
@@ -55,14 +57,25 @@ public static class ToolUI
 
     /// <summary>
     /// An amount for a label: plain below 10 000, then "万" (truncated to <paramref name="fixValue"/> decimals
-    /// below 10 000 000, whole from there) and "亿" from 100 000 000.
+    /// below 10 000 000, whole from there) and "亿" from 100 000 000. English reads thousands, millions and
+    /// billions instead (10.5万 is 105K), truncated the same way.
     /// </summary>
     public static string GetMoneyAbbr(long value, int fixValue)
     {
+        if (LanguageMgr.Instance.IsEnglish) return GetMoneyAbbrEnglish(value, fixValue);
         // Exact decimal division: a float quotient such as 12900 / 10000f = 1.28999996 would truncate to 1.28.
         if (value >= 100_000_000) return Fixed(value / 100_000_000m, fixValue) + "亿";
         if (value >= 10_000_000) return (value / 10_000).ToString(CultureInfo.InvariantCulture) + "万";
         if (value >= 10_000) return Fixed(value / 10_000m, fixValue) + "万";
+        return value.ToString(CultureInfo.InvariantCulture);
+    }
+
+    /// <summary>The English form of <see cref="GetMoneyAbbr"/>: plain below 10 000, then K, M and B.</summary>
+    public static string GetMoneyAbbrEnglish(long value, int fixValue)
+    {
+        if (value >= 1_000_000_000) return Fixed(value / 1_000_000_000m, fixValue) + "B";
+        if (value >= 1_000_000) return Fixed(value / 1_000_000m, fixValue) + "M";
+        if (value >= 10_000) return Fixed(value / 1_000m, fixValue) + "K";
         return value.ToString(CultureInfo.InvariantCulture);
     }
 
@@ -91,26 +104,26 @@ public static class ToolUI
     {
         var weapon = TableMgr.Instance.GetWeaponByID(weaponID);
         if (weapon is null) return;
-        if (weaponNameText is not null) weaponNameText.Content = weapon.name;
+        if (weaponNameText is not null) weaponNameText.Content = LanguageMgr.Instance.TableText("weapon", weapon.id, "name", weapon.name);
         if (gradeText is not null) gradeText.Content = WeaponGradeToString(weapon.grade);
         if (gradeIcon is not null && ForgeSprite("level" + weapon.grade) is { } s) gradeIcon.Sprite = s;
     }
 
     public static string WeaponGradeToString(int grade) => grade switch
     {
-        1 => "普通",
-        2 => "珍品",
-        3 => "史诗",
-        4 => "传说",
+        1 => Pick("普通", "Common"),
+        2 => Pick("珍品", "Rare"),
+        3 => Pick("史诗", "Epic"),
+        4 => Pick("传说", "Legendary"),
         _ => "",
     };
 
     public static string MatGradeToString(int grade) => grade switch
     {
-        1 => "普通",
-        2 => "优质",
-        3 => "高级",
-        4 => "稀有",
+        1 => Pick("普通", "Common"),
+        2 => Pick("优质", "Fine"),
+        3 => Pick("高级", "Superior"),
+        4 => Pick("稀有", "Rare"),
         _ => "",
     };
 
@@ -128,12 +141,12 @@ public static class ToolUI
 
     public static string HiltTypeToName(int type) => type switch
     {
-        1 => "铁制",
-        2 => "木制",
-        3 => "革制",
-        4 => "布料",
-        5 => "鎏金",
-        6 => "玉石",
+        1 => Pick("铁制", "Iron"),
+        2 => Pick("木制", "Wood"),
+        3 => Pick("革制", "Leather"),
+        4 => Pick("布料", "Cloth"),
+        5 => Pick("鎏金", "Gilded"),
+        6 => Pick("玉石", "Jade"),
         _ => "",
     };
 
@@ -157,8 +170,8 @@ public static class ToolUI
         if (parts.Length < 2) return "";
         return parts[0] switch
         {
-            "1" => "售价+" + parts[1] + "%",
-            "2" => "展出收益+" + parts[1] + "%",
+            "1" => Pick("售价+", "Price +") + parts[1] + "%",
+            "2" => Pick("展出收益+", "Display earnings +") + parts[1] + "%",
             _ => "",
         };
     }

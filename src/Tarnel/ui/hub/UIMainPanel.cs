@@ -233,7 +233,7 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
         }
         if (f.IsLocked)
         {
-            UIMgr.Instance.ShowTextTips(f.LockTip ?? HubText.ComingSoon, 200);
+            UIMgr.Instance.ShowTextTips(f.LockTip?.Invoke() ?? HubText.ComingSoon, 200);
             return;
         }
         if (!Manager.IsRegistered(f.Panel))

@@ -47,6 +47,7 @@ public sealed class UITopPanel : UIPanelBase<UITopPanelData>
         HubArt.Register(Engine.Sprites);
         UIItemMoney.RegisterPrefabs(Engine);
         Layout();
+        Root.AddComponent(new TopBarShade(this));
         mDataUserModel = DataMgr.Instance.UserModel;
         tokens.Add(mDataUserModel.gold.RegisterWithInitValue(v => goldText.Content = ToolUI.GetMoneyAbbr(v, 2)));
         tokens.Add(mDataUserModel.diamond.RegisterWithInitValue(v => diamondText.Content = ToolUI.GetMoneyAbbr(v, 2)));

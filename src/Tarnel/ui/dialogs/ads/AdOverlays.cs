@@ -33,6 +33,8 @@ public static class AdOverlays
     {
         var root = UiBuild.Group(Layer!, name);
         root.SetAsLastSibling();
+        // An advert plays in real time, also over the pause dialog.
+        root.RunsWhilePaused = true;
         var group = root.AddComponent(new CanvasGroup { Alpha = 0 });
         root.Engine!.Tweens.To(() => group.Alpha, a => group.Alpha = a, 1f, 0.2f).SetTarget(root);
         return root;

@@ -13,16 +13,23 @@ public sealed record AdPopOffer(string Intro, string? Icon, int Amount, string? 
 
     public static AdPopOffer For(AdPopType type, int param) => type switch
     {
-        AdPopType.Gold => new("观看视频获得海量钞票！", GameStatic.str_Gold, param == 0 ? GameStatic.num_AddGoldByAd : param, null, "adMoney"),
-        AdPopType.Diamond => new("观看视频获得海量钻石！", GameStatic.str_Diamond, param == 0 ? GameStatic.num_AddDiamondByAd : param, null, "adDiamond"),
+        AdPopType.Gold => new(Pick("观看视频获得海量钞票！", "Watch a video for a pile of cash!"),
+            GameStatic.str_Gold, param == 0 ? GameStatic.num_AddGoldByAd : param, null, "adMoney"),
+        AdPopType.Diamond => new(Pick("观看视频获得海量钻石！", "Watch a video for a heap of gems!"),
+            GameStatic.str_Diamond, param == 0 ? GameStatic.num_AddDiamondByAd : param, null, "adDiamond"),
         AdPopType.WasteRefreshNormal or AdPopType.WasteRefreshSelect =>
-            new("恢复满加速次数！", null, GameStatic.num_MaxDailyRefWasteNormal, "加速次数" + PlusText(GameStatic.num_MaxDailyRefWasteNormal), null),
-        AdPopType.WasteCheck => new("恢复满检测次数！", GameStatic.str_Diamond, GameStatic.num_MaxDailyCheckNum, null, null),
-        AdPopType.WeaponCapacity => new("武器仓库已满，请扩充仓库容量！", null, GameStatic.num_AddCapacity, "仓库容量" + PlusText(GameStatic.num_AddCapacity), "adWeaponCapacity"),
-        AdPopType.MatCapacity => new("材料仓库已满，请扩充仓库容量！", null, GameStatic.num_AddCapacity, "仓库容量" + PlusText(GameStatic.num_AddCapacity), "adMatCapacity"),
-        AdPopType.FixNum => new("恢复满修理剂次数！", "repairItemIcon", GameStatic.num_MaxDailyFixNum, null, "buyFix"),
+            new(Pick("恢复满加速次数！", "Refill your speed-ups!"), null, GameStatic.num_MaxDailyRefWasteNormal,
+                Pick("加速次数", "Speed-ups ") + PlusText(GameStatic.num_MaxDailyRefWasteNormal), null),
+        AdPopType.WasteCheck => new(Pick("恢复满检测次数！", "Refill your checks!"), GameStatic.str_Diamond, GameStatic.num_MaxDailyCheckNum, null, null),
+        AdPopType.WeaponCapacity => new(Pick("武器仓库已满，请扩充仓库容量！", "The weapon store is full. Make room for more!"), null, GameStatic.num_AddCapacity,
+            Pick("仓库容量", "Store space ") + PlusText(GameStatic.num_AddCapacity), "adWeaponCapacity"),
+        AdPopType.MatCapacity => new(Pick("材料仓库已满，请扩充仓库容量！", "The material store is full. Make room for more!"), null, GameStatic.num_AddCapacity,
+            Pick("仓库容量", "Store space ") + PlusText(GameStatic.num_AddCapacity), "adMatCapacity"),
+        AdPopType.FixNum => new(Pick("恢复满修理剂次数！", "Refill your repair kits!"), "repairItemIcon", GameStatic.num_MaxDailyFixNum, null, "buyFix"),
         _ => new("", GameStatic.str_Gold, 0, null, null),
     };
+
+    private static string Pick(string zh, string en) => LanguageMgr.Instance.Pick(zh, en);
 
     private static string PlusText(int n) => string.Format(CultureInfo.InvariantCulture, Plus, n);
 }

@@ -1,0 +1,7 @@
+using Tarnel.Platform.Panels;
+
+namespace Tarnel.Workshop;
+
+public sealed class UIPolishPanelData : PanelData
+{
+}

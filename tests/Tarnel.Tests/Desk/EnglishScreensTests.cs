@@ -1,0 +1,225 @@
+using Tarnel.Platform.Core;
+using Tarnel.Platform.Panels;
+using Tarnel.Platform.Storage;
+using Tarnel.Tests.Dialogs;
+using Tarnel.Tests.Hub;
+using Tarnel.Tests.Services;
+using Tarnel.Tests.Startup;
+using Tarnel.Tests.Warehouse;
+using Tarnel.Foundation;
+using Tarnel.Progression;
+using Tarnel.Startup;
+using Tarnel.Trade;
+using Tarnel.UI;
+
+namespace Tarnel.Tests.Desk;
+
+/// <summary>
+/// In English every screen reads English. Each check opens screens in an English game with amounts large enough
+/// to be abbreviated and fails on any text on screen with a Chinese character, naming the node. The panel walk
+/// takes every panel the game registers, so a screen added later is checked without a word here.
+/// </summary>
+public class EnglishScreensTests
+{
+    private readonly List<string> faults = new();
+    private readonly List<string> tips = new();
+
+    private void Look(string where, Node? root)
+    {
+        if (root is null) { faults.Add($"{where}: not on screen"); return; }
+        faults.AddRange(ScreenTexts.NotEnglish(root).Select(f => $"{where} — {f}"));
+    }
+
+    private void LookAtTips() => faults.AddRange(tips.Where(ScreenTexts.HasCjk).Select(t => $"tip \"{t}\""));
+
+    private void AssertEnglish()
+    {
+        LookAtTips();
+        Assert.True(faults.Count == 0, $"{faults.Count} Chinese text(s) in the English game:\n" + string.Join("\n", faults.Distinct()));
+    }
+
+    /// <summary>An English game in town with plenty of everything, so amounts read in thousands and millions.</summary>
+    private GameBoot EnglishTown(IPreferences? prefs = null, TimeSpan later = default)
+    {
+        var game = HubGame.InTown(prefs, later, LanguageType.English);
+        var data = DataMgr.Instance;
+        data.AddGold(1_234_567);
+        data.AddDiamond(23_456);
+        data.AddPopularity(54_321);
+        data.AddFreeAD(3);
+        for (var i = 0; i < 3; i++) BackPackMgr.Instance.AddWeaponItem(WarehouseGame.NewWeapon(), true);
+        GameContext.Events.Register(EventCommonUI.ShowTipText, (_, p) => tips.Add(p.Length > 0 ? p[0] as string ?? "" : ""));
+        game.Host.RunFrames(2);
+        return game;
+    }
+
+    private static Panel OpenPanel(GameBoot game, string name, PanelData? data = null)
+    {
+        var panel = UIMgr.OpenIfBuilt(name, PanelCatalog.LayerOf(name), data, UIShowType.FadeAndScale)
+            ?? throw new InvalidOperationException($"{name} is not registered");
+        game.Host.RunSeconds(0.5f);
+        return panel;
+    }
+
+    private static void Tap(GameBoot game, Panel panel, string node)
+    {
+        var target = panel.Root.FindDeep(node) ?? throw new InvalidOperationException($"no {node} in {panel.PanelName}");
+        game.Host.Click(target.Path);
+        game.Host.RunSeconds(0.5f);
+    }
+
+    [Fact]
+    public void Every_registered_panel_reads_English_in_the_scene_it_opens_in()
+    {
+        var game = EnglishTown();
+        Look("the hub", HubGame.Hub.Root);
+        Look("the top bar", HubGame.Top.Root);
+
+        var names = PanelCatalog.Names.OrderBy(n => PanelCatalog.SceneOf(n)).ThenBy(n => n, StringComparer.Ordinal).ToList();
+        Assert.Contains(nameof(UIUpdateToolPanel), names);
+        foreach (var name in names)
+        {
+            var scene = PanelCatalog.SceneOf(name).ToString();
+            if (game.Scene != scene)
+            {
+                UIMgr.Instance.LoadScene(PanelCatalog.SceneOf(name));
+                Assert.True(game.RunUntilScene(scene), $"{name} needs {scene}, which did not load");
+                game.Host.RunFrames(2);
+            }
+            Panel panel;
+            try
+            {
+                panel = OpenPanel(game, name);
+            }
+            catch (Exception e)
+            {
+                faults.Add($"{name} does not open with its default data in {scene}: {e.GetType().Name} {e.Message}");
+                continue;
+            }
+            Look(name, panel.Root);
+            if (name != nameof(UIMainPanel) && name != nameof(UITopPanel)) panel.Hide();
+        }
+        AssertEnglish();
+    }
+
+    [Fact]
+    public void The_hub_windows_and_the_tips_of_its_buttons_read_English()
+    {
+        var prefs = new MemoryPreferences();
+        HubGame.InTown(prefs);
+        var game = EnglishTown(prefs, later: TimeSpan.FromHours(10));
+        var hub = HubGame.Hub;
+
+        game.Host.Click("BtnOffline");
+        game.Host.RunSeconds(0.5f);
+        Look("the offline window", hub.Root.Find("PopUI"));
+        game.Host.Click("PopUI/BtnClose");
+
+        hub.luckyBoxTime = UIMainPanel.LuckyHiddenTime + 1;
+        game.Host.RunFrames(2);
+        game.Host.Click("BtnLuckyBox");
+        game.Host.RunSeconds(0.5f);
+        Look("the lucky box window", hub.Root.Find("PopUI"));
+        game.Host.Click("PopUI/BtnClose");
+
+        // Locked, coming-soon and opening buttons alike: each one's tip or panel.
+        foreach (var name in new[] { "BtnGalary", "BtnAuction", "BtnWaste", "BtnForgeShop", "BtnSwordTest", "BtnBackPack", "BtnOrder" })
+        {
+            game.Host.Click(hub.Root.FindDeep(name)!.Path);
+            game.Host.RunSeconds(0.5f);
+            foreach (var open in GameContext.Panels.VisibleNames().ToArray())
+            {
+                if (open is nameof(UIMainPanel) or nameof(UITopPanel) or nameof(UITipPanel)) continue;
+                Look(open + " (from " + name + ")", GameContext.Panels.Get(open)!.Root);
+                GameContext.Panels.Hide(open);
+            }
+            MainScene.Instance?.SwordTestBg?.SetActive(false);
+        }
+        Assert.NotEmpty(tips);
+        AssertEnglish();
+    }
+
+    [Fact]
+    public void Every_tool_every_title_and_their_prompts_read_English()
+    {
+        var game = EnglishTown();
+        var tools = (UIUpdateToolPanel)OpenPanel(game, nameof(UIUpdateToolPanel));
+        for (var type = UpdateToolType.HuoLu; type <= UpdateToolType.DaMoJi; type++)
+        {
+            Look("tools: " + type, tools.Root);
+            Tap(game, tools, "PreviewBg");
+            Look("tools: preview of " + type, tools.Root.Find("PreviewUI"));
+            Tap(game, tools, "BtnClosePreview");
+            Tap(game, tools, "BtnRefine");
+            if (type < UpdateToolType.DaMoJi) Tap(game, tools, "BtnRight");
+        }
+        // A full tier: the upgrade prompt, then the tip of the upgrade and the top tier's page.
+        tools.Hide();
+        UpdateToolMgr.Instance.ChangeValue(80021, 5);
+        tools = (UIUpdateToolPanel)OpenPanel(game, nameof(UIUpdateToolPanel));
+        tools.ClickBtnRight();
+        game.Host.RunSeconds(0.5f);
+        Look("tools: upgrade prompt", tools.Root.Find("UpdateUI"));
+        Tap(game, tools, "BtnUpdate");
+        UpdateToolMgr.Instance.ChangeValue(80023, 0);
+        tools.Refresh();
+        Look("tools: last tier", tools.Root);
+        tools.Hide();
+
+        var titles = (UIPopularityPanel)OpenPanel(game, nameof(UIPopularityPanel));
+        for (var i = 0; i < TableMgr.Instance.GetPopularity().Count; i++)
+        {
+            Look("titles: title " + titles.viewId, titles.Root);
+            titles.ClickRight();
+        }
+        titles.ClickJumpAuction();
+        titles.viewId = 1;
+        PopularityMgr.Instance.GetData().OverOrder = 999;
+        titles.RefreshView();
+        titles.ClickBtnLevelUp();
+        Look("titles: after a promotion", titles.Root);
+        AssertEnglish();
+    }
+
+    [Fact]
+    public void Every_kind_of_advert_offer_purchase_and_pause_dialog_reads_English()
+    {
+        var game = EnglishTown();
+        foreach (var type in Enum.GetValues<AdPopType>())
+        {
+            var offer = OpenPanel(game, nameof(UIAdPopPanel), new UIAdPopPanelData { adType = type });
+            Look("advert offer " + type, offer.Root);
+            offer.Hide();
+        }
+        foreach (var price in new[] { "1_2500", "2_45000", "3_0" })
+        {
+            var buy = OpenPanel(game, nameof(UICommonBuyPanel), new UICommonBuyPanelData { titleStr = "Forge Slot", priceStr = price });
+            Look("purchase for " + price, buy.Root);
+            buy.Hide();
+        }
+        Look("free-advert tickets", OpenPanel(game, nameof(UIFreeADPanel)).Root);
+        GameContext.Panels.Hide(nameof(UIFreeADPanel));
+
+        UIMgr.Instance.LoadScene(SceneType.GameScene);
+        Assert.True(game.RunUntilScene("GameScene"));
+        var pause = OpenPanel(game, nameof(UIGamePausePanel));
+        Look("pause in the workshop", pause.Root);
+        Tap(game, pause, "BtnMain");
+        Look("pause: leave the forge?", pause.Root);
+        AssertEnglish();
+    }
+
+    [Fact]
+    public void The_title_screen_and_the_loading_screen_read_English()
+    {
+        var game = BootedGame.Start(LanguageType.English);
+        Look("the title screen", GameContext.Panels.LayerNode(PanelLayer.Scene));
+        foreach (var open in GameContext.Panels.VisibleNames())
+            Look(open + " at start", GameContext.Panels.Get(open)!.Root);
+        game.Host.Click("BtnEnter");
+        Assert.True(game.Host.RunUntil(() => game.Scene == "LoadScene", 60));
+        game.Host.RunFrames(3);
+        Look("the loading screen", GameContext.Panels.LayerNode(PanelLayer.Scene));
+        AssertEnglish();
+    }
+}
