@@ -9,19 +9,14 @@ namespace Tarnel.Trade;
 /// </summary>
 internal static class SellText
 {
-    public static bool English => LanguageMgr.Instance.langType == LanguageType.English;
+    public static bool English => LanguageMgr.Instance.IsEnglish;
 
-    public static string Pick(string zh, string en) => English ? en : zh;
+    public static string Pick(string zh, string en) => LanguageMgr.Instance.Pick(zh, en);
 
     public static string N(long v) => v.ToString(CultureInfo.InvariantCulture);
 
     /// <summary>A table row's text field in the build's language; the table's own text when no English row exists.</summary>
-    public static string Row(string table, int id, string field, string chinese)
-    {
-        if (!English) return chinese;
-        var row = TableMgr.Instance.GetLanguageByKey(table + "." + N(id) + "." + field);
-        return string.IsNullOrEmpty(row?.en) ? chinese : row.en;
-    }
+    public static string Row(string table, int id, string field, string chinese) => LanguageMgr.Instance.TableText(table, id, field, chinese);
 
     public static string WeaponName(int weaponID)
     {

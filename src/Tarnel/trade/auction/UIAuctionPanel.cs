@@ -343,6 +343,9 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         resultUI = overlay;
     }
 
+    /// <summary>A sale under way (or its result card) goes on through a language switch; its calls follow the new language.</summary>
+    protected override bool RedrawInPlace() => IsVisible && State is Phase.Bidding or Phase.Closing or Phase.Result;
+
     // Routines run on a component; the panel root carries this one.
     private sealed class BidDriver : Component;
 }

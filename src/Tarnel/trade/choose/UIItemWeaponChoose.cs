@@ -93,7 +93,6 @@ public abstract class UIItemWeaponChoose : ScrollItemBase
         repairMark = Node.Find("RepairMark")!;
         hot = Node.Find("Hot")!;
         dim = Node.Find("Dim")!;
-        SellUi.SetCaption(btnChoose.GetComponent<Button>()!, SellText.Choose);
     }
 
     protected override void OnEnable()
@@ -122,6 +121,8 @@ public abstract class UIItemWeaponChoose : ScrollItemBase
         var list = List;
         Weapon = list is not null && itemIndex >= 0 && itemIndex < list.Weapons.Count ? list.Weapons[itemIndex] : null;
         if (Weapon is not { } w) return;
+        // Pooled cells outlive a language switch, so their captions are set each time.
+        SellUi.SetCaption(btnChoose.GetComponent<Button>()!, SellText.Choose);
         icon.Sprite = SellUi.WeaponBig(w.Id);
         grade.Sprite = SellUi.GradeBadge(w.WeaponRate);
         SellUi.SetWeapon(w.Id, tier, tierText, nameText);

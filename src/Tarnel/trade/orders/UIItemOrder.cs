@@ -44,7 +44,7 @@ public sealed class UIItemOrder : Component
         t.Wrap = true;
         t.BestFit = true;
         var tag = SellUi.Picture(fresh, "NewTag", -190, 80, 120, 60, SellUi.Sprite("sale_tag"));
-        SellUi.Outlined(tag.Node, "Text", SellText.Pick("新", "NEW"), 30, Color.white, 8, 0, 90, 44);
+        SellUi.Outlined(tag.Node, "Text", "", 30, Color.white, 8, 0, 90, 44);
 
         var old = UiBuild.Group(cell, "OldUI");
         SellUi.Picture(old, "WeaponIcon", -180, 20, 110, 110);
@@ -95,6 +95,8 @@ public sealed class UIItemOrder : Component
         oldUI.SetActive(!ready);
         if (ready)
         {
+            // Pooled cells outlive a language switch, so their captions are set each time.
+            newUI.Find("NewTag/Text/Text")!.GetComponent<Text>()!.Content = SellText.Pick("新", "NEW");
             title.Content = LanguageMgr.Instance.GetStringByID(item.TitleID);
             SetButton("btnGreen", SellText.View);
             return;

@@ -322,6 +322,14 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
         resultUI = overlay;
     }
 
+    /// <summary>A chat under way (or its result card) keeps its lines through a language switch; the next lines follow it.</summary>
+    protected override bool RedrawInPlace()
+    {
+        if (!IsVisible || !Talking && !resultUI.ActiveSelf) return false;
+        SellUi.SetCaption(btnClose.GetComponent<Button>()!, SellText.Close);
+        return true;
+    }
+
     private static string Caption(Node button) => button.Find("Text")?.GetComponent<Text>()?.Content ?? "";
 
     // Routines run on a component; the chat content carries this one.

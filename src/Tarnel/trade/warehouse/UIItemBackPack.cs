@@ -79,7 +79,6 @@ public sealed class UIItemBackPack : Component
         gradeImage = gradeBadge.GetComponent<Image>()!;
         repairMark = content.Find("RepairMark")!;
         showRibbon = content.Find("ShowRibbon")!;
-        showRibbon.Find("Text")!.GetComponent<Text>()!.Content = SellText.OnShow;
         stars = content.Find("Stars")!;
         nameText = content.Find("NameText")!.GetComponent<Text>()!;
     }
@@ -104,6 +103,8 @@ public sealed class UIItemBackPack : Component
         repairMark.SetActive(cracked);
         gradeImage.Sprite = SellUi.GradeBadge(weapon.WeaponRate);
         showRibbon.SetActive(weapon.WeaponPos == ItemWeaponPos.Gallery);
+        // Pooled cells outlive a language switch, so their captions are set each time.
+        showRibbon.Find("Text")!.GetComponent<Text>()!.Content = SellText.OnShow;
     }
 
     public void InitMatData(BackPackMatItem? mat)
