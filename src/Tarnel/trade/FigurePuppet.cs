@@ -89,12 +89,12 @@ public sealed class FigurePuppet : Component
             .Keys("ArmL", PuppetProperty.Rotation, (0, 0), (0.8f, 2), (1.6f, 0))
             .Keys("ArmR", PuppetProperty.Rotation, (0, 0), (0.8f, -2), (1.6f, 0));
         // The paddle goes up fast, shakes at the top and comes down again.
-        var attack = new PuppetClip(Attack, 1f)
+        var attack = new PuppetClip(Attack, 1.7f)
             .Key("ArmR", PuppetProperty.Rotation, 0, 0)
             .Key("ArmR", PuppetProperty.Rotation, 0.2f, 165, Ease.OutQuad)
-            .Keys("ArmR", PuppetProperty.Rotation, (0.3f, 157), (0.4f, 173), (0.5f, 157), (0.6f, 173), (0.75f, 165))
-            .Key("ArmR", PuppetProperty.Rotation, 1f, 0, Ease.InQuad)
-            .Keys("Body", PuppetProperty.Y, (0, 0), (0.2f, 10), (0.75f, 10), (1f, 0));
+            .Keys("ArmR", PuppetProperty.Rotation, (0.35f, 155), (0.5f, 172), (0.65f, 156), (0.8f, 171), (0.95f, 157), (1.1f, 170), (1.3f, 165))
+            .Key("ArmR", PuppetProperty.Rotation, 1.7f, 0, Ease.InQuad)
+            .Keys("Body", PuppetProperty.Y, (0, 0), (0.2f, 10), (1.3f, 10), (1.7f, 0));
         // The camera comes up, flashes and goes down.
         var photo = new PuppetClip(Photo, 1.6f)
             .Key("ArmR", PuppetProperty.Rotation, 0, 0)

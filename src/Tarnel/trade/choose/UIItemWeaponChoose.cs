@@ -66,7 +66,7 @@ public abstract class UIItemWeaponChoose : ScrollItemBase
         SellUi.Label(cell, "TierText", "", 28, Color.Hex("#a0602e"), 60, 18, 320, 40, TextAnchor.MiddleLeft, bold: true);
         SellUi.Picture(cell, "Grade", -150, -48, 80, 80);
         SellUi.Price(cell, "Price", 60, -50, 320, 40);
-        SellUi.HotRow(cell, "Hot", 40, -95, 30);
+        SellUi.HotRow(cell, "Hot", 230, -50, 30);
         SellUi.Picture(cell, "RepairMark", 370, 70, 80, 80, SellUi.Sprite("repair_mark"));
         var dim = UiBuild.Group(cell, "Dim");
         UiBuild.Fill(dim, new Color(0.2f, 0.1f, 0.05f, 0.25f), 26);
