@@ -36,6 +36,14 @@ public sealed partial class UISwordTestPanel
     private void BuildLayout()
     {
         Bg = UiBuild.Group(Root, "Bg");
+        UiBuild.Fill(Bg, new Color(0.27f, 0.17f, 0.11f, 1f), raycast: true);
+        // A plank wall behind the start card and the result, as the run's view shows the workshop's warm dark.
+        for (var i = 0; i < 12; i++)
+        {
+            var plank = UiBuild.Box(Bg, "Plank" + i, 0, 880 - i * 160f, 1080, 150);
+            var shade = 0.86f + 0.1f * ((i * 7) % 3) / 2f;
+            UiBuild.Fill(plank, new Color(0.36f * shade, 0.23f * shade, 0.15f * shade, 1f), 14);
+        }
         BuildStart();
         BuildGame();
         BuildChooser();
@@ -72,12 +80,11 @@ public sealed partial class UISwordTestPanel
     private void BuildStart()
     {
         StartUI = UiBuild.Group(Root, "StartUI");
-        UiBuild.Fill(UiBuild.Group(StartUI, "Dim"), new Color(0.08f, 0.05f, 0.03f, 0.45f), raycast: true);
-        var plate = Panel(StartUI, "TitlePlate", 0, 730, 520, 130, Palette.Ember, 36);
+        var plate = Panel(StartUI, "TitlePlate", 0, 650, 520, 130, Palette.Ember, 36);
         Outlined(plate, "Text", ArenaText.Title, 62, Palette.Cream).Node.Rect.Stretch(30, 12, 30, 12);
-        RoundButton(StartUI, "BtnBack", "‹", -462, 742, 124, 124, "button_gray", ClickBack, 70);
+        RoundButton(StartUI, "BtnBack", "‹", -450, 650, 124, 124, "button_gray", ClickBack, 70);
 
-        var card = Panel(StartUI, "Card", 0, 40, 860, 1040, Card);
+        var card = Panel(StartUI, "Card", 0, -20, 860, 1000, Card);
         var stand = UiBuild.Box(card, "Stand", 0, 170, 560, 560);
         UiBuild.Fill(stand, Wood, 280);
         var ring = UiBuild.Box(card, "Ring", 0, 170, 500, 500);
@@ -110,7 +117,7 @@ public sealed partial class UISwordTestPanel
         UiBuild.Fill(TouchArea, new Color(0, 0, 0, 0), raycast: true);
         TouchArea.AddComponent(new ArenaTouch());
 
-        var bar = Panel(GameUI, "TopBar", 0, 800, 1020, 220, Wood, 44);
+        var bar = Panel(GameUI, "TopBar", 0, 680, 1020, 220, Wood, 44);
         var plate = UiBuild.Box(bar, "IconPlate", -395, 0, 180, 180);
         UiBuild.Fill(plate, new Color(0.27f, 0.17f, 0.11f, 1f), 36);
         GameWeaponIcon = UiBuild.Image(UiBuild.Box(bar, "GameWeaponIcon", -395, 0, 168, 168), null);
@@ -137,7 +144,7 @@ public sealed partial class UISwordTestPanel
         GameScoreText = Outlined(score, "GameScoreText", "0", 84, Palette.Cream);
         GameScoreText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(310, 110));
 
-        RoundButton(GameUI, "BtnBackGame", "‹", -462, 600, 110, 110, "button_gray", ClickBack, 64);
+        RoundButton(GameUI, "BtnBackGame", "‹", -450, 500, 110, 110, "button_gray", ClickBack, 64);
         BtnScoreRatio = RoundButton(GameUI, "BtnScoreRatio", ArenaText.DoubleScore, 350, -800, 320, 130, "btnBlue", ClickScoreRatio, 44);
 
         Image_Ready = Banner(GameUI, "Image_Ready", ArenaText.Ready, Palette.Brass);

@@ -100,6 +100,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         foreach (var n in new[] { WeaponIcon.Node, Title.Node, GameUI, ResultUI, ReviveUI, ChooseUI }) n.SetActive(false);
         ShadowIcon.SetActive(true);
         StartUI.SetActive(true);
+        Bg.SetActive(true);
         WeaponName.Content = ArenaText.Choose;
         WeaponLevel.Content = "";
         LevelBg.SetActive(false);
@@ -154,6 +155,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         GameScoreText.Content = "0";
         StartUI.SetActive(false);
         GameUI.SetActive(true);
+        Bg.SetActive(false);
         run.Begin(weapon.GetDurability());
     }
 
@@ -223,6 +225,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         GameUI.SetActive(false);
         run.isGameStart = false;
         EndStage();
+        Bg.SetActive(true);
         ReviveUI.SetActive(true);
         ReviveUI.SetAsLastSibling();
         revivePaused = false;
@@ -252,6 +255,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
             ReviveUI.SetActive(false);
             ArenaStage.Current?.StartSwordTest();
             GameUI.SetActive(true);
+            Bg.SetActive(false);
             run.Revive();
         }, () => revivePaused = false, "");
     }
@@ -274,6 +278,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         ResultScoreText.Content = ArenaText.Num(run.totalScore);
         if (PopularityBest() < run.totalScore) GameServices.Titles.SetBestTestScore(run.totalScore);
         GameUI.SetActive(false);
+        Bg.SetActive(true);
         ResultUI.SetActive(true);
         ResultUI.SetAsLastSibling();
         ToolUI.ShowOnScale(ResultBox, 1.04f, 1f);
