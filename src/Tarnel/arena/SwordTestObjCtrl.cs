@@ -55,9 +55,9 @@ public sealed class SwordTestObjCtrl : Component
     {
         if (isDead) return;
         var y = Node.Transform.LocalPosition.Y;
-        // The halves fall on their own; the target is done once both are out too.
-        var lowest = isCut ? MathF.Max(Half_1.Transform.Position.Y, Half_2.Transform.Position.Y) - (Node.Parent?.Transform.Position.Y ?? 0) : y;
-        if (lowest < FloorY && y < FloorY) Recycle();
+        // Once cut, the whole stops where it was and the halves fall on their own: it is done when both are out.
+        var low = isCut ? MathF.Max(Half_1.Transform.Position.Y, Half_2.Transform.Position.Y) - (Node.Parent?.Transform.Position.Y ?? 0) : y;
+        if (low < FloorY) Recycle();
         else if (!isCut && PersistValue.Instance.isSkillState && y > -SkillBand && y < SkillBand) OnCut();
     }
 

@@ -248,7 +248,8 @@ public sealed partial class UISwordTestPanel
         var canvas = cam is null ? Vector2.Zero : Engine.Ui.ScreenToCanvas(ToV2(cam.WorldToScreenPoint(world)));
         var n = UiBuild.Box(GameUI, "UIItemBombAnim", canvas.X, canvas.Y, 420, 420);
         UiBuild.Fill(n, new Color(1f, 0.55f, 0.15f, 0.85f), 210);
-        Outlined(n, "Text", "-" + ArenaRun.BombCost, 110, Color.white);
+        // The flash must not catch the next swipe that starts over it.
+        Outlined(n, "Text", "-" + ArenaRun.BombCost, 110, Color.white).RaycastTarget = false;
         n.Rect.LocalScale = new Vector3(0.5f);
         var seq = Engine.Tweens.Sequence().SetTarget(n);
         seq.Append(n.DOScale(1.1f, 0.3f).SetEase(Ease.OutBack));

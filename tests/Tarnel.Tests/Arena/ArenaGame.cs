@@ -94,6 +94,9 @@ internal sealed class ArenaGame : IDisposable
     public SwordTestObjCtrl ThrowAndRise(bool bomb)
     {
         var t = Stage.spawn.Throw(bomb)!;
+        // Straight up, and away from the view's edges, so a swipe across it starts on the screen.
+        var at = t.Node.Transform.LocalPosition;
+        t.Node.Transform.LocalPosition = at with { X = Math.Clamp(at.X, -1.5f, 1.5f) };
         t.Body.Velocity = new Vector3(0, t.Body.Velocity.Y, 0);
         Boot.Host.RunUntil(() => t.Body.Velocity.Y <= 0.5f, 240);
         return t;

@@ -1,6 +1,7 @@
 using Tarnel.Arena;
 using Tarnel.Foundation;
 using Tarnel.Progression;
+using Tarnel.Tests.Hub;
 using Tarnel.UI;
 
 namespace Tarnel.Tests.Arena;
@@ -86,7 +87,9 @@ public class ArenaPlayTests
         Assert.Equal(10, p.run.weaponDura);
         Assert.Equal("10 / 40", p.DurabilityText.Content);
 
-        game.SwipeThrough(ArenaGame.ScreenOf(game.ThrowAndRise(bomb: true)));
+        var second = game.ThrowAndRise(bomb: true);
+        game.SwipeThrough(ArenaGame.ScreenOf(second));
+        Assert.True(second.isCut);
         Assert.Equal("revive", p.State);
         Assert.Equal("0 / 40", p.DurabilityText.Content); // never below 0
         Assert.False(MainScene.Instance!.SwordTestObjs!.ActiveSelf);
@@ -140,7 +143,7 @@ public class ArenaPlayTests
         Assert.Equal(1, ArenaClaims.Marker);
 
         game.Tap("ResultUI/Box/BtnCloseResult");
-        game.Frames(6);
+        game.Frames(tiers.Count + 2); // a frame per claim
         Assert.Equal(3, ArenaClaims.Marker);
         var paid = tiers.Take(3).Select(t => ArenaReward.Parse(t.firstReward)).ToList();
         Assert.Equal(gold + paid.Where(r => r.Type == ArenaReward.Gold).Sum(r => r.Amount), DataMgr.Instance.GetGold());
