@@ -40,10 +40,10 @@ public sealed class UIItemSwordTestChoose : Component
         cell.GradeIcon = UiBuild.Image(UiBuild.Box(n, "GradeIcon", -220, 44, 70, 70), null);
         cell.GradeIcon.PreserveAspect = true;
         cell.WeaponName = UiBuild.Label(n, "WeaponName", "", 42, Ink, TextAnchor.MiddleLeft, bold: true);
-        cell.WeaponName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(20, 30), new Vector2(400, 60));
+        cell.WeaponName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(50, 30), new Vector2(400, 60));
         cell.WeaponName.BestFit = true;
         cell.GradeText = UiBuild.Label(n, "GradeText", "", 32, Palette.Ember, TextAnchor.MiddleLeft, bold: true);
-        cell.GradeText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(20, -34), new Vector2(400, 50));
+        cell.GradeText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(50, -34), new Vector2(400, 50));
         cell.DurabilityText = UiBuild.Label(n, "DurabilityText", "", 34, Ink, TextAnchor.MiddleRight, bold: true);
         cell.DurabilityText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 0), new Vector2(190, 60));
         return cell;

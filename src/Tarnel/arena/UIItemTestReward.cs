@@ -39,16 +39,17 @@ public sealed class UIItemTestReward : Component
         cell.ScoreText.BestFit = true;
 
         cell.TitleText = UiBuild.Label(n, "TitleText", "", 38, Ink, TextAnchor.MiddleLeft, bold: true);
-        cell.TitleText.Node.Rect.Stretch(250, 10, 420, 10);
+        cell.TitleText.Node.Rect.Stretch(250, 10, 310, 10);
+        cell.TitleText.Wrap = false;
         cell.TitleText.BestFit = true;
 
-        var icon = UiBuild.Box(n, "ItemIcon", 90, 0, 88, 88);
+        var icon = UiBuild.Box(n, "ItemIcon", 150, 0, 88, 88);
         cell.ItemIcon = UiBuild.Image(icon, null);
         cell.ItemIcon.PreserveAspect = true;
-        cell.PriceText = Value(n, "PriceText", 200);
-        cell.ValueText = Value(n, "ValueText", 200);
+        cell.PriceText = Value(n, "PriceText", 250);
+        cell.ValueText = Value(n, "ValueText", 250);
 
-        var pop = UiBuild.Box(n, "Pop", 340, 0, 120, 80);
+        var pop = UiBuild.Box(n, "Pop", 355, 0, 100, 80);
         UiBuild.Fill(pop, new Color(0.36f, 0.55f, 0.78f, 1f), 20);
         cell.PopularityText = UiBuild.Label(pop, "PopularityText", "", 34, Color.white, bold: true);
         cell.PopularityText.OutlineWidth = 2;
@@ -62,7 +63,7 @@ public sealed class UIItemTestReward : Component
     private static Text Value(Node n, string name, float x)
     {
         var t = UiBuild.Label(n, name, "", 34, Ink, TextAnchor.MiddleLeft, bold: true);
-        t.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(150, 80));
+        t.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x, 0), new Vector2(110, 80));
         t.BestFit = true;
         return t;
     }

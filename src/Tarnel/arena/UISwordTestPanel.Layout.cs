@@ -199,7 +199,7 @@ public sealed partial class UISwordTestPanel
         if (weapons.Count == 0) return;
         var id = weapons[BackPackMgr.Instance.GetBackPackWeapons().Count % weapons.Count].id;
         var item = new BackPackWeaponItem(id, BackPackMgr.Instance.GetIndexByType(ItemBackPackType.Weapon), 1, 0, ItemWeaponRate.A, 3, 0);
-        item.SetWeaponInfo(40, 40, 40);
+        item.SetWeaponInfo(10, 10, 10); // one bomb wears it out, so a short try reaches the revive and the result
         BackPackMgr.Instance.AddWeaponItem(item, true);
         ClickChoose();
     }

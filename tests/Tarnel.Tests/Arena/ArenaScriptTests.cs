@@ -26,7 +26,7 @@ public class ArenaScriptTests
             var (mid, last) = (statuses[0], statuses[^1]);
             Assert.Equal("run", mid.GetProperty("arenaState").GetString());
             Assert.True(mid.GetProperty("arenaScore").GetInt32() > 0);
-            Assert.Equal(120, mid.GetProperty("arenaDurability").GetInt32());
+            Assert.Equal(30, mid.GetProperty("arenaDurability").GetInt32());
             Assert.Equal("closed", last.GetProperty("arenaState").GetString());
             Assert.Equal(0, last.GetProperty("arenaRewardMarker").GetInt32());
             Assert.Equal(new DataUserAttr().gold, last.GetProperty("gold").GetInt32()); // nothing paid out
