@@ -150,6 +150,8 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
             return;
         }
         readyRun = Engine.Routines.Start(ReadyGo(), Root);
+        // The view opens behind the ready pictures; targets come when the spawner starts after them.
+        ArenaStage.Current?.Node.SetActive(true);
         ShowWeapon(weapon, GameWeaponIcon, GameWeaponName, GameWeaponLevel, GameLevelBg);
         ResultWeaponIcon.Sprite = GameWeaponIcon.Sprite;
         GameScoreText.Content = "0";
