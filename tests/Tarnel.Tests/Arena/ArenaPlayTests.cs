@@ -152,4 +152,40 @@ public class ArenaPlayTests
         Assert.True(HubGame.Hub.IsVisible);
         Assert.False(MainScene.Instance!.SwordTestBg!.ActiveSelf);
     }
+
+    [Fact]
+    public void The_double_score_advert_doubles_cuts_and_a_refused_one_brings_the_button_back()
+    {
+        using var game = new ArenaGame();
+        var p = game.StartRun();
+        game.GrantVideos = false;
+        game.Tap("GameUI/BtnScoreRatio");
+        Assert.True(p.BtnScoreRatio.ActiveSelf);
+        Assert.Equal(1f, p.run.scoreRatio);
+
+        game.GrantVideos = true;
+        game.Tap("GameUI/BtnScoreRatio");
+        Assert.False(p.BtnScoreRatio.ActiveSelf);
+        game.SwipeThrough(ArenaGame.ScreenOf(game.ThrowAndRise(bomb: false)));
+        Assert.Equal(2, p.run.totalScore);
+        Assert.Equal(2, game.Videos);
+    }
+
+    [Fact]
+    public void The_arena_listens_only_while_it_is_open()
+    {
+        using var game = new ArenaGame();
+        var bus = GameContext.Events;
+        var keys = new[] { EventMainScene.SendSwordTestChooseWeapon, EventMainScene.SendSwordTestScore, EventMainScene.SendSwordTestDown };
+        var before = keys.Select(k => bus.HandlerCount(k)).ToArray();
+        var opened = new List<string>();
+        bus.Register(EventCommonUI.SendPanelOpen, (_, p) => opened.Add((string)p[0]));
+        game.Boot.Host.Click(HubGame.Hub.Root.FindDeep("BtnSwordTest")!.Path);
+        Assert.Equal(before.Select(c => c + 1), keys.Select(k => bus.HandlerCount(k)));
+        Assert.Equal([nameof(UISwordTestPanel)], opened);
+        Assert.False(HubGame.Hub.IsVisible);
+        game.Tap("StartUI/BtnBack");
+        Assert.Equal(before, keys.Select(k => bus.HandlerCount(k)));
+        Assert.True(HubGame.Hub.IsVisible);
+    }
 }
