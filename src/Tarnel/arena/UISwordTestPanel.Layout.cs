@@ -80,11 +80,11 @@ public sealed partial class UISwordTestPanel
     private void BuildStart()
     {
         StartUI = UiBuild.Group(Root, "StartUI");
-        var plate = Panel(StartUI, "TitlePlate", 0, 650, 520, 130, Palette.Ember, 36);
+        var plate = Panel(StartUI, "TitlePlate", 0, 760, 520, 130, Palette.Ember, 36);
         Outlined(plate, "Text", ArenaText.Title, 62, Palette.Cream).Node.Rect.Stretch(30, 12, 30, 12);
-        RoundButton(StartUI, "BtnBack", "‹", -450, 650, 124, 124, "button_gray", ClickBack, 70);
+        RoundButton(StartUI, "BtnBack", "‹", -450, 760, 124, 124, "button_gray", ClickBack, 70);
 
-        var card = Panel(StartUI, "Card", 0, -20, 860, 1000, Card);
+        var card = Panel(StartUI, "Card", 0, 40, 860, 1040, Card);
         var stand = UiBuild.Box(card, "Stand", 0, 170, 560, 560);
         UiBuild.Fill(stand, Wood, 280);
         var ring = UiBuild.Box(card, "Ring", 0, 170, 500, 500);
@@ -117,7 +117,7 @@ public sealed partial class UISwordTestPanel
         UiBuild.Fill(TouchArea, new Color(0, 0, 0, 0), raycast: true);
         TouchArea.AddComponent(new ArenaTouch());
 
-        var bar = Panel(GameUI, "TopBar", 0, 680, 1020, 220, Wood, 44);
+        var bar = Panel(GameUI, "TopBar", 0, 800, 1020, 220, Wood, 44);
         var plate = UiBuild.Box(bar, "IconPlate", -395, 0, 180, 180);
         UiBuild.Fill(plate, new Color(0.27f, 0.17f, 0.11f, 1f), 36);
         GameWeaponIcon = UiBuild.Image(UiBuild.Box(bar, "GameWeaponIcon", -395, 0, 168, 168), null);
@@ -144,7 +144,7 @@ public sealed partial class UISwordTestPanel
         GameScoreText = Outlined(score, "GameScoreText", "0", 84, Palette.Cream);
         GameScoreText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(310, 110));
 
-        RoundButton(GameUI, "BtnBackGame", "‹", -450, 500, 110, 110, "button_gray", ClickBack, 64);
+        RoundButton(GameUI, "BtnBackGame", "‹", -450, 620, 110, 110, "button_gray", ClickBack, 64);
         BtnScoreRatio = RoundButton(GameUI, "BtnScoreRatio", ArenaText.DoubleScore, 350, -800, 320, 130, "btnBlue", ClickScoreRatio, 44);
 
         Image_Ready = Banner(GameUI, "Image_Ready", ArenaText.Ready, Palette.Brass);

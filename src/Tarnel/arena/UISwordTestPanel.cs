@@ -65,6 +65,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         SendPanelOpen();
         GameContext.Events.Send(EventCommonUI.SendMenuState, false);
         GameContext.Panels.Hide("UIMainPanel");
+        GameContext.Panels.Hide("UITopPanel");
         ShowStartUI();
     }
 
@@ -264,7 +265,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
 
     public void ShowResult()
     {
-        GameContext.Events.Send(EventCommonUI.SendMenuState, true);
+        OpenTopBar(); // the claimed coins fly to it
         run.isGameStart = false;
         EndStage();
         ClearRewards();
@@ -329,10 +330,17 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         AudioMgr.Instance.PlayMusic(GameStatic.music_bgmMain, true);
         Hide();
         if (GameContext.Panels.IsRegistered("UIMainPanel")) GameContext.Panels.Open("UIMainPanel", PanelLayer.Background);
+        OpenTopBar();
         GameContext.Events.Send(EventCommonUI.SendMenuState, true);
         EndStage();
         MainScene.Instance?.SwordTestBg?.SetActive(false);
         DialogHooks.CheckTutorial?.Invoke();
+    }
+
+    private static void OpenTopBar()
+    {
+        if (GameContext.Panels.IsRegistered("UITopPanel") && !GameContext.Panels.IsVisible("UITopPanel"))
+            GameContext.Panels.Open("UITopPanel", PanelLayer.PopUp);
     }
 
     private static void EndStage()

@@ -184,8 +184,10 @@ public class ArenaPlayTests
         Assert.Equal(before.Select(c => c + 1), keys.Select(k => bus.HandlerCount(k)));
         Assert.Equal([nameof(UISwordTestPanel)], opened);
         Assert.False(HubGame.Hub.IsVisible);
+        Assert.False(GameContext.Panels.IsVisible(nameof(UITopPanel)));
         game.Tap("StartUI/BtnBack");
         Assert.Equal(before, keys.Select(k => bus.HandlerCount(k)));
         Assert.True(HubGame.Hub.IsVisible);
+        Assert.True(GameContext.Panels.IsVisible(nameof(UITopPanel)));
     }
 }
