@@ -33,4 +33,10 @@ foreach (var (atlas, names) in byAtlas)
     PngWriter.Write(ContactSheet.Build(sprites), path);
     Console.WriteLine($"{path}: {sprites.Count} sprites");
 }
+// The sales screens' atlas registers on its own; its sheets are split so the backdrops get a page each.
+SellArt.Register(atlases);
+var sell = SellArt.Names.Select(n => atlases.Get(SellArt.Atlas, n)).OfType<Sprite>().ToList();
+PngWriter.Write(ContactSheet.Build(sell.Where(s => s.Width < 500).ToList()), Path.Combine(output, SellArt.Atlas + ".png"));
+PngWriter.Write(ContactSheet.Build(sell.Where(s => s.Width >= 500).ToList(), 2300), Path.Combine(output, SellArt.Atlas + "_scenes.png"));
+Console.WriteLine($"{SellArt.Atlas}: {sell.Count} sprites, {clock.ElapsedMilliseconds} ms");
 return missing == 0 ? 0 : 1;

@@ -41,7 +41,7 @@ internal static class Portraits
     private static readonly Dictionary<string, string> KnownNames = new()
     {
         ["50001"] = "王大婶", ["50002"] = "李猎户", ["50003"] = "赵镖头", ["50004"] = "柳书生", ["50005"] = "孙掌柜", ["50006"] = "小石头",
-        ["50007"] = "燕飞霜", ["50008"] = "钱员外", ["50009"] = "铁捕头", ["50010"] = "胡将军", ["50011"] = "阿朵", ["50012"] = "蒙面客",
+        ["smith"] = "铁匠", ["50007"] = "燕飞霜", ["50008"] = "钱员外", ["50009"] = "铁捕头", ["50010"] = "胡将军", ["50011"] = "阿朵", ["50012"] = "蒙面客",
     };
 
     /// <summary>A fitting look for a customer's name (by the role word in it), or null when nothing matches.</summary>
@@ -50,6 +50,8 @@ internal static class Portraits
         if (string.IsNullOrEmpty(name)) return null;
         var s = Skins;
         var h = HairColors;
+        if (name.Contains("铁匠", StringComparison.Ordinal))
+            return new(s[2], Hair.Topknot, h[0], Hat.Headband, Palette.Ember, Beard.Stubble, Color.Hex("#6b4a34"), Color.Hex("#3a2a20"), Backdrops[0], false, false, false, 1.06f, false);
         if (name.Contains("大婶", StringComparison.Ordinal) || name.Contains("婆", StringComparison.Ordinal))
             return new(s[1], Hair.Bun, h[1], Hat.Scarf, Color.Hex("#c0483a"), Beard.None, Color.Hex("#6a8a4a"), Palette.Cream, Backdrops[3], true, false, false, 1.05f, false);
         if (name.Contains("猎", StringComparison.Ordinal))
@@ -88,6 +90,17 @@ internal static class Portraits
         var beard = female ? Beard.None : Pick(new[] { Beard.None, Beard.Moustache, Beard.Goatee, Beard.Full, Beard.Stubble });
         return new Look(Pick(Skins), hair, Pick(HairColors), hat, Pick(Cloth), beard, Pick(Cloth), Palette.Cream, Pick(Backdrops),
             female, false, false, 0.92f + (float)rng.NextDouble() * 0.2f, hat == Hat.Helmet);
+    }
+
+    /// <summary>The head alone (hair, face, headwear) in the portrait's 100-unit box, for full figures.</summary>
+    internal static void HeadOnly(Painter p, Look l)
+    {
+        if (l.Hat == Hat.Hood) HoodBack(p, l);
+        HairBack(p, l);
+        Head(p, l);
+        Face(p, l);
+        HairFront(p, l);
+        Headwear(p, l);
     }
 
     private static void Draw(Painter p, Look l)

@@ -9,10 +9,14 @@ public static class GameServices
     private static Func<ITitles>? titles;
     private static IAdScreens? adScreens;
     private static Func<ITasks>? tasks;
+    private static IFeatureGates? gates;
 
     public static ITitles Titles => titles?.Invoke() ?? throw new InvalidOperationException("no title service installed");
     public static IAdScreens AdScreens => adScreens ?? throw new InvalidOperationException("no advert screens installed");
     public static ITasks Tasks => tasks?.Invoke() ?? throw new InvalidOperationException("no task service installed");
+
+    /// <summary>The features' progress gates, or null before any are installed.</summary>
+    public static IFeatureGates? Gates => gates;
 
     internal static void Install(Func<ITitles> titleService, IAdScreens screens)
     {
@@ -22,6 +26,7 @@ public static class GameServices
 
     internal static void InstallTasks(Func<ITasks> taskService) => tasks = taskService;
 
+    internal static void InstallGates(IFeatureGates featureGates) => gates = featureGates;
     /// <summary>What <see cref="ITutorialSteps.GetPart"/> reports when no tutorial runs.</summary>
     public const int NoTutorialPart = 999;
 

@@ -120,8 +120,13 @@ public static class GameApp
         // Warehouse (trade/warehouse): all weapons held (wherever placed) and all compositions.
         s.Set("weapons", () => BackPackMgr.Ready?.WeaponItemList.Count);
         s.Set("compositions", () => BackPackMgr.Ready?.CompItemList.Count);
-        // Orders (trade/orders): the open orders held.
+        // Orders (trade/orders): the open orders held, and how many are new, accepted and ready to deliver.
         s.Set("orders", () => OrderMgr.Ready?.WeaponList.Count);
+        s.Set("orderStates", () => OrderMgr.Ready?.StateText());
+        // Gallery (trade/gallery): one letter a table, P locked by popularity, U can be bought, A open, W showing.
+        s.Set("galleryTables", () => GalaryMgr.Ready?.StatusText());
+        // Auction (trade/auction): idle, bidding, closing, result or closed.
+        s.Set("auction", () => UIAuctionPanel.StatusText());
         s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
         // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
         s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());

@@ -1,6 +1,7 @@
 using System.Runtime.CompilerServices;
 using Tarnel.Foundation;
 using Tarnel.Progression;
+using Tarnel.Trade;
 using Tarnel.UI;
 using Tarnel.Workshop;
 
@@ -23,6 +24,7 @@ internal static class ServiceWiring
         UpdateToolMgr.AddDailyTask = t => TaskMgr.Instance.AddDailyValue(t);
         UpdateToolMgr.AddAchieveTask = t => TaskMgr.Instance.AddAchieveValue(t);
         HubRedDots.TaskReady = () => TaskMgr.Ready?.HasReward() ?? false;
+        GameServices.InstallGates(new SalesGates());
         DialogHooks.AbandonForgeJob = ForgeJobHooks.AbandonJob;
         UIMgr.RepairInWorkshop = ForgeJobHooks.RepairHere;
     }

@@ -45,6 +45,9 @@ internal static class StartupSequence
         // Tools: before anything that reads a tool tier.
         UpdateToolMgr.Instance.Init();
         persist.Trace("UpdateToolMgr.Init");
+        // Gallery (trade/gallery): its tables point at warehouse weapons.
+        GalaryMgr.Instance.Init();
+        persist.Trace("GalaryMgr.Init");
         // Tasks: before the clock's new-day step in frame 3 resets the daily list.
         TaskMgr.Instance.Init();
         persist.Trace("TaskMgr.Init");

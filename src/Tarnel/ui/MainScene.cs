@@ -20,6 +20,8 @@ public sealed class MainScene : MonoSingleton<MainScene>
         StatMgr.Instance.Init(); // analytics bridge (foundation/ads); only starts with the Pelmar back end
         SwordTestObjs?.SetActive(false);
         var panels = GameContext.Panels;
+        // Gates that progress opens are settled before the hub draws its locks.
+        GameServices.Gates?.Check();
         if (panels.IsRegistered("UIMainPanel")) panels.Open("UIMainPanel", PanelLayer.Background);
         if (panels.IsRegistered("UITopPanel")) panels.Open("UITopPanel", PanelLayer.PopUp);
         if (UIMgr.Instance.isJumpSword && panels.IsRegistered("UISwordTestPanel"))

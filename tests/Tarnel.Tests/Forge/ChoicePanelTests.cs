@@ -40,6 +40,20 @@ public class ChoicePanelTests
     }
 
     [Fact]
+    public void A_locked_blueprint_opens_its_introduction_the_first_time_it_shows()
+    {
+        using var g = ForgeGame.AtBlueprints(introductions: true);
+        ShowBlueprint(g, 1); // 匕首, locked
+        var intro = g.Visible<UIWeaponIntroPanel>();
+        Assert.Equal(30002, intro.Data.weaponID);
+        GameContext.Panels.Hide(nameof(UIWeaponIntroPanel));
+        g.Tap<UIChooseDraw>("BtnLeft");
+        g.Frames(2);
+        ShowBlueprint(g, 1);
+        Assert.False(GameContext.Panels.IsVisible(nameof(UIWeaponIntroPanel)));
+    }
+
+    [Fact]
     public void The_last_blueprint_comes_only_from_the_arena_and_the_right_arrow_stops_there()
     {
         using var g = ForgeGame.AtBlueprints();

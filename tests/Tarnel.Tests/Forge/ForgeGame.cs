@@ -43,14 +43,22 @@ internal sealed class ForgeGame : IDisposable
     public GameScene Job => GameScene.Instance ?? throw new InvalidOperationException("not in the workshop");
     public BackPackMgr Bag => BackPackMgr.Instance;
 
-    /// <summary>A fresh game walked into the town.</summary>
-    public static ForgeGame InTown(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese, TimeSpan later = default) =>
-        new(HubGame.InTown(prefs, later, lang));
+    /// <summary>
+    /// A fresh game walked into the town. Unless <paramref name="introductions"/>, every blueprint's introduction
+    /// counts as seen, so it does not open over the blueprint choice the first time a locked blueprint shows.
+    /// </summary>
+    public static ForgeGame InTown(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese, TimeSpan later = default, bool introductions = false)
+    {
+        var g = new ForgeGame(HubGame.InTown(prefs, later, lang));
+        if (!introductions)
+            foreach (var w in TableMgr.Instance.GetWeapon()) GameContext.Prefs.SetInt(UIChooseDraw.IntroKey + w.id, 1);
+        return g;
+    }
 
     /// <summary>A fresh game in the workshop at the blueprint choice, entered by the hub's forge button.</summary>
-    public static ForgeGame AtBlueprints(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese)
+    public static ForgeGame AtBlueprints(IPreferences? prefs = null, LanguageType lang = LanguageType.Chinese, bool introductions = false)
     {
-        var g = InTown(prefs, lang);
+        var g = InTown(prefs, lang, introductions: introductions);
         g.EnterForge();
         return g;
     }

@@ -134,7 +134,7 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     });
 
     /// <summary>
-    /// Puts a free warehouse weapon on an open slot: the weapon moves to the shop, the slot starts selling
+    /// Puts a free, sound warehouse weapon on an open slot: the weapon moves to the shop, the slot starts selling
     /// now, or half its time gone while a sale runs. False when the slot is not open or the weapon is not free.
     /// </summary>
     public bool PlaceWeapon(int index, int weaponBpIndex, bool saleRunning, bool adSale)
@@ -143,8 +143,8 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         if (item is not { ItemType: ForgeShopItemType.CanAdd }) return false;
         var bag = BackPackMgr.Instance;
         var weapon = bag.GetWeaponItem(weaponBpIndex);
-        // A weapon already on show elsewhere would end up on two outlets at once.
-        if (weapon is not { WeaponPos: ItemWeaponPos.BackPack }) return false;
+        // A weapon already on show elsewhere would end up on two outlets at once; a cracked one cannot be sold.
+        if (weapon is not { WeaponPos: ItemWeaponPos.BackPack, NeedsRepair: false }) return false;
         DataMgr.Atomic(() =>
         {
             weapon.WeaponPos = ItemWeaponPos.ForgeShop;

@@ -169,7 +169,12 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
     public void Save() => ToolJson.SaveData(GameContext.Prefs, WeaponList, dataWeaponName);
 
-    private static int FindWeapon(OrderWeaponItem o) => BackPackMgr.Instance.GetOrderWeapon(o.WeaponID, o.WeaponGrade);
+    /// <summary>The open orders by state for the status board: "Ready:n Start:n Success:n".</summary>
+    public string StateText() =>
+        $"Ready:{GetWeaponOrdersByState(ItemOrderStateType.Ready).Count} Start:{GetWeaponOrdersByState(ItemOrderStateType.Start).Count} Success:{GetWeaponOrdersByState(ItemOrderStateType.Success).Count}";
+
+    // A weapon that still has cracks cannot be handed in, so it never fills an order.
+    private static int FindWeapon(OrderWeaponItem o) => BackPackMgr.Instance.GetOrderWeapon(o.WeaponID, o.WeaponGrade, sellableOnly: true);
 
     private void RefillPool() => normalIndexs = Enumerable.Range(0, normalOrders.Count).ToList();
 

@@ -178,14 +178,17 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
     public List<BackPackWeaponItem> GetBackPackPanelWeapons() =>
         WeaponItemList.Where(w => w.WeaponPos is ItemWeaponPos.BackPack or ItemWeaponPos.Gallery).ToList();
 
-    /// <summary>The free weapon of that blueprint with the fewest stars that still meet the demand (the later of equals); -1 when none.</summary>
-    public int GetOrderWeapon(int id, int starLevel)
+    /// <summary>
+    /// The free weapon of that blueprint with the fewest stars that still meet the demand (the later of equals); -1
+    /// when none. With <paramref name="sellableOnly"/> a weapon that still needs repair is passed over.
+    /// </summary>
+    public int GetOrderWeapon(int id, int starLevel, bool sellableOnly = false)
     {
         var best = 6;
         var result = -1;
         foreach (var w in WeaponItemList)
         {
-            if (w.WeaponPos != ItemWeaponPos.BackPack) continue;
+            if (w.WeaponPos != ItemWeaponPos.BackPack || sellableOnly && w.NeedsRepair) continue;
             if (w.Id != id || w.StarLevel < starLevel || w.StarLevel > best) continue;
             result = w.Index;
             best = w.StarLevel;

@@ -47,6 +47,10 @@ public sealed class BackPackWeaponItem : BackPackItem
         Flex = flex;
     }
 
+    /// <summary>Marks are left on the blade: no outlet may sell or show it until it is repaired.</summary>
+    [System.Text.Json.Serialization.JsonIgnore]
+    public bool NeedsRepair => DecalValue > 0;
+
     /// <summary>What the arena wears down.</summary>
     public int GetDurability() => Sharp + Hard + Flex;
 

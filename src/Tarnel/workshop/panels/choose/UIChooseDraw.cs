@@ -130,7 +130,7 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
         if (GameContext.Prefs.GetInt(key, 0) != 0) return;
         // Only marked once it could be shown, so it still comes once that panel is part of the game.
         if (!GameContext.Panels.IsRegistered(IntroPanel)) return;
-        UIMgr.OpenIfBuilt(IntroPanel, PanelLayer.PopUp, null, UIShowType.FadeAndScale);
+        UIMgr.OpenIfBuilt(IntroPanel, PanelLayer.PopUp, new Trade.UIWeaponIntroPanelData { weaponID = w.id }, UIShowType.FadeAndScale);
         GameContext.Prefs.SetInt(key, 1);
     }
 

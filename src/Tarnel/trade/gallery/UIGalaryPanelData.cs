@@ -1,0 +1,7 @@
+using Tarnel.Platform.Panels;
+
+namespace Tarnel.Trade;
+
+public sealed class UIGalaryPanelData : PanelData
+{
+}
