@@ -9,6 +9,7 @@ using Tarnel.Art;
 using Tarnel.Progression;
 using Tarnel.Trade;
 using Tarnel.UI;
+using Tarnel.Arena;
 using Tarnel.Scrapyard;
 using Tarnel.Workshop;
 
@@ -151,6 +152,8 @@ public static class GameApp
         // The forge job (workshop): stage, blueprint, composition, the blade's values and progress.
         WorkshopStatus.Register(s);
         ForgeStatus.Register(s);
+        // The arena (arena): its screen, the run's score and durability, live targets and volleys thrown.
+        ArenaStatus.Register(s);
     }
 
     /// <summary>Replaces the first scene with the sprite and sound gallery, for reviewing the art.</summary>

@@ -11,6 +11,7 @@ using Tarnel.Progression;
 using Tarnel.Startup;
 using Tarnel.Trade;
 using Tarnel.UI;
+using Tarnel.Arena;
 
 namespace Tarnel.Tests.Desk;
 
@@ -131,7 +132,9 @@ public class EnglishScreensTests
             {
                 if (open is nameof(UIMainPanel) or nameof(UITopPanel) or nameof(UITipPanel)) continue;
                 Look(open + " (from " + name + ")", GameContext.Panels.Get(open)!.Root);
-                GameContext.Panels.Hide(open);
+                // The arena takes the hub's place while open; leaving it the player's way brings the hub back.
+                if (GameContext.Panels.Get(open) is UISwordTestPanel arena) arena.ClickBack();
+                else GameContext.Panels.Hide(open);
             }
             MainScene.Instance?.SwordTestBg?.SetActive(false);
         }

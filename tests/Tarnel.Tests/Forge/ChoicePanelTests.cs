@@ -143,7 +143,7 @@ public class ChoicePanelTests
     }
 
     [Fact]
-    public void Without_the_suited_steel_its_title_offers_the_scrap_yard_and_the_arena_which_is_not_open_yet()
+    public void Without_the_suited_steel_its_title_offers_the_scrap_yard_and_the_arena_in_the_town()
     {
         using var g = ForgeGame.AtBlueprints();
         g.GiveComposition(40002, 3);
@@ -153,8 +153,9 @@ public class ChoicePanelTests
         Assert.True(m.MissingNoticeShown);
         g.Seconds(0.4f);
         g.Tap<UIChooseMat>("BtnToArena");
-        Assert.Equal("敬请期待", g.Tips.Last());
-        Assert.Equal("GameScene", g.Boot.Scene);
+        // The arena lives in the town: the job is left (nothing smelted, nothing spent) and the arena opens there.
+        Assert.True(g.Boot.Host.RunUntil(() => g.Boot.Scene == "MainScene" && GameContext.Panels.IsVisible("UISwordTestPanel"), 600));
+        Assert.Single(BackPackMgr.Instance.CompItemList);
     }
 
     [Fact]

@@ -1,0 +1,7 @@
+using Tarnel.Platform.Panels;
+
+namespace Tarnel.Arena;
+
+public sealed class UISwordTestPanelData : PanelData
+{
+}
