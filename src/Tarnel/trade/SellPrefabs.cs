@@ -15,7 +15,7 @@ internal static class SellPrefabs
         prefabs.Register(UIItemWeaponChoose.ForgeShopPool, () => UIItemWeaponChoose.Build<UIItemForgeShopChoose>(UIItemWeaponChoose.ForgeShopPool));
         prefabs.Register(UIItemWeaponChoose.GalaryPool, () => UIItemWeaponChoose.Build<UIItemGalaryChoose>(UIItemWeaponChoose.GalaryPool));
         prefabs.Register(UIItemWeaponChoose.AuctionPool, () => UIItemWeaponChoose.Build<UIItemAuctionChoose>(UIItemWeaponChoose.AuctionPool));
-        prefabs.Register(UIItemWeaponChoose.SwordTestPool, () => UIItemWeaponChoose.Build<UIItemSwordTestChoose>(UIItemWeaponChoose.SwordTestPool));
+        prefabs.Register(UIItemWeaponChoose.SwordTestPool, () => UIItemWeaponChoose.Build<SwordTestChooseCell>(UIItemWeaponChoose.SwordTestPool));
         prefabs.Register(GameStatic.prefab_UIItemOrder, UIItemOrder.Build);
         prefabs.Register(GameStatic.prefab_UIItemTalk, UIItemTalk.Build);
         prefabs.Register(GameStatic.prefab_AuctionTalk, UIItemChat.Build);

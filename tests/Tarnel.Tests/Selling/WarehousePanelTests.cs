@@ -197,7 +197,7 @@ public class WarehousePanelTests
     {
         using var game = new SellGame();
         var picked = new List<int>();
-        GameContext.Events.Register(EventMainScene.SendSwordTestChooseWeapon, (_, p) => picked.Add((int)p[0]));
+        GameContext.Events.Register(EventMainScene.SendSwordTestChooseWeapon, (_, p) => picked.Add((int)p[1]));
         var free = SellGame.Stock(SellGame.Sword, 3);
         SellGame.Stock(SellGame.Sword, 3, ItemWeaponPos.ForgeShop);
         var picker = game.Open<UIChooseWeaponPanel>(PanelLayer.PopUp, new UIChooseWeaponPanelData { scrollType = ShowWeaponChooseType.SwordTest });

@@ -2,8 +2,11 @@ using Tarnel.Foundation;
 
 namespace Tarnel.Trade;
 
-/// <summary>The arena's chooser cell: a free weapon to cut with; choosing tells the arena its warehouse index.</summary>
-public sealed class UIItemSwordTestChoose : UIItemWeaponChoose
+/// <summary>
+/// The picker's cell for the arena: a free weapon to cut with; choosing tells the arena the cell's position and
+/// the weapon's warehouse index, as the arena's own chooser does.
+/// </summary>
+public sealed class SwordTestChooseCell : UIItemWeaponChoose
 {
     // The arena has no click key of its own; the list lights its cells directly.
     protected override EventMainScene? ClickKey => null;
@@ -12,5 +15,5 @@ public sealed class UIItemSwordTestChoose : UIItemWeaponChoose
     protected override bool RefusesCracked => false;
 
     protected override void SendChoose(BackPackWeaponItem weapon) =>
-        GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, weapon.Index);
+        GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, ItemIndex, weapon.Index);
 }
