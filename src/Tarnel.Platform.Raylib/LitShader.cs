@@ -153,8 +153,8 @@ public sealed unsafe class LitShader : IDisposable
                     vec3 h = normalize(l + v);
                     float nh = max(dot(n, h), 0.0);
                     vec3 f = fresnel(max(dot(h, v), 0.0), f0, 0.0);
-                    vec3 spec = f * pow(nh, shininess) * (shininess + 8.0) / 8.0;
-                    lit += (diffuse + spec) * nl * lightColor[i].rgb * fade;
+                    vec3 highlight = f * pow(nh, shininess) * (shininess + 8.0) / 8.0;
+                    lit += (diffuse + highlight) * nl * lightColor[i].rgb * fade;
                 }
                 vec3 ambient = ambientColor * mix(0.6, 1.25, n.y * 0.5 + 0.5);
                 vec3 r = reflect(-v, n);
