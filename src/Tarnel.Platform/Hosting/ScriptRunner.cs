@@ -12,7 +12,7 @@ public sealed class ScriptFailure(string message) : Exception(message);
 /// <summary>
 /// Plays a script against a running game, one command a line ('#' starts a comment):
 /// frames N · seconds S · click PATH · tap X Y · hold PATH|X Y SECONDS · drag X1 Y1 X2 Y2 SECONDS ·
-/// key NAME · clock +SECONDS · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
+/// wheel X Y N · key NAME · clock +SECONDS · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
 /// `tree` prints each visible node with its screen rectangle, and a text node's words after it, quoted on one line.
 /// Points are reference-canvas units with the origin at the top-left, y down.
 /// </summary>
@@ -79,6 +79,13 @@ public sealed class ScriptRunner
             case "drag":
                 Need(args, 5, "drag X1 Y1 X2 Y2 SECONDS");
                 Drag(Point(args, 0), Point(args, 2), Float(args, 4));
+                break;
+            case "wheel":
+                Need(args, 3, "wheel X Y N");
+                var notches = Float(args, 2);
+                if (!float.IsFinite(notches) || MathF.Abs(notches) > 100) throw new ScriptFailure($"wheel takes -100 to 100 notches, not '{args[2]}'");
+                Engine.Ui.QueueWheel(ToScreen(Point(args, 0)), notches);
+                Frames(1);
                 break;
             case "key":
                 Engine.Input.PressKey(Need(args, 1, "key NAME")[0]);

@@ -204,6 +204,7 @@ public sealed class UIPopularityPanel : UIPanelBase<UIPopularityPanelData>
 
         btnLeft = Arrow(content, "BtnLeft", "arrow_left", -370, ClickLeft);
         btnRight = Arrow(content, "BtnRight", "arrow_right", 370, ClickRight);
+        content.AddComponent(new WheelPager(() => btnLeft, () => btnRight));
 
         titleText = UiBuild.Label(content, "TitleText", "", 60, DialogLayout.Ink, bold: true);
         DialogLayout.Top(titleText.Node, 244, Inner, 76);
