@@ -1,6 +1,7 @@
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
+using Tarnel.Platform.Ui;
 using Tarnel.Tests.Dialogs;
 using Tarnel.Tests.Hub;
 using Tarnel.Tests.Services;
@@ -16,37 +17,52 @@ using Tarnel.Arena;
 namespace Tarnel.Tests.Desk;
 
 /// <summary>
-/// In English every screen reads English. Each check opens screens in an English game with amounts large enough
-/// to be abbreviated and fails on any text on screen with a Chinese character, naming the node. The panel walk
-/// takes every panel the game registers, so a screen added later is checked without a word here.
+/// Every screen reads well in both languages. Each check opens screens with amounts large enough to be abbreviated
+/// and fails, naming the node, on what the layout check finds (<see cref="ScreenLayout"/>: text out of its box, a
+/// word broken inside, text under the legible floor, texts over each other or under a button not their own) and,
+/// in English, on any text with a Chinese character. The panel walk takes every panel the game registers, so a
+/// screen added later is checked without a word here; its sub-windows are checked by adding them to a walk.
+/// Texts are measured with the shipped font's own metrics, as the window draws them.
 /// </summary>
 public class EnglishScreensTests
 {
     private readonly List<string> faults = new();
     private readonly List<string> tips = new();
+    private LanguageType language = LanguageType.English;
+
+    private bool English => language == LanguageType.English;
+
+    private static readonly FontFileMetrics ShippedFont = FontFileMetrics.Load(
+        Path.Combine(AppContext.BaseDirectory, "content", "fonts", "TarnelSans-Regular.otf"),
+        Path.Combine(AppContext.BaseDirectory, "content", "fonts", "TarnelSans-Bold.otf"));
 
     private void Look(string where, Node? root)
     {
         if (root is null) { faults.Add($"{where}: not on screen"); return; }
-        faults.AddRange(ScreenTexts.NotEnglish(root).Select(f => $"{where} — {f}"));
+        if (English) faults.AddRange(ScreenTexts.NotEnglish(root).Select(f => $"{where} — {f}"));
+        faults.AddRange(ScreenLayout.Faults(root, English).Select(f => $"{where} — {f}"));
     }
 
-    private void LookAtTips() => faults.AddRange(tips.Where(ScreenTexts.HasCjk).Select(t => $"tip \"{t}\""));
+    private void LookAtTips()
+    {
+        if (English) faults.AddRange(tips.Where(ScreenTexts.HasCjk).Select(t => $"tip \"{t}\""));
+    }
 
     private void AssertEnglish()
     {
         LookAtTips();
-        Assert.True(faults.Count == 0, $"{faults.Count} Chinese text(s) in the English game:\n" + string.Join("\n", faults.Distinct()));
+        Assert.True(faults.Count == 0, $"{faults.Distinct().Count()} fault(s) on the screens in {language}:\n" + string.Join("\n", faults.Distinct()));
     }
 
-    /// <summary>An English game in town with plenty of everything, so amounts read in thousands and millions.</summary>
+    /// <summary>A game in town with plenty of everything, so amounts read in billions and hundreds of millions.</summary>
     private GameBoot EnglishTown(IPreferences? prefs = null, TimeSpan later = default)
     {
-        var game = HubGame.InTown(prefs, later, LanguageType.English);
+        var game = HubGame.InTown(prefs, later, language);
+        game.Host.Engine.Fonts = ShippedFont;
         var data = DataMgr.Instance;
-        data.AddGold(1_234_567);
-        data.AddDiamond(23_456);
-        data.AddPopularity(54_321);
+        data.AddGold(1_987_654_321);
+        data.AddDiamond(876_543_210);
+        data.AddPopularity(765_432_109);
         data.AddFreeAD(3);
         for (var i = 0; i < 3; i++) BackPackMgr.Instance.AddWeaponItem(WarehouseGame.NewWeapon(), true);
         GameContext.Events.Register(EventCommonUI.ShowTipText, (_, p) => tips.Add(p.Length > 0 ? p[0] as string ?? "" : ""));
@@ -69,9 +85,10 @@ public class EnglishScreensTests
         game.Host.RunSeconds(0.5f);
     }
 
-    [Fact]
-    public void Every_registered_panel_reads_English_in_the_scene_it_opens_in()
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void Every_registered_panel_reads_English_in_the_scene_it_opens_in(LanguageType lang)
     {
+        language = lang;
         var game = EnglishTown();
         Look("the hub", HubGame.Hub.Root);
         Look("the top bar", HubGame.Top.Root);
@@ -103,11 +120,12 @@ public class EnglishScreensTests
         AssertEnglish();
     }
 
-    [Fact]
-    public void The_hub_windows_and_the_tips_of_its_buttons_read_English()
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void The_hub_windows_and_the_tips_of_its_buttons_read_English(LanguageType lang)
     {
+        language = lang;
         var prefs = new MemoryPreferences();
-        HubGame.InTown(prefs);
+        HubGame.InTown(prefs, lang: language);
         var game = EnglishTown(prefs, later: TimeSpan.FromHours(10));
         var hub = HubGame.Hub;
 
@@ -142,9 +160,10 @@ public class EnglishScreensTests
         AssertEnglish();
     }
 
-    [Fact]
-    public void Every_tool_every_title_and_their_prompts_read_English()
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void Every_tool_every_title_and_their_prompts_read_English(LanguageType lang)
     {
+        language = lang;
         var game = EnglishTown();
         var tools = (UIUpdateToolPanel)OpenPanel(game, nameof(UIUpdateToolPanel));
         for (var type = UpdateToolType.HuoLu; type <= UpdateToolType.DaMoJi; type++)
@@ -184,9 +203,10 @@ public class EnglishScreensTests
         AssertEnglish();
     }
 
-    [Fact]
-    public void Every_kind_of_advert_offer_purchase_and_pause_dialog_reads_English()
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void Every_kind_of_advert_offer_purchase_and_pause_dialog_reads_English(LanguageType lang)
     {
+        language = lang;
         var game = EnglishTown();
         foreach (var type in Enum.GetValues<AdPopType>())
         {
@@ -212,10 +232,12 @@ public class EnglishScreensTests
         AssertEnglish();
     }
 
-    [Fact]
-    public void The_title_screen_and_the_loading_screen_read_English()
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void The_title_screen_and_the_loading_screen_read_English(LanguageType lang)
     {
-        var game = BootedGame.Start(LanguageType.English);
+        language = lang;
+        var game = BootedGame.Start(language);
+        game.Host.Engine.Fonts = ShippedFont;
         Look("the title screen", GameContext.Panels.LayerNode(PanelLayer.Scene));
         foreach (var open in GameContext.Panels.VisibleNames())
             Look(open + " at start", GameContext.Panels.Get(open)!.Root);
