@@ -63,7 +63,7 @@ public sealed class UIItemWaste : Component
         coin.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
         var amount = tag.AddChild("PriceText");
         amount.Rect.Stretch(90, 6, 40, 6);
-        amount.AddComponent(new Text { FontSize = 34, Bold = true, Color = Color.white, Alignment = TextAnchor.MiddleCenter, Wrap = false, OutlineWidth = 3, OutlineColor = Palette.Soot, BestFit = true, MinFontSize = 20 });
+        amount.AddComponent(new Text { FontSize = 34, Bold = true, Color = Color.white, Alignment = TextAnchor.MiddleCenter, Wrap = false, OutlineWidth = 3, OutlineColor = Palette.Soot, BestFit = true });
         var item = piece.AddComponent(new UIItemWaste());
         item.ItemIcon = icon;
         item.PriceBg = tagImage;

@@ -7,6 +7,7 @@ using Tarnel.Tests.Hub;
 using Tarnel.Tests.Services;
 using Tarnel.Tests.Startup;
 using Tarnel.Tests.Warehouse;
+using Tarnel.Tests.Orders;
 using Tarnel.Foundation;
 using Tarnel.Progression;
 using Tarnel.Startup;
@@ -65,6 +66,12 @@ public class EnglishScreensTests
         data.AddPopularity(765_432_109);
         data.AddFreeAD(3);
         for (var i = 0; i < 3; i++) BackPackMgr.Instance.AddWeaponItem(WarehouseGame.NewWeapon(), true);
+        // Orders on the desk, new and taken, the longest titles and wants of the table among them.
+        var longest = Enumerable.Range(0, OrderMgr.Instance.normalOrders.Count)
+            .OrderByDescending(i => OrderMgr.Instance.normalOrders[i].talkTitle.Length).Take(2).ToList();
+        OrderGame.Place(longest[0]);
+        OrderGame.Place(longest[1], ItemOrderStateType.Start);
+        OrderGame.Place(0, ItemOrderStateType.Success);
         GameContext.Events.Register(EventCommonUI.ShowTipText, (_, p) => tips.Add(p.Length > 0 ? p[0] as string ?? "" : ""));
         game.Host.RunFrames(2);
         return game;

@@ -19,6 +19,7 @@ internal static class ScreenLayout
         ["Dimmer"] = "the dimming behind a dialog covers the screen on purpose",
         ["Mask"] = "the dimming behind a dialog covers the screen on purpose",
         ["Shade"] = "a shading layer over the scene, not a control",
+        ["Buildings"] = "the town map scrolls under the hub's badges and buttons, which float over it",
     };
 
     // Buttons this large are backdrops (a tap outside the window closes it), not controls a text could hide.
@@ -47,7 +48,7 @@ internal static class ScreenLayout
             var layout = text.Layout;
             var scale = Scale(t.Node);
             var drawn = layout.FontSize * scale;
-            if (drawn < Text.LegibleFloor - 0.05f && text.MinFontSize >= Text.LegibleFloor)
+            if (drawn < Text.LegibleFloor - 0.05f)
                 yield return $"{t.Path}: drawn at {drawn:0.#} units, under the floor of {Text.LegibleFloor} \"{Show(text)}\"";
             var size = t.Node.Rect.Size;
             if (size.X > 1 && size.Y > 1 && (layout.Width > size.X + Slack || layout.InkHeight > size.Y + Slack))

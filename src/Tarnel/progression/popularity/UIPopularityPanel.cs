@@ -16,7 +16,7 @@ namespace Tarnel.Progression;
 public sealed class UIPopularityPanel : UIPanelBase<UIPopularityPanelData>
 {
     public const string AuctionLockKey = "AuctionLockState";
-    public static string AuctionLockedTip => LanguageMgr.Instance.Pick("声望值达到200时解锁拍卖行!", "The auction unlocks at 200 renown!");
+    public static string AuctionLockedTip => LanguageMgr.Instance.Pick("声望值达到200时解锁拍卖行!", "The auction unlocks at 200 popularity!");
 
     private const float Width = 1000;
     private const float Inner = 920;

@@ -21,6 +21,9 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
     public enum Phase { Idle, Bidding, Closing, Result, Closed }
 
     /// <summary>Where the bidders stand; the first four on the left.</summary>
+    /// <summary>Highest a bubble's centre goes: its top stays under the price board.</summary>
+    public const float BubbleTop = -250;
+
     public static readonly Vector2[] Peoples =
     [
         new(-430, -330), new(-235, -450), new(-430, -670), new(-235, -790),
@@ -274,7 +277,9 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         node.SetParent(bubbles);
         node.Rect.LocalScale = Vector3.Zero;
         var left = talkIndex < 4;
-        node.Rect.AnchoredPosition = Peoples[talkIndex] + new Vector2(left ? 250 : -250, 250);
+        // Beside the bidder's head, towards the carpet, and never up over the price board.
+        var at = Peoples[talkIndex];
+        node.Rect.AnchoredPosition = new Vector2(at.X + (left ? 250 : -250), MathF.Min(at.Y + 110, BubbleTop));
         node.GetComponent<UIItemChat>()!.Init(talkId, left ? 0 : 1, price);
     }
 
