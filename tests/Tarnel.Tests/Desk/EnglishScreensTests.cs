@@ -252,6 +252,7 @@ public class EnglishScreensTests
         Assert.True(game.Host.RunUntil(() => game.Scene == "LoadScene", 60));
         game.Host.RunFrames(3);
         Look("the loading screen", GameContext.Panels.LayerNode(PanelLayer.Scene));
+        Assert.False(GameContext.Panels.IsVisible(nameof(UIPrivacyPanel)), "the privacy card stays over the loading screen");
         AssertEnglish();
     }
 }
