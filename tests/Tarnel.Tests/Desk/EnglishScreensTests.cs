@@ -240,6 +240,34 @@ public class EnglishScreensTests
     }
 
     [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void The_result_cards_of_a_forge_job_read_well(LanguageType lang)
+    {
+        language = lang;
+        using var g = Tarnel.Tests.Forge.ForgeGame.AtBlueprints(lang: language);
+        g.Engine.Fonts = ShippedFont;
+        Look("the blueprint choice", g.Visible<Tarnel.Workshop.UIChooseDraw>().Root);
+        var comp = g.GiveComposition(40001, 5);
+        var mat = Tarnel.Tests.Forge.ForgePlayer.ConfirmBlueprint(g);
+        Tarnel.Tests.Forge.ForgePlayer.DragToSlot(g, comp, 1);
+        Look("the furnace", mat.Root);
+        g.Tap<Tarnel.Workshop.UIChooseMat>("BtnSmelt");
+        Assert.True(g.Until(() => mat.ResultShown, 4));
+        g.Seconds(1.5f);
+        Look("the smelt result", mat.Root);
+        g.Tap<Tarnel.Workshop.UIChooseMat>("BtnUse");
+        g.Frames(2);
+        var forge = Tarnel.Tests.Forge.ForgePlayer.AnswerCircles(g);
+        Look("the forge result", forge.Root);
+        g.Tap<Tarnel.Workshop.UIForgePanel>("BtnResult");
+        Assert.True(g.Until(() => g.Panel<Tarnel.Workshop.UIQuenchPanel>() is { IsVisible: true }, 4));
+        g.Seconds(1);
+        Look("the quench", g.Visible<Tarnel.Workshop.UIQuenchPanel>().Root);
+        var quench = Tarnel.Tests.Forge.ForgePlayer.Quench(g);
+        Look("the quench result", quench.Root);
+        AssertEnglish();
+    }
+
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
     public void The_title_screen_and_the_loading_screen_read_English(LanguageType lang)
     {
         language = lang;

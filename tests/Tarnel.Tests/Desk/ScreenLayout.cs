@@ -146,7 +146,10 @@ internal static class ScreenLayout
             if (cut.Max.X - cut.Min.X > 1 && cut.Max.Y - cut.Min.Y > 1 && area < BackdropShare * canvas.X * canvas.Y)
                 buttons.Add(new Item(node.Path, node, cut.Min, cut.Max, at));
         }
-        if (node.GetComponent<Image>() is { Enabled: true } image && image.Color.a * alpha >= 0.85f && (image.Sprite is null || image.Type == ImageType.Sliced))
+        // What is drawn under an opaque picture, or under the dimming behind a window, is out of play.
+        if (node.GetComponent<Image>() is { Enabled: true } image
+            && (image.Color.a * alpha >= 0.85f && (image.Sprite is null || image.Type == ImageType.Sliced)
+                || image.Sprite is null && image.Color.a * alpha >= 0.4f && (max.X - min.X) * (max.Y - min.Y) >= BackdropShare * canvas.X * canvas.Y))
             covers.Add(new Item(node.Path, node, Vector2.Max(min, clip.Min), Vector2.Min(max, clip.Max), at));
         foreach (var c in node.Children) Collect(c, alpha, clip, texts, buttons, covers, canvas, ref order);
     }
