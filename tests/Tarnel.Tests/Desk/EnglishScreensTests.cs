@@ -267,6 +267,53 @@ public class EnglishScreensTests
         AssertEnglish();
     }
 
+    /// <summary>A shown node under a panel by name, or null.</summary>
+    private static Node? Shown(Panel panel, string name) =>
+        panel.Root.Descendants().FirstOrDefault(n => n.Name == name && n.ActiveInHierarchy);
+
+    private void TapShown(GameBoot game, Panel panel, string name, float seconds = 0.5f)
+    {
+        if (Shown(panel, name) is not { } node) { faults.Add($"{panel.PanelName}: no shown {name} to tap"); return; }
+        game.Host.Click(node.Path);
+        game.Host.RunSeconds(seconds);
+    }
+
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void The_dialogue_the_claims_and_the_auction_end_read_well(LanguageType lang)
+    {
+        language = lang;
+        var game = EnglishTown();
+        // A new order's dialogue, line by line, then taken.
+        var orders = OpenPanel(game, nameof(UIOrderPanel));
+        TapShown(game, orders, "BtnItem", 6);
+        var talk = GameContext.Panels.Get(nameof(UITalkPanel))!;
+        Look("the order dialogue", talk.Root);
+        TapShown(game, talk, "BtnYes", 3);
+        Look("the order dialogue, taken", talk.Root);
+        GameContext.Panels.Hide(nameof(UITalkPanel));
+        GameContext.Panels.Hide(nameof(UIOrderPanel));
+
+        // Today's sign-in claimed.
+        var sign = OpenPanel(game, nameof(UISignPanel));
+        TapShown(game, sign, "BtnGet", 1.5f);
+        Look("the sign-in after a claim", sign.Root);
+        foreach (var open in GameContext.Panels.VisibleNames().Where(n => n is not (nameof(UIMainPanel) or nameof(UITopPanel) or nameof(UITipPanel) or nameof(UISignPanel))))
+            Look(open + " (after the sign-in)", GameContext.Panels.Get(open)!.Root);
+        sign.Hide();
+
+        // The auction: a weapon chosen, the bidding under way, and its end.
+        BackPackMgr.Instance.AddWeaponItem(WarehouseGame.NewWeapon(30003, 5), true);
+        var auction = OpenPanel(game, nameof(UIAuctionPanel));
+        TapShown(game, auction, "BtnAdd", 1);
+        Look("the auction's chooser", auction.Root);
+        TapShown(game, auction, "item0", 0.3f);
+        TapShown(game, auction, "BtnChoose", 9);
+        Look("the auction mid-bid", auction.Root);
+        game.Host.RunSeconds(30);
+        Look("the auction's end", auction.Root);
+        AssertEnglish();
+    }
+
     [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
     public void The_title_screen_and_the_loading_screen_read_English(LanguageType lang)
     {
