@@ -16,7 +16,7 @@ public class TextFitTests
 
     private static Text Label(string content, float size, float w, float h, bool wrap = true)
     {
-        var engine = new Engine { Fonts = new HalfEm() };
+        var engine = new Engine(TestSeed.Value) { Fonts = new HalfEm() };
         var node = engine.Root.AddChild("label");
         node.Rect.Center(0, 0, w, h);
         return node.AddComponent(new Text { Content = content, FontSize = size, Wrap = wrap });

@@ -9,7 +9,7 @@ public class WheelTests
 {
     private static (Engine e, Node root) Canvas()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Ui.SetViewSize(new Vector2(1080, 1920));
         var root = e.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());

@@ -9,7 +9,7 @@ public class ScreenLayoutTests
 {
     private static (Engine e, Node root) Screen()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Ui.SetViewSize(new Vector2(540, 960));
         var root = e.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());
