@@ -41,7 +41,6 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
     private Text continueText = null!;
     private Node hint = null!;
     private Sequence? slides;
-    private Action? onContinue;
 
     // Where each picture rests (centre, canvas units) and where its caption sits on it.
     private static readonly (float X, float Y, bool Wide, bool CaptionTop)[] Layout =
@@ -135,7 +134,6 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
 
     protected override void OnOpen(PanelData? data)
     {
-        onContinue = Data.OnContinue;
         Root.SetAsLastSibling();
         // Screens squatter than 16:9 get slightly smaller pages, so the pictures and the button fit.
         var view = Engine.Ui.ViewSize;
@@ -162,7 +160,8 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
         var pictures = page == 1 ? PartImages1 : PartImages2;
         var rest = PagePositions(page).ToList();
         for (var i = 0; i < pictures.Count; i++) pictures[i].Rect.AnchoredPosition = new Vector2(rest[i].X, startPosY);
-        var seq = Engine.Tweens.Sequence().SetTarget(Root);
+        // Tied to the page, not the root: the panel's own show animation clears the root's tweens.
+        var seq = Engine.Tweens.Sequence().SetTarget(page == 1 ? Part1 : Part2);
         for (var i = 0; i < pictures.Count; i++)
         {
             var d = SlideSeconds(rest[i].Y);
@@ -196,8 +195,9 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
             PlayPage(2);
             return;
         }
-        var next = onContinue;
-        onContinue = null;
+        // The hand-over happens once: the manager keeps a panel's data for a later open without any.
+        var next = Data.OnContinue;
+        Data.OnContinue = null;
         Hide();
         next?.Invoke();
     }
