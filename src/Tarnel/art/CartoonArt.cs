@@ -206,8 +206,8 @@ internal static class CartoonArt
     private static void ColdForgeOutside(Painter p, float w, float h)
     {
         p.FillRect(0, 0, w, h, Paint.Linear(0, 0, 0, h * 0.8f, (0, Color.Hex("#4a4a78")), (0.45f, Color.Hex("#b8708a")), (0.8f, Color.Hex("#f0a868")), (1, Color.Hex("#f6c888"))));
-        Glow(p, w * 0.12f, h * 0.62f, 170, new Color(1f, 0.85f, 0.5f, 0.7f));
-        p.FillCircle(w * 0.12f, h * 0.62f, 52, Color.Hex("#ffe2a0"));
+        Glow(p, w * 0.12f, h * 0.55f, 170, new Color(1f, 0.85f, 0.5f, 0.7f));
+        p.FillCircle(w * 0.12f, h * 0.55f, 52, Color.Hex("#ffe2a0"));
         for (var i = 0; i < 14; i++)
         {
             var rng = new Random(i * 7 + 1);
@@ -216,20 +216,20 @@ internal static class CartoonArt
         Part(p, w * 0.5f, 30, 1.3f, q => TownArt.Cloud(q));
         Part(p, 40, 110, 0.9f, q => TownArt.Cloud(q));
         // Far roofs against the sky.
-        var hills = new Path2D().MoveTo(0, h * 0.72f).QuadTo(w * 0.2f, h * 0.58f, w * 0.42f, h * 0.68f).QuadTo(w * 0.7f, h * 0.56f, w, h * 0.66f).LineTo(w, h).LineTo(0, h).Close();
+        var hills = new Path2D().MoveTo(0, h * 0.64f).QuadTo(w * 0.2f, h * 0.5f, w * 0.42f, h * 0.6f).QuadTo(w * 0.7f, h * 0.48f, w, h * 0.58f).LineTo(w, h).LineTo(0, h).Close();
         p.Fill(hills, Color.Hex("#6a5070"));
-        Part(p, w * 0.5f, h * 0.4f, 2f, q => TownArt.Tree(q, 1));
-        Part(p, -40, h * 0.38f, 2.4f, q => TownArt.Tree(q, 0));
+        Part(p, w * 0.5f, h * 0.36f, 1.8f, q => TownArt.Tree(q, 1));
+        Part(p, -40, h * 0.32f, 2.3f, q => TownArt.Tree(q, 0));
         // The cobbled street.
-        p.FillRect(0, h * 0.78f, w, h * 0.22f, Paint.Vertical(h * 0.78f, h, Color.Hex("#8a6a58"), Color.Hex("#5a4038")));
+        p.FillRect(0, h * 0.7f, w, h * 0.3f, Paint.Vertical(h * 0.7f, h, Color.Hex("#8a6a58"), Color.Hex("#5a4038")));
         var stones = new Random(5);
-        for (var y = h * 0.8f; y < h; y += 22)
+        for (var y = h * 0.72f; y < h; y += 22)
             for (var x = (y / 22 % 2) * 30 - 30; x < w; x += 60)
                 p.FillRoundRect(x + (float)stones.NextDouble() * 6, y, 50, 16, 7, new Color(0.85f, 0.7f, 0.6f, 0.18f));
         // The forge: shut, cold, no smoke.
         p.Save();
-        p.Translate(w * 0.1f, h * 0.82f - 90 * 5.4f);
-        p.ScaleBy(5.4f);
+        p.Translate(w * 0.1f, h * 0.74f - 90 * 5f);
+        p.ScaleBy(5f);
         Ink.Shape(p, Path2D.Rect(60, 20, 9, 22), Color.Hex("#6a5a58"), 2, false, 0.5f);
         TownArt.Base(p, 16, 70, 48, Color.Hex("#8a7e7a"), Color.Hex("#4a4048"), 18);
         var mouth = new Path2D().MoveTo(30, 89).LineTo(30, 68).Arc(40, 68, 10, MathF.PI, MathF.Tau).LineTo(50, 89).Close();
@@ -267,9 +267,9 @@ internal static class CartoonArt
             p.Restore();
         }
         // The young smith, a letter in one hand and the key held up in the other.
-        var hand = Figure(p, Smith, w * 0.76f, h * 0.66f, 0.95f, rightArm: -150);
+        var hand = Figure(p, Smith, w * 0.76f, h * 0.47f, 0.85f, rightArm: -150);
         var lx = w * 0.76f - 30;
-        var ly = h * 0.6f;
+        var ly = h * 0.47f - 30;
         p.Save();
         p.Translate(lx, ly);
         p.RotateDegrees(-8);
@@ -299,9 +299,16 @@ internal static class CartoonArt
         p.FillRect(0, h * 0.72f, w, h * 0.28f, Paint.Vertical(h * 0.72f, h, Color.Hex("#5a5052"), Color.Hex("#3a3234")));
         p.Line(0, h * 0.72f, w, h * 0.72f, Palette.Alpha(Palette.Soot, 0.7f), 4);
         Furnace(p, w * 0.38f, h * 0.4f, 0.72f, false);
-        // Tongs and a rake hanging on the wall.
-        p.Line(w * 0.84f, 120, w * 0.84f, 130, Palette.Soot, 3);
-        Part(p, w * 0.84f - 40, 120, 0.8f, q => Symbols.Wrench(q, 180, Palette.Iron));
+        // Tongs hanging from a nail on the wall.
+        var tx = w * 0.84f;
+        p.FillCircle(tx, 118, 5, Palette.Soot);
+        foreach (var side in new[] { -1f, 1f })
+        {
+            var arm = new Path2D().MoveTo(tx + side * 10, 126).QuadTo(tx - side * 4, 160, tx - side * 12, 280);
+            p.Stroke(arm, Palette.Soot, 11);
+            p.Stroke(arm, Palette.Tint(Palette.Iron, 0.15f), 5);
+        }
+        Ink.Shape(p, Path2D.Circle(tx, 160, 6), Ink.Metal(Palette.Iron, 154, 166), Palette.Soot, 2.5f, false);
         // The anvil under a coat of dust, a forgotten hammer at its foot.
         AnvilOnStump(p, w * 0.58f, h * 0.6f, 3.2f);
         var dust = new Random(4);
@@ -356,7 +363,7 @@ internal static class CartoonArt
         foreach (var i in new[] { 0, 1, 2 })
             p.Stroke(new Path2D().MoveTo(w * 0.4f + i * 8, h * 0.52f + i * 16).QuadTo(w * 0.47f, h * 0.5f + i * 14, w * 0.52f, h * 0.53f + i * 16), new Color(1, 0.95f, 0.8f, 0.7f), 3.5f);
         // The smith, cheered, reaching for the bellows.
-        Figure(p, Smith, w * 0.72f, h * 0.74f, 1.3f, leftArm: 60);
+        Figure(p, Smith, w * 0.72f, h * 0.6f, 1.1f, leftArm: 60);
         Glow(p, w * 0.62f, h * 0.5f, 120, new Color(1, 0.55f, 0.15f, 0.3f));
         Vignette(p, w, h, 0.45f);
     }
@@ -402,7 +409,7 @@ internal static class CartoonArt
         Glow(p, w * 0.5f, h * 0.36f, 380, new Color(1, 0.93f, 0.7f, 0.65f));
         // The quench bucket with steam.
         var bx = w * 0.5f;
-        var by = h * 0.74f;
+        var by = h * 0.62f;
         var steam = new Color(1, 1, 1, 0.55f);
         var rng = new Random(2);
         for (var i = 0; i < 9; i++)
@@ -417,55 +424,57 @@ internal static class CartoonArt
         foreach (var y in new[] { 0f, 80f }) Ink.Shape(p, Path2D.Rect(bx - 126 + y * 0.15f, by - 20 + y, 252 - y * 0.3f, 14), Ink.Metal(Palette.Iron, by - 20 + y, by - 6 + y), Palette.Soot, 3, false);
         p.FillEllipse(bx, by - 40, 128, 16, Paint.Vertical(by - 56, by - 24, Color.Hex("#8ab8d0"), Color.Hex("#4a7890")));
         // The blade, upright, in the smith's hand.
-        Symbols.At(p, bx, h * 0.38f, 520, q => Symbols.Sword(q, Palette.Silver, Palette.Brass, 0));
-        Ink.Shape(p, Path2D.Ellipse(bx, h * 0.38f + 180, 30, 24), Smith.Skin, 4, false);
+        var sy = h * 0.33f;
+        Symbols.At(p, bx, sy, 440, q => Symbols.Sword(q, Palette.Silver, Palette.Brass, 0));
+        Ink.Shape(p, Path2D.Ellipse(bx, sy + 150, 27, 22), Smith.Skin, 4, false);
         // Shine along the blade and sparkles.
-        p.Fill(new Path2D().AddPolygon(new[] { V(bx - 8, h * 0.38f - 150), V(bx + 4, h * 0.38f - 180), V(bx + 4, h * 0.38f + 60), V(bx - 8, h * 0.38f + 80) }), new Color(1, 1, 1, 0.55f));
-        Ink.Sparkle(p, bx + 34, h * 0.38f - 170, 34);
-        Ink.Sparkle(p, bx - 44, h * 0.38f - 40, 22);
-        Ink.Sparkle(p, bx + 40, h * 0.38f + 40, 16);
+        p.Fill(new Path2D().AddPolygon(new[] { V(bx - 7, sy - 127), V(bx + 3, sy - 152), V(bx + 3, sy + 51), V(bx - 7, sy + 68) }), new Color(1, 1, 1, 0.55f));
+        Ink.Sparkle(p, bx + 30, sy - 144, 32);
+        Ink.Sparkle(p, bx - 40, sy - 34, 20);
+        Ink.Sparkle(p, bx + 36, sy + 34, 15);
         Vignette(p, w, h, 0.5f);
     }
 
     // The door opens on a bright street: the first customer, asking for a blade, and the smith holding his.
     private static void FirstCustomer(Painter p, float w, float h)
     {
-        Bricks(p, w, 0, h * 0.78f, Color.Hex("#b06a44"), 17);
-        p.FillRect(0, h * 0.78f, w, h * 0.22f, Paint.Vertical(h * 0.78f, h, Color.Hex("#7a4a30"), Color.Hex("#4a2a1c")));
+        Bricks(p, w, 0, h * 0.74f, Color.Hex("#b06a44"), 17);
+        p.FillRect(0, h * 0.74f, w, h * 0.26f, Paint.Vertical(h * 0.74f, h, Color.Hex("#7a4a30"), Color.Hex("#4a2a1c")));
         // The open door and the sunny street beyond.
         var dx = w * 0.56f;
-        var door = Path2D.RoundRect(dx, 40, 300, h * 0.78f - 40, 16);
-        Ink.Shape(p, Path2D.RoundRect(dx - 22, 20, 344, h * 0.78f - 10, 22), Paint.Vertical(20, h, Color.Hex("#7a4a28"), Color.Hex("#4a2a16")), Palette.Soot, 5);
+        var floor = h * 0.74f;
+        var door = Path2D.RoundRect(dx, 40, 300, floor - 40, 16);
+        Ink.Shape(p, Path2D.RoundRect(dx - 22, 20, 344, floor - 10, 22), Paint.Vertical(20, h, Color.Hex("#7a4a28"), Color.Hex("#4a2a16")), Palette.Soot, 5);
         p.Save();
         p.ClipPath(door);
         p.FillRect(dx, 40, 300, h, Paint.Vertical(40, h * 0.6f, Color.Hex("#8ccaf0"), Color.Hex("#dff2fa")));
         Part(p, dx + 40, 60, 0.9f, q => TownArt.Cloud(q));
         Part(p, dx + 170, h * 0.22f, 1.6f, q => TownArt.Tree(q, 0));
-        p.FillRect(dx, h * 0.6f, 300, h, Paint.Vertical(h * 0.6f, h, Color.Hex("#9ad070"), Color.Hex("#6aa84f")));
+        p.FillRect(dx, h * 0.56f, 300, h, Paint.Vertical(h * 0.56f, h, Color.Hex("#9ad070"), Color.Hex("#6aa84f")));
         p.Restore();
         // Light falling in through the door.
-        p.Fill(new Path2D().AddPolygon(new[] { V(dx, h * 0.78f), V(dx + 300, h * 0.78f), V(dx + 160, h), V(dx - 220, h) }), new Color(1, 0.95f, 0.75f, 0.35f));
+        p.Fill(new Path2D().AddPolygon(new[] { V(dx, floor), V(dx + 300, floor), V(dx + 160, h), V(dx - 220, h) }), new Color(1, 0.95f, 0.75f, 0.35f));
         // The door leaf swung inwards.
-        var leaf = new Path2D().AddPolygon(new[] { V(dx + 300, 40), V(dx + 390, 10), V(dx + 390, h * 0.86f), V(dx + 300, h * 0.78f) });
+        var leaf = new Path2D().AddPolygon(new[] { V(dx + 300, 40), V(dx + 390, 10), V(dx + 390, floor + 50), V(dx + 300, floor) });
         Ink.Shape(p, leaf, Paint.Vertical(0, h, Color.Hex("#a87a4a"), Color.Hex("#6a4a2a")), Palette.Soot, 4);
         // The customer in the doorway, waving, with a word bubble asking for a sword.
-        Figure(p, Auntie, dx + 150, h * 0.5f, 1.05f, rightArm: -140);
-        var bub = new Path2D().AddRoundRect(dx - 10, 10, 170, 110, 40).AddPolygon(new[] { V(dx + 90, 110), V(dx + 130, 110), V(dx + 120, 150) });
+        Figure(p, Auntie, dx + 150, h * 0.46f, 0.95f, rightArm: -140);
+        var bub = new Path2D().AddRoundRect(dx - 90, 8, 170, 104, 40).AddPolygon(new[] { V(dx + 30, 100), V(dx + 66, 100), V(dx + 84, 138) });
         Ink.Shape(p, bub, Paint.Vertical(10, 150, Color.white, Palette.Cream), Palette.Soot, 4);
-        Symbols.At(p, dx + 62, 64, 100, q => Symbols.Sword(q, Palette.Silver, Palette.Brass, 45));
-        Ink.Shape(p, Path2D.RoundRect(dx + 114, 30, 14, 46, 7), Palette.DeepRed, 2.5f, false);
-        Ink.Shape(p, Path2D.Circle(dx + 121, 94, 8), Palette.DeepRed, 2.5f, false);
+        Symbols.At(p, dx - 18, 60, 96, q => Symbols.Sword(q, Palette.Silver, Palette.Brass, 45));
+        Ink.Shape(p, Path2D.RoundRect(dx + 34, 28, 14, 44, 7), Palette.DeepRed, 2.5f, false);
+        Ink.Shape(p, Path2D.Circle(dx + 41, 90, 8), Palette.DeepRed, 2.5f, false);
         // The smith, turning with his new sword, an anvil behind him.
-        AnvilOnStump(p, w * 0.14f, h * 0.56f, 2.6f);
-        var grip = Figure(p, Smith, w * 0.32f, h * 0.52f, 1.05f, rightArm: -70);
+        AnvilOnStump(p, w * 0.13f, h * 0.5f, 2.5f);
+        var grip = Figure(p, Smith, w * 0.32f, h * 0.46f, 0.95f, rightArm: -70);
         // The sword's grip sits in the 100 box at (50, 83): the box is placed so that lands in the hand.
         p.Save();
         p.Translate(grip.X, grip.Y);
-        p.RotateDegrees(25);
-        Symbols.At(p, 0, -33 * 2.6f, 260, q => Symbols.Sword(q, Palette.Silver, Palette.Brass, 0));
+        p.RotateDegrees(-18);
+        Symbols.At(p, 0, -33 * 2.1f, 210, q => Symbols.Sword(q, Palette.Silver, Palette.Brass, 0));
         p.Restore();
         Ink.Shape(p, Path2D.Circle(grip.X, grip.Y, 13), Smith.Skin, 3, false);
-        Ink.Sparkle(p, grip.X + 70, grip.Y - 200, 22);
+        Ink.Sparkle(p, grip.X - 30, grip.Y - 170, 22);
         Vignette(p, w, h, 0.35f);
     }
 

@@ -45,13 +45,13 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
     // Where each picture rests (centre, canvas units) and where its caption sits on it.
     private static readonly (float X, float Y, bool Wide, bool CaptionTop)[] Layout =
     [
-        (0, 560, true, true), (-255, -150, false, false), (255, -150, false, false),
+        (0, 560, true, false), (-255, -150, false, false), (255, -150, false, false),
         (-255, 510, false, false), (255, 510, false, false), (0, -200, true, false),
     ];
 
     private static readonly (string Zh, string En)[] Captions =
     [
-        ("师父走了，把这间冷清的铁匠铺留给了我。", "My old master was gone, and his quiet forge was mine now."),
+        ("师父走了，把这间冷清的铁匠铺留给了我。", "My master was gone, and his cold forge was mine."),
         ("炉火早已熄灭，铁砧上落满了灰。", "The fire had long gone out. Dust lay thick on the anvil."),
         ("添上炭，拉起风箱——炉火又烧旺了！", "Fresh charcoal, a pull on the bellows, and the fire roared again!"),
         ("一锤又一锤，我的第一把剑在砧上成形。", "Blow by blow, my first sword took shape on the anvil."),
@@ -115,7 +115,7 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
 
         // The caption box: a narration box in the comic's corner band.
         var capW = wide ? (captionTop ? 700f : w - 60) : w - 52;
-        var capH = wide ? 124f : 160f;
+        var capH = wide ? 124f : 168f;
         var capX = wide && captionTop ? -w / 2 + 30 + capW / 2 : 0;
         var capY = captionTop ? h / 2 - 30 - capH / 2 : -h / 2 + 28 + capH / 2;
         var border = UiBuild.Box(picture, "Caption", capX, capY, capW, capH);
@@ -127,7 +127,7 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
         text.Wrap = true;
         text.BestFit = true;
         text.MinFontSize = 24;
-        text.LineSpacing = 1.1f;
+        text.LineSpacing = 1f;
         text.Node.Rect.Stretch(22, 8, 22, 8);
         return picture;
     }
