@@ -33,11 +33,19 @@ public static class TutorialArt
         foreach (var r in CartoonArt.Recipes()) yield return r;
     }
 
-    /// <summary>Registers the atlas's factory; pictures are drawn (or taken from this process's cache) when first asked for.</summary>
-    public static void Register(SpriteAtlases atlases)
+    private static int drawingAhead;
+
+    /// <summary>
+    /// Registers the atlas's factory; pictures are drawn (or taken from this process's cache) when first asked for.
+    /// With <paramref name="drawAhead"/> they are drawn on worker threads right away: the cartoon is a new
+    /// player's first screen, and drawing its pictures on the spot would hold it for about half a second.
+    /// </summary>
+    public static void Register(SpriteAtlases atlases, bool drawAhead = false)
     {
         var sheet = new SpriteSheet(ArtKit.TutorialAtlas, 2048);
         atlases.RegisterFactory(ArtKit.TutorialAtlas, name => recipes.TryGetValue(name, out var r) ? sheet.Pack(name, Drawn(r), r.Border) : null);
+        if (drawAhead && Interlocked.Exchange(ref drawingAhead, 1) == 0)
+            _ = Task.Run(() => Parallel.ForEach(recipes.Values, r => _ = Drawn(r)));
     }
 
     private static Texture Drawn(SpriteRecipe r) =>

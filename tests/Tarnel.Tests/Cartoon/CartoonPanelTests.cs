@@ -1,6 +1,7 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
+using Tarnel.Platform.Ui;
 using Tarnel.Tests.Dialogs;
 using Tarnel.Tests.Startup;
 using Tarnel.Foundation;
@@ -145,5 +146,30 @@ public class CartoonPanelTests
         Assert.False(panel.IsVisible);
         Assert.Equal(1, handed);
         Assert.DoesNotContain(nameof(UICartoonPanel), GameContext.Panels.VisibleNames());
+    }
+
+    [Fact]
+    public void A_language_switch_keeps_the_page_its_rise_and_the_hand_over_and_rewrites_the_texts()
+    {
+        var handed = 0;
+        var (game, panel) = Open(new UICartoonPanelData { OnContinue = () => handed++ });
+        TapBackground(game);
+        game.Host.Click(panel.BtnContinue.Path);
+        game.Host.RunSeconds(0.2f);
+        var rising = panel.PartImages2[0].Rect.AnchoredPosition.Y;
+
+        LanguageMgr.Instance.SetLanguage(LanguageType.English);
+        game.Host.RunFrames(1);
+        Assert.Same(panel, GameContext.Panels.Get(nameof(UICartoonPanel)));
+        Assert.Equal(2, panel.partIndex);
+        Assert.True(panel.IsSliding);
+        Assert.True(panel.PartImages2[0].Rect.AnchoredPosition.Y >= rising);
+        var caption = panel.PartImages2[0].FindDeep("Text")!.GetComponent<Text>()!.Content;
+        Assert.StartsWith("Blow by blow", caption);
+
+        TapBackground(game);
+        Assert.Equal("Begin", panel.BtnContinue.Find("Text")!.GetComponent<Text>()!.Content);
+        game.Host.Click(panel.BtnContinue.Path);
+        Assert.Equal(1, handed);
     }
 }

@@ -39,7 +39,9 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
     public Node BtnContinue { get; private set; } = null!;
 
     private Text continueText = null!;
+    private Text hintText = null!;
     private Node hint = null!;
+    private readonly List<Text> captions = new();
     private Sequence? slides;
 
     // Where each picture rests (centre, canvas units) and where its caption sits on it.
@@ -77,6 +79,19 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
 
     private static string Pick(string zh, string en) => LanguageMgr.Instance.Pick(zh, en);
 
+    private static string HintText => Pick("点击屏幕快进", "Tap to skip ahead");
+
+    private string ContinueText => partIndex == 1 ? Pick("继续", "Continue") : Pick("开始", "Begin");
+
+    /// <summary>A language switch keeps the page where it is and only sets the texts again.</summary>
+    protected override bool RedrawInPlace()
+    {
+        for (var i = 0; i < captions.Count; i++) captions[i].Content = Pick(Captions[i].Zh, Captions[i].En);
+        hintText.Content = HintText;
+        continueText.Content = ContinueText;
+        return true;
+    }
+
     protected override void OnInit(PanelData? data)
     {
         var bg = UiBuild.Backdrop(Root, "Bg", ArtKit.TutorialAtlas, "cartoon_page", Palette(0.16f, 0.11f, 0.09f));
@@ -92,13 +107,13 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
             (i < 3 ? PartImages1 : PartImages2).Add(picture);
         }
 
-        var btn = UiBuild.Button(Root, "BtnContinue", Pick("继续", "Continue"), 0, ContinueY, 460, 132, fontSize: 52);
+        var btn = UiBuild.Button(Root, "BtnContinue", ContinueText, 0, ContinueY, 460, 132, fontSize: 52);
         btn.Clicked += ClickContinue;
         BtnContinue = btn.Node;
         continueText = BtnContinue.Find("Text")!.GetComponent<Text>()!;
 
         hint = UiBuild.Box(Root, "Hint", 0, -880, 900, 60);
-        var hintText = UiBuild.Label(hint, "Text", Pick("点击屏幕快进", "Tap to skip ahead"), 32, Palette(0.95f, 0.88f, 0.75f, 0.75f));
+        hintText = UiBuild.Label(hint, "Text", HintText, 32, Palette(0.95f, 0.88f, 0.75f, 0.75f));
         hintText.ShadowOffset = new Vector2(0, -2);
     }
 
@@ -124,6 +139,7 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
         UiBuild.Fill(paper, Palette(0.97f, 0.92f, 0.8f, 0.97f), 11);
         var (zh, en) = Captions[index];
         var text = UiBuild.Label(paper, "Text", Pick(zh, en), wide ? 36 : 32, Palette(0.2f, 0.13f, 0.09f), TextAnchor.MiddleLeft);
+        captions.Add(text);
         text.Wrap = true;
         text.BestFit = true;
         text.MinFontSize = 24;
@@ -156,7 +172,7 @@ public sealed class UICartoonPanel : UIPanelBase<UICartoonPanelData>
         Part2.SetActive(page == 2);
         BtnContinue.SetActive(false);
         hint.SetActive(true);
-        continueText.Content = page == 1 ? Pick("继续", "Continue") : Pick("开始", "Begin");
+        continueText.Content = ContinueText;
         var pictures = page == 1 ? PartImages1 : PartImages2;
         var rest = PagePositions(page).ToList();
         for (var i = 0; i < pictures.Count; i++) pictures[i].Rect.AnchoredPosition = new Vector2(rest[i].X, startPosY);
