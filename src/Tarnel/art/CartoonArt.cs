@@ -71,19 +71,21 @@ internal static class CartoonArt
         p.Translate(cx, cy);
         p.ScaleBy(s);
         foreach (var side in new[] { -1f, 1f }) Part(p, -22 + side * 20, 87, 44f / 48, q => SellFigures.Leg(q, l));
-        Arm(p, l, -56, leftArm);
+        Arm(p, l, new Vector2(-56, -57), leftArm);
         Part(p, -75, -65, 150f / 160, q => SellFigures.Body(q, l));
         Part(p, -75, -172, 1.5f, q => Portraits.HeadOnly(q, l));
-        Arm(p, l, 56, rightArm);
+        // A raised arm turns about a point inside the shoulder, so its sleeve starts over the robe, not beside it.
+        var shoulder = rightArm == 0 ? new Vector2(56, -57) : new Vector2(44, -52);
+        Arm(p, l, shoulder, rightArm);
         p.Restore();
         var a = rightArm * MathF.PI / 180;
-        return new Vector2(cx + (56 - 84 * MathF.Sin(a)) * s, cy + (-57 + 84 * MathF.Cos(a)) * s);
+        return new Vector2(cx + (shoulder.X - 84 * MathF.Sin(a)) * s, cy + (shoulder.Y + 84 * MathF.Cos(a)) * s);
     }
 
-    private static void Arm(Painter p, Portraits.Look l, float x, float degrees)
+    private static void Arm(Painter p, Portraits.Look l, Vector2 shoulder, float degrees)
     {
         p.Save();
-        p.Translate(x, -57);
+        p.Translate(shoulder.X, shoulder.Y);
         p.RotateDegrees(degrees);
         p.Translate(-21, 0);
         p.ScaleBy(42f / 48);
