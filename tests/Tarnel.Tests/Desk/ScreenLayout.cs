@@ -48,7 +48,8 @@ internal static class ScreenLayout
             var layout = text.Layout;
             var scale = Scale(t.Node);
             var drawn = layout.FontSize * scale;
-            if (drawn < Text.LegibleFloor - 0.05f)
+            // A text still scaling in is read once it has settled.
+            if (drawn < Text.LegibleFloor - 0.05f && !Animating(t.Node))
                 yield return $"{t.Path}: drawn at {drawn:0.#} units, under the floor of {Text.LegibleFloor} \"{Show(text)}\"";
             var size = t.Node.Rect.Size;
             if (size.X > 1 && size.Y > 1 && (layout.Width > size.X + Slack || layout.InkHeight > size.Y + Slack))
@@ -108,6 +109,13 @@ internal static class ScreenLayout
         for (var n = root.Parent; n is not null; n = n.Parent)
             if (n.GetComponent<CanvasGroup>() is { Enabled: true } g) alpha *= g.Alpha;
         return alpha;
+    }
+
+    private static bool Animating(Node node)
+    {
+        for (var n = node; n is not null; n = n.Parent)
+            if (n.Engine?.Tweens.IsTweening(n) == true) return true;
+        return false;
     }
 
     private static float Scale(Node node) => MathF.Sqrt(MathF.Abs(node.Rect.WorldMatrix.GetDeterminant()));
