@@ -51,12 +51,29 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
             if (saved.ItemType == GalaryTableItemType.Weapon && !ShowsOwnWeapon(saved))
             {
                 // A weapon the warehouse lost (or that is placed elsewhere) cannot stand on a table.
+                ToolJson.ReportRepaired(dataName, $"emptied table {i} (its weapon {saved.WeaponIndex} is gone)");
                 saved.SetWeaponNull();
                 mended = true;
             }
             list.Add(saved);
         }
         GalaryTableItemList = list;
+        // A weapon marked as on show that no table shows could never be taken down or sold: back to the warehouse.
+        var shown = list.Where(t => t.ItemType == GalaryTableItemType.Weapon).Select(t => t.WeaponIndex).ToHashSet();
+        var bag = BackPackMgr.Instance;
+        var stranded = bag.WeaponItemList.Where(w => w.WeaponPos == ItemWeaponPos.Gallery && !shown.Contains(w.Index)).ToList();
+        if (stranded.Count > 0)
+        {
+            DataMgr.Atomic(() =>
+            {
+                foreach (var w in stranded)
+                {
+                    w.WeaponPos = ItemWeaponPos.BackPack;
+                    bag.ChangeWeaponItem(w.Index, w, true);
+                }
+            });
+            ToolJson.ReportRepaired(dataName, "weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no table showed them)");
+        }
         return mended;
     }
 

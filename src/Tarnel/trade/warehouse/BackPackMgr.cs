@@ -72,7 +72,8 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
     {
         var prefs = GameContext.Prefs;
         // A lost counter must not hand out an index an item already has.
-        var last = Math.Max(prefs.GetInt(key, 0), held.DefaultIfEmpty(0).Max());
+        var most = held.DefaultIfEmpty(0).Max();
+        var last = Math.Max(SavedNumber.Read(prefs, key, 0, 0, int.MaxValue, () => most), most);
         var next = last == int.MaxValue ? last : last + 1;
         prefs.SetInt(key, next);
         return next;
