@@ -124,7 +124,7 @@ public sealed class TimeMgrTests : IDisposable
         Assert.Equal(today, StoredTimes()[GameStatic.key_TimeDay]);
     }
 
-    public static TheoryData<string, string, bool, int> DateCases => new()
+    public static TheoryData<string, bool, int> DateCases => new()
     {
         // stored times, counts a new day, the date stored after (now is 2026-03-14 09:00 UTC)
         { """{"timeDay":14,"timeDate":20260314}""", false, 20260314 },
@@ -133,7 +133,8 @@ public sealed class TimeMgrTests : IDisposable
         { """{"timeDay":14,"timeDate":20260214}""", true, 20260314 },     // a month later to the day
         { """{"timeDay":14,"timeDate":20250314}""", true, 20260314 },     // a year later to the day
         { """{"timeDay":1,"timeDate":20300101}""", false, 20260314 },     // counted by a clock years ahead: a clock error, count on from today
-        { """{"timeDay":14,"timeDate":77}""", false, 20260314 },          // no date at all
+        { """{"timeDay":14,"timeDate":77}""", false, 20260314 },          // no date at all: judged by the day of the month
+        { """{"timeDay":13,"timeDate":77}""", true, 20260314 },
         // A save from before the date was kept: the day of the month, and the time last seen when there is one.
         { """{"timeDay":14}""", false, 20260314 },
         { """{"timeDay":14,"timeOffline":129805200}""", true, 20260314 }, // last seen 2026-02-11: a later month
@@ -153,7 +154,7 @@ public sealed class TimeMgrTests : IDisposable
         Assert.Equal(dateAfter, StoredTimes()[GameStatic.key_TimeDate]);
         // The day key saved files hold is still written with a counted day.
         if (newDay) Assert.Equal(14, StoredTimes()[GameStatic.key_TimeDay]);
-        var clockError = stored.Contains("2030") || stored.Contains(":77");
+        var clockError = stored.Contains("2030");
         Assert.Equal(clockError, game.Log.Any(l => l.level == LogLevel.Warning && l.message.Contains("clock error")));
     }
 

@@ -136,7 +136,8 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         // One saved step: the day counted and the day stored go together, so a crash never counts it twice.
         var today = GetNowDate();
         Load();
-        if (!timeDic.TryGetValue(GameStatic.key_TimeDate, out var last))
+        // A save from before the date was kept, or one whose date is no date: judged by the day of the month.
+        if (!timeDic.TryGetValue(GameStatic.key_TimeDate, out var last) || !TryDate(last, out _))
         {
             // The same day of the month may be a later month: the time last seen tells.
             var sameDay = GetTimeByKey(GameStatic.key_TimeDay, 0) == GetNowDay()
@@ -158,9 +159,9 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         }
     });
 
-    // More than a day ahead, like a stamp: a date counted by a clock that was wrong (or no date at all).
+    // More than a day ahead, like a stamp: a date counted by a clock that was wrong.
     private static bool IsClockError(int last, int today) =>
-        !TryDate(last, out var l) || !TryDate(today, out var t) || l > t.AddDays(1);
+        TryDate(last, out var l) && TryDate(today, out var t) && l > t.AddDays(1);
 
     private static bool TryDate(int number, out DateTime date) => DateTime.TryParseExact(
         number.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
