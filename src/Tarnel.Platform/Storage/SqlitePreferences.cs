@@ -135,6 +135,33 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         }
     }
 
+    /// <summary>What <paramref name="key"/> holds, whatever its kind, as text (to keep a damaged value aside); null when absent or unreadable.</summary>
+    public string? RawText(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (pending.TryGet(key, out var held)) return held is null ? null : Convert.ToString(held, CultureInfo.InvariantCulture);
+            if (connection is null || disposed) return null;
+            try
+            {
+                using var cmd = connection.CreateCommand();
+                cmd.CommandText = "SELECT value FROM prefs WHERE key = $k";
+                cmd.Parameters.AddWithValue("$k", key);
+                return cmd.ExecuteScalar() switch
+                {
+                    null or DBNull => null,
+                    byte[] b => AsText(b),
+                    var v => Convert.ToString(v, CultureInfo.InvariantCulture),
+                };
+            }
+            catch (SqliteException)
+            {
+                return null;
+            }
+        }
+    }
+
     // A number beyond an int is no value this store wrote (other hands did): it reads as the default, as unreadable,
     // never cut down to some other number (2^63 - 1 would be -1).
     private static int AsInt(object? value, int defaultValue) =>

@@ -31,13 +31,8 @@ public static class SavedNumber
         var readable = low == store.GetInt(key, int.MaxValue);
         if (readable && low >= min && low <= max) return low;
         var value = replacement();
-        string text;
-        if (readable) text = low.ToString(CultureInfo.InvariantCulture);
-        else
-        {
-            // Text where a number belongs keeps its text; a number no int can hold reads as nothing.
-            text = store.GetString(key, "");
-        }
+        var text = readable ? low.ToString(CultureInfo.InvariantCulture)
+            : (store as SqlitePreferences)?.RawText(key) ?? store.GetString(key, "");
         var side = ToolJson.SideKey(store, key);
         store.Transaction(() =>
         {
