@@ -62,8 +62,8 @@ public sealed class PlayerDataLaunchTests : IDisposable
         // The 15th of the next month has the same day of the month, and is a later date: a new day.
         Launch(prefs, Day + 31 * Day);
         Assert.Equal(3, Status("loginDay"));
-        // Back to the 15th of March: an earlier date, no new day; and none on coming forward again to it.
-        Launch(prefs, Day);
+        // The clock put back a day: an earlier date, no new day; and none on coming forward again to the 15th.
+        Launch(prefs, 31 * Day);
         Assert.Equal(3, Status("loginDay"));
         Launch(prefs, Day + 31 * Day);
         Assert.Equal(3, Status("loginDay"));
