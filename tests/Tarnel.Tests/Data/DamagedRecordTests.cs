@@ -199,6 +199,28 @@ public sealed class DamagedRecordTests : IDisposable
     }
 
     [Fact]
+    public void An_order_ready_to_deliver_a_weapon_that_is_gone_waits_for_another()
+    {
+        PlayedOnce();
+        using (var prefs = new SqlitePreferences(File))
+        using (var game = new SellGame(prefs))
+        {
+            var order = OrderMgr.Instance.AddWeaponOrder(SellGame.Sword, OrderMgr.TutorialTalkID)!;
+            order.OrderState = ItemOrderStateType.Start;
+            OrderMgr.Instance.CheckOrderWeapon(order);
+            Assert.Equal((ItemOrderStateType.Success, 3), (order.OrderState, order.WeaponIndex));
+        }
+        // The last weapon, the one the order would take, is lost to a cut write.
+        Damage(c => Cut(c, BackPackMgr.dataWeaponName, 3));
+
+        using var store = new SqlitePreferences(File);
+        using var again = new SellGame(store);
+        var back = Assert.Single(OrderMgr.Instance.WeaponList, o => o.WeaponID == SellGame.Sword);
+        Assert.Equal((ItemOrderStateType.Start, -1), (back.OrderState, back.WeaponIndex));
+        Assert.Equal(1, RepairTipsShown());
+    }
+
+    [Fact]
     public void A_weapon_marked_on_an_outlet_that_none_holds_comes_back_to_the_warehouse()
     {
         PlayedOnce();
