@@ -28,25 +28,27 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     public void Init()
     {
         if (Load()) Save();
+        // At start-up only: a reload after a failed action reads records that agree.
+        MatchWarehouse();
         DataMgr.ReloadOnRollback(typeof(ForgeShopMgr), () => Load());
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
         HubRedDots.ForgeShopReady = () => Ready?.HasReady() ?? false;
     }
 
-    /// <summary>Reads the slots; true when they want saving (a first start, or slots that had to be mended).</summary>
+    /// <summary>Reads the slots; true when nothing was stored (a first start).</summary>
     private bool Load()
     {
         var stored = ToolJson.GetData<List<ForgeShopItem>>(GameContext.Prefs, dataName);
         var fresh = stored.Count == 0;
         ItemList = fresh ? FirstStart() : Repair(stored);
-        return MatchWarehouse() | fresh;
+        return fresh;
     }
 
     // A slot and the weapon it sells point at each other. A slot whose weapon the warehouse no longer holds
     // there would go on selling (and paying for) a weapon that does not exist: it is emptied. A weapon marked
     // as in the shop that no slot holds could never be sold or taken back: it returns to the warehouse.
-    private bool MatchWarehouse()
+    private void MatchWarehouse()
     {
         var bag = BackPackMgr.Instance;
         var emptied = new List<int>();
@@ -61,7 +63,7 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         }
         var held = ItemList.Where(i => i.ItemType is ForgeShopItemType.Weapon or ForgeShopItemType.Earn).Select(i => i.WeaponBpIndex).ToHashSet();
         var stranded = bag.WeaponItemList.Where(w => w.WeaponPos == ItemWeaponPos.ForgeShop && !held.Contains(w.Index)).ToList();
-        if (emptied.Count == 0 && stranded.Count == 0) return false;
+        if (emptied.Count == 0 && stranded.Count == 0) return;
         DataMgr.Atomic(() =>
         {
             foreach (var w in stranded)
@@ -75,7 +77,6 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         if (emptied.Count > 0) what.Add("emptied slots " + string.Join(", ", emptied) + " (their weapon is gone)");
         if (stranded.Count > 0) what.Add("weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no slot held them)");
         ToolJson.ReportRepaired(dataName, string.Join("; ", what));
-        return true;
     }
 
     private static List<ForgeShopItem> FirstStart()

@@ -27,6 +27,7 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
     public void Init()
     {
         if (Load()) Save();
+        ReturnStranded();
         DataMgr.ReloadOnRollback(typeof(GalaryMgr), () => Load());
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
@@ -58,23 +59,26 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
             list.Add(saved);
         }
         GalaryTableItemList = list;
-        // A weapon marked as on show that no table shows could never be taken down or sold: back to the warehouse.
-        var shown = list.Where(t => t.ItemType == GalaryTableItemType.Weapon).Select(t => t.WeaponIndex).ToHashSet();
+        return mended;
+    }
+
+    // A weapon marked as on show that no table shows could never be taken down or sold: back to the warehouse.
+    // Only at start-up: a reload after a failed action reads records that agree.
+    private void ReturnStranded()
+    {
+        var shown = GalaryTableItemList.Where(t => t.ItemType == GalaryTableItemType.Weapon).Select(t => t.WeaponIndex).ToHashSet();
         var bag = BackPackMgr.Instance;
         var stranded = bag.WeaponItemList.Where(w => w.WeaponPos == ItemWeaponPos.Gallery && !shown.Contains(w.Index)).ToList();
-        if (stranded.Count > 0)
+        if (stranded.Count == 0) return;
+        DataMgr.Atomic(() =>
         {
-            DataMgr.Atomic(() =>
+            foreach (var w in stranded)
             {
-                foreach (var w in stranded)
-                {
-                    w.WeaponPos = ItemWeaponPos.BackPack;
-                    bag.ChangeWeaponItem(w.Index, w, true);
-                }
-            });
-            ToolJson.ReportRepaired(dataName, "weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no table showed them)");
-        }
-        return mended;
+                w.WeaponPos = ItemWeaponPos.BackPack;
+                bag.ChangeWeaponItem(w.Index, w, true);
+            }
+        });
+        ToolJson.ReportRepaired(dataName, "weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no table showed them)");
     }
 
     private static bool ShowsOwnWeapon(GalaryTableItem t) =>
