@@ -151,19 +151,20 @@ public sealed class DamagedRecordTests : IDisposable
         Assert.Equal(1, RepairTipsShown());
     }
 
-    // How the daily record was damaged; the login day is never below the day last signed (1), so the calendar
-    // agrees with what was taken.
-    public static TheoryData<string, int, int> Dailies => new()
+    // How the daily record was damaged, and what comes back. The login day that reads is kept; one that does
+    // not is never below the day last signed (1), so the calendar agrees with what was taken: day one taken
+    // once (its advert second still open), not all seven shown as received.
+    public static TheoryData<string, int, int, string> Dailies => new()
     {
-        { """{"loginDay":1,"refWasteNormal":3,"refWasteSelect":3,"fixNum":2,"chec""", 1, 2 },  // cut short: the whole fields stay
-        { """{"loginDay":"three","fixNum":2}""", 1, 2 },                                       // the wrong type
-        { """{"loginDay":-5,"fixNum":2}""", 1, 2 },
-        { """{"loginD""", 1, 3 },                                                              // nothing whole
+        { """{"loginDay":3,"refWasteNormal":3,"refWasteSelect":3,"fixNum":2,"chec""", 3, 2, "RRGNNNN" }, // cut short: the whole fields stay
+        { """{"loginDay":"three","fixNum":2}""", 1, 2, "ANNNNNN" },                                     // the wrong type
+        { """{"loginDay":-5,"fixNum":2}""", 1, 2, "ANNNNNN" },
+        { """{"loginD""", 1, 3, "ANNNNNN" },                                                            // nothing whole
     };
 
     [Theory]
     [MemberData(nameof(Dailies))]
-    public void A_damaged_daily_record_keeps_the_login_day_and_a_calendar_that_agrees(string damaged, int loginDay, int fixNum)
+    public void A_damaged_daily_record_keeps_the_login_day_and_a_calendar_that_agrees(string damaged, int loginDay, int fixNum, string calendar)
     {
         PlayedOnce();
         Damage(c => Put(c, "DataDaily", damaged));
@@ -172,9 +173,8 @@ public sealed class DamagedRecordTests : IDisposable
         using var game = new SellGame(prefs);
 
         Assert.Equal((loginDay, fixNum), (DataMgr.Instance.GetLoginDay(), DataMgr.Instance.GetFixNum()));
-        // Day one taken (once, with its advert second still open): not all seven shown as received.
-        Assert.Equal("ANNNNNN", SignIn.CalendarText());
-        Assert.False(SignIn.CanClaim(false));
+        Assert.Equal(calendar, SignIn.CalendarText());
+        Assert.Equal(calendar.Contains('G'), SignIn.CanClaim(false));
         Assert.Equal(1, RepairTipsShown());
     }
 
