@@ -89,6 +89,30 @@ public class StagePanelTests
     }
 
     [Fact]
+    public void Every_straightening_blow_shows_at_once_what_it_straightened()
+    {
+        using var g = Forging(4, 40002);
+        var f = ForgePlayer.AnswerCircles(g);
+        g.Tap<UIForgePanel>("BtnResult");
+        var mesh = GameCameraCtrl.Instance!.meshCpt!;
+        int Straight() => 100 * mesh.displayVertices.Where((v, i) => (v - mesh.originVertices[i]).Length() * mesh.uniformScale < 0.01f).Count()
+            / mesh.displayVertices.Length;
+        var raised = 0;
+        for (var blow = 0; blow < 60 && !f.FixResultShown; blow++)
+        {
+            var before = f.progress;
+            Assert.True(g.Until(() => GameCameraCtrl.Instance!.canClick, 2));
+            g.TapAt(new Vector2(0, -420 + blow * 67 % 840));
+            g.Seconds(0.45f);
+            // The bar tells the shape the blow left, not the one before it.
+            Assert.Equal(Math.Min(Straight(), 100), f.progress);
+            if (f.progress > before) raised++;
+        }
+        Assert.True(f.FixResultShown);
+        Assert.True(raised > 0);
+    }
+
+    [Fact]
     public void Forging_again_after_an_advert_starts_over_with_the_values_written_so_far()
     {
         using var g = Forging();
