@@ -1,3 +1,4 @@
+using Tarnel.Platform.Audio;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
@@ -241,5 +242,26 @@ public class PauseDialogTests
         Escape(game);
         Assert.False(Shown(nameof(UIGamePausePanel)));
         Assert.Equal("GameScene", game.Host.Engine.Scenes.Active?.Name);
+    }
+
+    [Fact]
+    public void The_workshops_tool_sound_waits_under_the_pause_and_goes_on_after_it_while_the_dialogs_clicks_sound()
+    {
+        var game = DialogGame.InWorkshop();
+        var audio = (SilentAudioOutput)game.Host.Engine.Audio;
+        foreach (var name in new[] { GameStatic.sound_modao, GameStatic.sound_commonClick }) audio.Register(new AudioClip(name, new float[16]));
+        AudioMgr.Instance.PlayVoice(GameStatic.sound_modao); // the grinder on the blade
+        Assert.False(audio.SceneHeld);
+
+        Escape(game);
+        Assert.True(audio.SceneHeld);
+        Assert.Equal(GameStatic.sound_modao, audio.Voice); // waiting, not lost
+        game.Host.RunSeconds(0.4f);
+        game.Host.Click(Switch("ItemMusic").Path);
+        Assert.Equal([GameStatic.sound_commonClick], audio.InterfaceEffects);
+
+        Escape(game);
+        Assert.False(audio.SceneHeld);
+        Assert.Equal(GameStatic.sound_modao, audio.Voice);
     }
 }
