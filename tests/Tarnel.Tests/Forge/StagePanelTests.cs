@@ -233,6 +233,32 @@ public class StagePanelTests
     }
 
     [Fact]
+    public void The_top_bar_takes_presses_only_on_its_buttons_so_a_swipe_from_the_top_starts_on_the_blade()
+    {
+        using var g = ForgeGame.AtBlueprints();
+        ForgePlayer.PlayToTests(g, g.GiveComposition(40001, 5));
+        var bar = g.Visible<UITopPanel>();
+        var view = g.Engine.Ui.RaycastTop(Vector2.Zero);
+        Assert.Equal("WorkshopView", view?.Name);
+        foreach (var part in bar.Root.Children.Where(c => c.ActiveSelf))
+        {
+            var (min, max) = part.Rect.WorldBounds();
+            for (var x = min.X + 4; x < max.X; x += 16)
+                for (var y = min.Y + 4; y < max.Y; y += 16)
+                {
+                    var hit = g.Engine.Ui.RaycastTop(new Vector2(x, y));
+                    Assert.True(hit == view || hit?.GetComponent<Tarnel.Platform.Ui.Button>() is not null, $"{hit?.Path} takes the press at ({x}, {y})");
+                }
+        }
+
+        var ctrl = GameCameraCtrl.Instance!;
+        Assert.True(g.Until(() => ctrl.canClick && !ctrl.isTestAnim, 8));
+        g.Press(ForgeGame.Centre(bar.GoldBg));
+        Assert.True(ctrl.isClick);
+        g.Release(new Vector2(0, -300));
+    }
+
+    [Fact]
     public void The_test_panel_shows_each_tests_need_against_the_blade_and_a_whole_blade_ends_in_the_result()
     {
         using var g = Fitting();
