@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
+using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Tables;
 using Tarnel.Foundation;
@@ -315,5 +316,31 @@ public class StagePanelTests
         Assert.Contains("UIQuenchPanel", g.Opened);
         var stats = log.Lines.Select(l => l.message).Where(m => m.StartsWith("key: Forge, value: ", StringComparison.Ordinal)).Select(m => m[19..]);
         Assert.Equal(["chooseWeapon", "chooseMaterial", "forge", "quench", "polish", "install", "test"], stats);
+    }
+
+    [Fact]
+    public void Each_jump_of_the_test_controls_leaves_only_its_stages_panel_up()
+    {
+        using var g = ForgeGame.AtBlueprints();
+        g.Visible<UIChooseDraw>();
+        (string button, ForgeType stage, string panel, float seconds)[] jumps =
+        [
+            ("BtnGmForge", ForgeType.Forge, GameSceneCtrl.UIForgePanel, 4.5f),
+            ("BtnGmQuench", ForgeType.Quench, GameSceneCtrl.UIQuenchPanel, 1.5f),
+            ("BtnGmPolish", ForgeType.Polish, GameSceneCtrl.UIPolishPanel, 6f),
+            ("BtnGmInstall", ForgeType.Install, GameSceneCtrl.UIInstallPanel, 1f),
+            ("BtnGmTest", ForgeType.Test, GameSceneCtrl.UITestObjPanel, 1f),
+            ("BtnGmRepair", ForgeType.Repair, GameSceneCtrl.UIRepairPanel, 1f),
+        ];
+        foreach (var (button, stage, panel, seconds) in jumps)
+        {
+            GameContext.Panels.Open(nameof(UIWorkshopGmPanel), PanelLayer.System);
+            g.Frames(1);
+            g.Tap<UIWorkshopGmPanel>(button);
+            g.Seconds(seconds);
+            Assert.Equal(stage, g.Job.forgeType);
+            var shown = GameSceneCtrl.StagePanels.Where(GameContext.Panels.IsVisible).ToList();
+            Assert.True(shown.SequenceEqual([panel]), $"{button}: {string.Join(", ", shown)}");
+        }
     }
 }
