@@ -148,7 +148,7 @@ public class ScenePauseTests
     public void The_scenes_sounds_are_held_from_the_frame_that_pauses_to_the_frame_that_resumes()
     {
         var audio = new SilentAudioOutput();
-        var e = new Engine(audio: audio);
+        var e = new Engine(TestSeed.Value, audio: audio);
         var holder = new object();
         var other = new object();
         e.Step(Frame);
