@@ -18,7 +18,11 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     // Music is synthesised in the background at boot; a request that comes first waits this long for it.
     private const int MusicWaitFrames = 1800;
 
+    public const string SilentNotice = "sound is off: this run has no sound device, so no sound is made";
+
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // The output already told that it has no device; one without a device makes no clips, so none is missing.
+    private IAudioOutput? toldSilent;
     private string? musicName;
     private bool musicLoop;
     private string? voiceName;
@@ -88,7 +92,12 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
         Output.StopVoice();
     }
 
-    public void PlayClick() => PlaySound(GameStatic.sound_commonClick, false);
+    /// <summary>A button's click is the interface's: it sounds under the pause dialog too, and a pause never holds it.</summary>
+    public void PlayClick()
+    {
+        if (!Switches.Sound || !Available(GameStatic.sound_commonClick)) return;
+        Output.PlayInterfaceEffect(GameStatic.sound_commonClick, SoundGain);
+    }
 
     /// <summary>A short shake of the whole view; it always comes to rest where it started, however often it is asked for.</summary>
     public void Vibrate()
@@ -209,6 +218,14 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
 
     private void Report(string name)
     {
+        var output = Output;
+        if (!output.IsAvailable)
+        {
+            if (ReferenceEquals(toldSilent, output)) return;
+            toldSilent = output;
+            GameDebug.Log(SilentNotice);
+            return;
+        }
         if (reported.Add(name)) GameDebug.Error("没找到音频: " + name);
     }
 }

@@ -198,8 +198,8 @@ public sealed class UITopPanel : UIPanelBase<UITopPanelData>
         chip.Rect.Place(new Vector2(0, 1), new Vector2(x, -30), new Vector2(width, 80), new Vector2(0, 1));
         x += width + 12;
         var s = HubArt.Get("chip");
-        var bg = s is not null ? UiBuild.Image(chip, s) : UiBuild.Fill(chip, new Color(0.15f, 0.09f, 0.06f, 0.9f), 40);
-        bg.RaycastTarget = true;
+        // A counter only shows; presses on it go through to what lies under the bar (the workshop's blade).
+        if (s is not null) UiBuild.Image(chip, s); else UiBuild.Fill(chip, new Color(0.15f, 0.09f, 0.06f, 0.9f), 40);
 
         var pic = chip.AddChild("Icon");
         pic.Rect.Place(new Vector2(0, 0.5f), new Vector2(28, 2), new Vector2(86, 86), new Vector2(0.5f, 0.5f));
