@@ -16,7 +16,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     private const float ShakeStrength = 10f;
     private const int ShakeVibrato = 30;
     // Music is synthesised in the background at boot; a request that comes first waits this long for it.
-    private const int MusicWaitFrames = 1800;
+    private const float MusicWaitSeconds = 30f;
 
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
     private string? musicName;
@@ -181,7 +181,8 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
 
     private IEnumerator<object?> WaitForMusic(string name)
     {
-        for (var frame = 0; frame < MusicWaitFrames; frame++)
+        // Game seconds, not frames: an unthrottled window would count a frame budget off in moments.
+        for (var waited = 0f; waited < MusicWaitSeconds; waited += GameContext.Engine.Time.DeltaTime)
         {
             yield return null;
             if (musicName != name || !Switches.Music) yield break;
