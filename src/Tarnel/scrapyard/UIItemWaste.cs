@@ -177,17 +177,18 @@ public sealed class UIItemWaste : Component
             DataMgr.Instance.ShowPriceAD(m.price, Pay, ReturnItem, 0);
             return;
         }
-        // The payment and the task count are one saved change.
+        // The payment, the task count and what the machine makes of the piece (the yard stores it when told)
+        // are one saved change.
         DataMgr.Atomic(() =>
         {
             DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
             GameServices.Tasks.AddValue(TaskType.Waste);
+            GameContext.Events.Send(EventMainScene.SendWasteChoose, m.id);
         });
         // The paused ride is never resumed: the piece leaves through the machine.
         se?.Kill();
         se = null;
         swallowing = StartRoutine(Swallow());
-        GameContext.Events.Send(EventMainScene.SendWasteChoose, m.id);
     }
 
     private IEnumerator<object?> Swallow()

@@ -79,8 +79,9 @@ public class ResultTests
     {
         using var game = new WasteGame();
         var piece = game.FirstPiece(Chain);
+        // The roll is made and stored with the payment, at the drop: it lands on plain scrap.
+        ToolMath.SetRandom(Services.FixedRandom.Always(0));
         game.Drag(piece, WasteGame.Machine);
-        ToolMath.SetRandom(Services.FixedRandom.Always(0)); // the roll lands on plain scrap
         Assert.True(game.Boot.Host.RunUntil(() => WasteGame.Panel!.PopUI.ActiveSelf, 300));
         ToolMath.SetRandom(null);
         var p = WasteGame.Panel!;

@@ -189,12 +189,14 @@ public sealed class UIItemTalk : Component
         else if (kind == "2")
         {
             var weapon = order.WeaponIndex;
-            // The weapon leaves and its price comes in as one saved step.
+            var delivered = order;
+            // The weapon leaves, its price comes in and the order is marked delivered as one saved step.
             DataMgr.Atomic(() =>
             {
                 DataMgr.Instance.AddPrice(price, Vector3.Zero, 10);
                 BackPackMgr.Instance.RemoveItem(weapon, ItemBackPackType.Weapon, true);
                 GameServices.Tasks.AddValue(TaskType.Order);
+                UITalkPanel.MarkDelivered(delivered);
             });
         }
         return price;

@@ -178,12 +178,21 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         }
         // The agent is spent on the weld attempt, whichever way it went.
         if (GameScene.Instance is { isUseFixItem: false }) agentMark.SetActive(false);
-        BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
-        if (weapon.DecalValue > 0) return;
-        AudioMgr.Instance.StopVoice();
         var job = GameScene.Instance;
-        if (job is null) return;
+        if (weapon.DecalValue > 0 || job is null)
+        {
+            BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
+            return;
+        }
+        // The whole weapon and the popularity it earns are one saved change, earned once a job.
+        var earns = !job.forgeResult;
         job.forgeResult = true;
+        DataMgr.Atomic(() =>
+        {
+            BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
+            if (earns) DataMgr.Instance.AddPopularity(ForgeRules.PopularityGain(weapon));
+        });
+        AudioMgr.Instance.StopVoice();
         job.SetForgeType(ForgeType.ShowFinish);
     }
 
