@@ -179,12 +179,22 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         // The agent is spent on the weld attempt, whichever way it went.
         if (GameScene.Instance is { isUseFixItem: false }) agentMark.SetActive(false);
         var job = GameScene.Instance;
+        if (!StoreWeld(job, weapon) || job is null) return;
+        AudioMgr.Instance.StopVoice();
+        job.SetForgeType(ForgeType.ShowFinish);
+    }
+
+    /// <summary>
+    /// Saves the weapon after a weld. The weld that leaves it whole also earns its popularity, once a job, in the
+    /// same commit. True when the job's weapon is now whole.
+    /// </summary>
+    public static bool StoreWeld(GameScene? job, BackPackWeaponItem weapon)
+    {
         if (weapon.DecalValue > 0 || job is null)
         {
             BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
-            return;
+            return false;
         }
-        // The whole weapon and the popularity it earns are one saved change, earned once a job.
         var earns = !job.forgeResult;
         job.forgeResult = true;
         DataMgr.Atomic(() =>
@@ -192,8 +202,7 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
             BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
             if (earns) DataMgr.Instance.AddPopularity(ForgeRules.PopularityGain(weapon));
         });
-        AudioMgr.Instance.StopVoice();
-        job.SetForgeType(ForgeType.ShowFinish);
+        return true;
     }
 
     public void ClickBtnRotate()
