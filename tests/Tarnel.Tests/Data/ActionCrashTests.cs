@@ -21,75 +21,81 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
     public void Dispose() => Directory.Delete(root, recursive: true);
 
     // Every player action that changes more than one saved record (see tests/GameActions for what each does).
-    public static readonly TheoryData<string> Actions = new(
+    private static readonly string[] Actions =
+    [
         "refine", "newday", "slot", "smelt", "forge", "repair", "scrap", "deliver", "reward", "auction", "shopcollect",
-        "gallerybuy", "payout", "task", "signin", "arena", "compsale", "upgrade");
+        "gallerybuy", "payout", "task", "signin", "arena", "compsale", "upgrade",
+    ];
 
-    // Actions whose loose writes the no-transaction check tears; each writes several records.
-    public static readonly TheoryData<string> Loose = new("deliver", "scrap", "forge", "auction");
+    // Actions the no-transaction check runs: each writes several records in loose steps.
+    private static string[] Loose => FullSweep ? ["deliver", "scrap", "forge", "auction", "shopcollect", "arena"] : ["deliver", "scrap"];
 
     private static bool FullSweep => Environment.GetEnvironmentVariable("TARNEL_CRASH_SWEEP") == "full";
 
+    // Child runs side by side: enough to keep the test short, few enough to share the machine.
+    private static readonly ParallelOptions Side = new() { MaxDegreeOfParallelism = 6 };
+
     private sealed record Traced(string Action, string Prepared, string Before, string After, int First, int Count, bool Next, bool Loose);
 
-    [StraceTheory]
-    [MemberData(nameof(Actions))]
-    public void A_kill_at_any_write_of_an_action_leaves_all_of_it_or_none(string action)
+    [StraceFact]
+    public void A_kill_at_any_write_of_an_action_leaves_all_of_it_or_none()
     {
-        var t = Trace(action, loose: false);
-        var outcomes = KillAt(t, Points(t));
-        output.WriteLine($"{action}: writes {t.First}..{t.First + t.Count - 1} are the action's; " +
-            $"killed before {string.Join(" ", outcomes.Select(o => $"{o.point}:{o.outcome}"))}; torn {outcomes.Count(o => o.outcome == "TORN")}");
-        Assert.DoesNotContain(outcomes, o => o.outcome == "TORN");
+        var outcomes = Sweep(Actions, loose: false);
+        Assert.Empty(outcomes.Where(o => o.outcome == "TORN").Select(o => $"{o.action} at write {o.point}"));
     }
 
     /// <summary>The same kills with the store's transactions undone find torn stores: the check above can fail.</summary>
-    [StraceTheory]
-    [MemberData(nameof(Loose))]
-    public void Without_transactions_the_same_kills_find_torn_stores(string action)
+    [StraceFact]
+    public void Without_transactions_the_same_kills_find_torn_stores()
     {
-        var t = Trace(action, loose: true);
-        var outcomes = KillAt(t, Points(t));
-        output.WriteLine($"{action} without transactions: writes {t.First}..{t.First + t.Count - 1}; " +
-            $"killed before {string.Join(" ", outcomes.Select(o => $"{o.point}:{o.outcome}"))}; torn {outcomes.Count(o => o.outcome == "TORN")}");
-        Assert.Contains(outcomes, o => o.outcome == "TORN");
+        var outcomes = Sweep(Loose, loose: true);
+        foreach (var action in Loose) Assert.Contains(outcomes, o => o.action == action && o.outcome == "TORN");
+    }
+
+    /// <summary>Traces each action, kills it at its points, all side by side, and prints a line per action.</summary>
+    private List<(string action, int point, string outcome)> Sweep(string[] actions, bool loose)
+    {
+        var traced = new Traced[actions.Length];
+        Parallel.For(0, actions.Length, Side, i => traced[i] = Trace(actions[i], loose));
+        var points = traced.SelectMany(t => Points(t).Select(n => (t, n))).ToArray();
+        var outcomes = new string[points.Length];
+        Parallel.For(0, points.Length, Side, i => outcomes[i] = KillAt(points[i].t, points[i].n));
+        var all = points.Zip(outcomes, (p, o) => (p.t.Action, p.n, o)).ToList();
+        foreach (var t in traced)
+        {
+            var mine = all.Where(o => o.Action == t.Action).ToList();
+            output.WriteLine($"{t.Action}{(loose ? " (no transactions)" : "")}: writes {t.First}..{t.First + t.Count - 1}, " +
+                $"{mine.Count + 1} kill points, torn {mine.Count(o => o.o == "TORN")}: {t.First}:none {string.Join(" ", mine.Select(o => $"{o.n}:{o.o}"))}");
+        }
+        return all;
     }
 
     /// <summary>
     /// The kill points to try after the first: every later write of the action and the first one after it in a
-    /// full sweep; otherwise the last, two between and the one after (which must find the action whole).
+    /// full sweep; otherwise the middle one and the one after (which must find the action whole).
     /// </summary>
     private static int[] Points(Traced t)
     {
         // The first write is where the store as the action finds it was read.
         var inside = Enumerable.Range(t.First + 1, t.Count - 1);
-        if (!FullSweep)
-        {
-            var last = t.First + t.Count - 1;
-            inside = new[] { t.First + t.Count / 3, t.First + 2 * t.Count / 3, last }.Where(n => n > t.First).Distinct();
-        }
+        if (!FullSweep) inside = inside.Skip((t.Count - 1) / 2).Take(1);
         return (t.Next ? inside.Append(t.First + t.Count) : inside).ToArray();
     }
 
-    /// <summary>Runs the action killed at each point, side by side, and names what each left: none, all or TORN.</summary>
-    private List<(int point, string outcome)> KillAt(Traced t, int[] points)
+    /// <summary>Runs the action killed at one point and names what it left: none, all or TORN.</summary>
+    private string KillAt(Traced t, int n)
     {
-        var outcomes = new string[points.Length];
-        Parallel.For(0, points.Length, new ParallelOptions { MaxDegreeOfParallelism = 4 }, i =>
-        {
-            var n = points[i];
-            var dir = Copy(t.Prepared, $"{t.Action}-kill{n}");
-            var run = Run(dir, "act", t.Action, t.Loose,
-                ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={n}"]);
-            var inAction = n < t.First + t.Count;
-            Assert.True(run.Began && run.Ended != inAction && run.Killed,
-                $"{t.Action}: the kill at write {n} did not land {(inAction ? "inside" : "just after")} the action: {run}");
-            var left = Snapshot(dir, checkOpens: true);
-            outcomes[i] = left == t.Before ? "none" : left == t.After ? "all" : "TORN";
-            if (outcomes[i] == "TORN") output.WriteLine($"{t.Action}, write {n}: torn store\n{Diff(t.Before, left, t.After)}");
-            else if (!inAction) Assert.True(outcomes[i] == "all", $"{t.Action}: the action was lost after it returned");
-        });
-        return points.Zip(outcomes).ToList();
+        var dir = Copy(t.Prepared, $"{t.Action}-{(t.Loose ? "loose-" : "")}kill{n}");
+        var run = Run(dir, "act", t.Action, t.Loose,
+            ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={n}"]);
+        var inAction = n < t.First + t.Count;
+        Assert.True(run.Began && run.Ended != inAction && run.Killed,
+            $"{t.Action}: the kill at write {n} did not land {(inAction ? "inside" : "just after")} the action: {run}");
+        var left = Snapshot(dir, checkOpens: true);
+        var outcome = left == t.Before ? "none" : left == t.After ? "all" : "TORN";
+        if (outcome == "TORN") output.WriteLine($"{t.Action}, write {n}: torn store\n{Diff(t.Before, left, t.After)}");
+        else if (!inAction) Assert.True(outcome == "all", $"{t.Action}: the action was lost after it returned");
+        return outcome;
     }
 
     /// <summary>The keys a torn store holds at neither its value before nor after the action, or at one of them while another key holds the other.</summary>
@@ -111,11 +117,11 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
 
     private Traced Trace(string action, bool loose)
     {
-        var prepared = Path.Combine(root, action + "-prepared");
+        var prepared = Path.Combine(root, action + (loose ? "-loose" : "") + "-prepared");
         Directory.CreateDirectory(prepared);
         Run(prepared, "prepare", action, loose: false, strace: null).AssertFinished();
-        var traced = Copy(prepared, action + "-traced");
-        var tracePath = Path.Combine(root, action + ".trace");
+        var traced = Copy(prepared, Path.GetFileName(prepared) + "-traced");
+        var tracePath = Path.Combine(root, Path.GetFileName(prepared) + ".trace");
         Run(traced, "act", action, loose, ["-f", "-qq", "-e", "trace=pwrite64,write", "-o", tracePath]).AssertFinished();
         var after = Snapshot(traced);
         var (first, count, next) = ActionWrites(File.ReadAllLines(tracePath));
@@ -123,7 +129,7 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
 
         // The store as the action finds it (the game may write on its way there: opening a screen, time passing):
         // a run killed at the action's first write.
-        var begun = Copy(prepared, action + "-begun");
+        var begun = Copy(prepared, Path.GetFileName(prepared) + "-begun");
         var run = Run(begun, "act", action, loose, ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={first}"]);
         Assert.True(run.Began && !run.Ended && run.Killed, $"{action}: the kill at its first write did not land inside it: {run}");
         var before = Snapshot(begun, checkOpens: true);

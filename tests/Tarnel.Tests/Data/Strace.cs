@@ -39,12 +39,3 @@ public sealed class StraceFactAttribute : FactAttribute
         if (Strace.Missing is { } why) Skip = why;
     }
 }
-
-/// <summary>A theory that is skipped, saying why, where strace cannot run.</summary>
-public sealed class StraceTheoryAttribute : TheoryAttribute
-{
-    public StraceTheoryAttribute()
-    {
-        if (Strace.Missing is { } why) Skip = why;
-    }
-}
