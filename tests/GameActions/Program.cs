@@ -86,6 +86,8 @@ else if (action == "scrap")
 {
     GameApp.OpenPanelByName(nameof(UIWastePanel));
     host.RunSeconds(0.5f);
+    // Every draw at the top of its range: the machine makes the piece's last composition, so the purchase stores one.
+    ToolMath.SetRandom(new TopDraws());
 }
 else if (action == "compsale")
 {
@@ -139,6 +141,7 @@ switch (action)
         break;
     case "scrap":
         UIItemWaste.Purchase(Scrap());
+        if (GameContext.Panels.Get<UIWastePanel>()?.compBpItem is null) return Fail("the piece came out as plain scrap");
         break;
     case "deliver":
         // The whole delivery chat, to its result card.
@@ -283,6 +286,12 @@ static int Fail(string why)
 {
     Console.Error.WriteLine(why);
     return 1;
+}
+
+/// <summary>A source whose every integer draw is the top of its range.</summary>
+internal sealed class TopDraws : Random
+{
+    public override int Next(int minValue, int maxValue) => maxValue > minValue ? maxValue - 1 : minValue;
 }
 
 /// <summary>The store with its transactions undone: each write inside one reaches the file on its own.</summary>
