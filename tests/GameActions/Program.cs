@@ -32,8 +32,7 @@ var (folder, mode, action) = (args[0], args[1], args[2]);
 Log.Shared.AddSink((level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine($"{level}: {text}"); });
 using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
 IPreferences prefs = args.Length == 4 ? new LooseWrites(store) : store;
-// Every run starts at the same moment, so runs are alike to the write (and no run meets a midnight).
-// And with the same seed, so they draw alike too.
+// Every run starts at the same moment with the same seed, so runs are alike to the write (and no run meets a midnight).
 var host = new HeadlessHost(12345, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
 GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false, isPassTutorial = true }, prefs);
 if (!host.RunUntil(() => Persist.Instance?.StartupDone == true, 60) || TimeMgr.Instance is not { } time)
