@@ -71,14 +71,14 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
     }
 
     /// <summary>
-    /// The kill points to try after the first: every later write of the action and the first one after it in a
-    /// full sweep; otherwise the middle one and the one after (which must find the action whole).
+    /// The kill points to try after the first: every later write of the action and the first one after it (which
+    /// must find the action whole) in a full sweep; otherwise the middle one.
     /// </summary>
     private static int[] Points(Traced t)
     {
         // The first write is where the store as the action finds it was read.
         var inside = Enumerable.Range(t.First + 1, t.Count - 1);
-        if (!FullSweep) inside = inside.Skip((t.Count - 1) / 2).Take(1);
+        if (!FullSweep) return inside.Skip((t.Count - 1) / 2).Take(1).ToArray();
         return (t.Next ? inside.Append(t.First + t.Count) : inside).ToArray();
     }
 
