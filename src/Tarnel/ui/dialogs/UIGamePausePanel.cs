@@ -67,6 +67,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         btnMain = Button(mainBlock, "BtnMain", "pause.main", "button_gray", 340, 120, ClickMain);
         btnContinue = Button(mainBlock, "BtnContinue", "pause.continue", "button_orange", 340, 120, ClickClose);
         btnContinue.AddComponent(new DefaultButton());
+        EscapeButton.Mark(btnContinue.GetComponent<Button>()!);
 
         // Test controls exist only in test builds.
         if (GameContext.Settings.isGM) gm = BuildTestControls(mainBlock);
