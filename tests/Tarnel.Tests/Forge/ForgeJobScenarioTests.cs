@@ -13,7 +13,7 @@ public class ForgeJobScenarioTests
     public void A_composition_from_the_scrap_yard_becomes_a_graded_weapon_in_the_warehouse()
     {
         using var g = ForgeGame.InTown();
-        g.Engine.Reseed(3); // a yard that gives such a composition before the warehouse is full
+        g.Engine.Reseed(1); // a yard that gives such a composition before the warehouse is full
         // Another steel than the blueprint's own bends the blade; four stars carry it through the straightening and the tests.
         var comp = ForgePlayer.ScrapForComposition(g, c => c.Id != 40001 && c.StarLevel >= 4, 30);
         var others = g.Bag.CompItemList.Count - 1;
