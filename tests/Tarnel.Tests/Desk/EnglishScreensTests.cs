@@ -25,7 +25,7 @@ namespace Tarnel.Tests.Desk;
 /// screen added later is checked without a word here; its sub-windows are checked by adding them to a walk.
 /// Texts are measured with the shipped font's own metrics, as the window draws them.
 /// </summary>
-public class EnglishScreensTests
+public partial class EnglishScreensTests
 {
     private readonly List<string> faults = new();
     private readonly List<string> tips = new();
@@ -40,6 +40,7 @@ public class EnglishScreensTests
     private void Look(string where, Node? root)
     {
         if (root is null) { faults.Add($"{where}: not on screen"); return; }
+        System.IO.File.AppendAllText("/tmp/lookdump-" + language + ".txt", "== " + where + "\n" + string.Join("\n", ScreenTexts.Visible(root).Select(t => "   " + t.Path + ": " + t.Text.ReplaceLineEndings(" "))) + "\n");
         if (English) faults.AddRange(ScreenTexts.NotEnglish(root).Select(f => $"{where} — {f}"));
         faults.AddRange(ScreenLayout.Faults(root, English).Select(f => $"{where} — {f}"));
     }
