@@ -160,13 +160,16 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
     private void LaunchCar()
     {
         if (PoolMgr.Instance is not { } pool || view.CarRoads.Count == 0) return;
+        var road = view.CarRoads[ToolMath.RandomRange(0, view.CarRoads.Count)];
+        // A car still queued at that road's start would be driven into; try again at the next launch.
+        if (!UIItemCar.StartClear(road, view.CarParent)) return;
         var name = UIItemCar.PrefabNames[ToolMath.RandomRange(0, UIItemCar.PrefabNames.Count)];
         var go = pool.GetObjectFormPool(name);
         if (go?.GetComponent<UIItemCar>() is not { } car) return;
         go.SetParent(view.CarParent);
         go.Rect.LocalScale = Vector3.One;
         carNum++;
-        car.InitCar(view.CarRoads[ToolMath.RandomRange(0, view.CarRoads.Count)], name, view.Graph);
+        car.InitCar(road, name, view.Graph);
     }
 
     private void RecycleCars()
