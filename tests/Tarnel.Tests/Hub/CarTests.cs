@@ -81,8 +81,9 @@ public class CarTests
         var game = HubGame.InTown();
         var held = 0;
         var moved = new Dictionary<UIItemCar, Vector2>();
-        // Four minutes of town: thirty-odd trips over the crossing roads, some meeting at the corners.
-        for (var i = 0; i < 60 * 240; i++)
+        var still = new Dictionary<UIItemCar, int>();
+        // Five minutes of town: thirty-odd trips over the crossing roads, some meeting at the corners.
+        for (var i = 0; i < 60 * 300; i++)
         {
             game.Host.Frame();
             var cars = HubGame.Cars().Where(c => c.IsDriving).ToList();
@@ -96,7 +97,11 @@ public class CarTests
             foreach (var c in cars)
             {
                 var pos = c.Node.Rect.AnchoredPosition;
-                if (moved.TryGetValue(c, out var was) && was == pos) held++;
+                var stood = moved.TryGetValue(c, out var was) && was == pos;
+                if (stood) held++;
+                still[c] = stood ? still.GetValueOrDefault(c) + 1 : 0;
+                // A queue moves on: no car waits for ever at a corner.
+                Assert.True(still[c] < 60 * 15, $"frame {i}: {c.Node.Name} has stood for 15 s");
                 moved[c] = pos;
             }
         }

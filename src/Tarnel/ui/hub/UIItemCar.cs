@@ -172,7 +172,21 @@ public sealed class UIItemCar : Component
     /// The rectangle (min, max) of road the car covers, in its parent's space: its slot in the lane it drives
     /// in (the picture eases across to it in a tenth of a second after a turn).
     /// </summary>
-    public (Vector2 min, Vector2 max) Footprint => FootprintAt(Node.Rect.AnchoredPosition + Lane(direction), direction, 0);
+    public (Vector2 min, Vector2 max) Footprint => FootprintAt(Node.Rect.AnchoredPosition + Lane(Way), Way, 0);
+
+    /// <summary>
+    /// The way the car is moving along its path; the picture turns after it, so through a corner the two
+    /// differ for a moment and the road it covers is the one it moves along.
+    /// </summary>
+    public CarDirection Way
+    {
+        get
+        {
+            var t = follower?.Travel ?? Vector2.Zero;
+            if (t == Vector2.Zero) return direction;
+            return MathF.Abs(t.X) > MathF.Abs(t.Y) ? (t.X > 0 ? CarDirection.Right : CarDirection.Left) : (t.Y > 0 ? CarDirection.Top : CarDirection.Bot);
+        }
+    }
 
     private static Vector2 Travel(CarDirection d) => d switch
     {
@@ -205,25 +219,53 @@ public sealed class UIItemCar : Component
     }
 
     /// <summary>
-    /// Whether a car ahead is within the gap. Two cars that each have the other ahead (meeting at a corner)
-    /// would wait for ever; the one that set out first goes.
+    /// The road the car will cover over the next <paramref name="reach"/> units of its path, as footprints
+    /// every few units (each in the lane of the stretch it is on), so a turn ahead is seen before it is made.
+    /// </summary>
+    private IEnumerable<(float at, (Vector2 min, Vector2 max) rect)> Ahead(float reach)
+    {
+        var f = Follower;
+        var pos = Node.Rect.AnchoredPosition;
+        var way = Way;
+        var done = 0f;
+        const float step = 6f;
+        for (var i = f.NextIndex; i < f.Path.Count && done < reach; i++)
+        {
+            var to = f.Path[i];
+            var seg = to - pos;
+            var len = seg.Length();
+            if (len < 1e-3f) continue;
+            var dir = seg / len;
+            way = MathF.Abs(dir.X) > MathF.Abs(dir.Y) ? (dir.X > 0 ? CarDirection.Right : CarDirection.Left) : (dir.Y > 0 ? CarDirection.Top : CarDirection.Bot);
+            for (var t = step; t <= len && done + t <= reach; t += step)
+                yield return (done + t, FootprintAt(pos + dir * t + Lane(way), way, 0));
+            done += len;
+            pos = to;
+        }
+    }
+
+    private bool Hits(UIItemCar other, float reach, float within = float.MaxValue)
+    {
+        var theirs = other.Footprint;
+        foreach (var (at, rect) in Ahead(reach))
+            if (at <= within && Overlap(rect, theirs)) return true;
+        return false;
+    }
+
+    /// <summary>
+    /// Whether another car is on the road this one covers within the gap ahead, so it waits. Two cars that
+    /// each have the other ahead (meeting at a corner) would wait for ever; the one that set out first goes,
+    /// unless its very next step would touch.
     /// </summary>
     private bool Blocked()
     {
-        var mine = Footprint;
-        var me = mine.min / 2 + mine.max / 2;
-        var next = FootprintAt(me, direction, cruise * Engine.Time.DeltaTime * 2 + 2);
-        var probe = FootprintAt(me, direction, Gap + cruise * Engine.Time.DeltaTime * 2);
+        var reach = Gap + cruise * Engine.Time.DeltaTime * 2;
+        var next = cruise * Engine.Time.DeltaTime * 2 + 6;
         foreach (var other in Others())
         {
-            var it = other.Footprint;
-            if (!Overlap(probe, it)) continue;
-            var at = it.min / 2 + it.max / 2;
-            if (Vector2.Dot(at - me, Travel(direction)) <= 0) continue;
-            // So close that the next step would touch: wait, whoever set out first.
-            if (Overlap(next, it)) return true;
-            var theirs = FootprintAt(at, other.direction, Gap + other.cruise * Engine.Time.DeltaTime * 2);
-            var mutual = Overlap(theirs, mine) && Vector2.Dot(me - at, Travel(other.direction)) > 0;
+            if (!Hits(other, reach)) continue;
+            if (Hits(other, reach, next)) return true;
+            var mutual = other.Hits(this, Gap + other.cruise * Engine.Time.DeltaTime * 2);
             if (mutual && launch < other.launch) continue;
             return true;
         }
