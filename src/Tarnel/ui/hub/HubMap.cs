@@ -185,7 +185,7 @@ internal static class HubMap
             lockIcon.Rect.Place(new Vector2(1, 0.5f), new Vector2(14, 2), new Vector2(58, 58), new Vector2(0.5f, 0.5f));
             lockIcon.AddComponent(new Image { Sprite = UiBuild.Sprite(GameStatic.atlas_Common, "icon_lock"), PreserveAspect = true, RaycastTarget = false });
             v.Locks[f] = lockIcon;
-            if (f.LockReason is not null) v.LockReasons[f] = LockReason(b, -size * 0.4f - 72);
+            if (f.LockReason is not null) v.LockReasons[f] = LockReason(b, -size * 0.4f + 54);
         }
         if (f == HubFeature.Order) v.OrderMark = OrderMark(b, size);
     }

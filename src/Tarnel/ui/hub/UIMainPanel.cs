@@ -243,8 +243,10 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
             lockIcon.SetActive(locked);
             if (view.LockReasons.TryGetValue(f, out var reason))
             {
-                reason.Node.Parent!.SetActive(locked);
+                var pill = reason.Node.Parent!;
+                pill.SetActive(locked);
                 reason.Content = f.LockReason?.Invoke() ?? "";
+                pill.Rect.SizeDelta = new Vector2(MathF.Max(180, reason.PreferredWidth + 36), pill.Rect.SizeDelta.Y);
             }
             if (view.Buttons[f].GetComponent<Image>() is { } img) img.Color = locked ? new Color(0.78f, 0.78f, 0.78f, 1) : Color.white;
         }
