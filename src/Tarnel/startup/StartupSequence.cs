@@ -75,6 +75,12 @@ internal static class StartupSequence
         PersistValue.Instance.RefreshTool();
         PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
         persist.Trace("PersistValue.Init");
+        // Plain numbers are read where they are used; read each once now, so damage among them is told with the rest.
+        _ = SignIn.SignedDay;
+        _ = SignIn.ClaimCount(SignIn.LoginDay);
+        _ = Arena.ArenaClaims.Marker;
+        TaskMgr.Instance.GetDailyAllState();
+        BackPackMgr.Instance.CheckSerials();
         // Every record has loaded by now: one tip covers whatever had to be repaired.
         SaveRepairNotice.TellIfRepaired();
         persist.MarkDone();

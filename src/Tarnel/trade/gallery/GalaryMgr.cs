@@ -27,6 +27,7 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
     public void Init()
     {
         if (Load()) Save();
+        ReturnStranded();
         DataMgr.ReloadOnRollback(typeof(GalaryMgr), () => Load());
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
@@ -51,6 +52,7 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
             if (saved.ItemType == GalaryTableItemType.Weapon && !ShowsOwnWeapon(saved))
             {
                 // A weapon the warehouse lost (or that is placed elsewhere) cannot stand on a table.
+                ToolJson.ReportRepaired(dataName, $"emptied table {i} (its weapon {saved.WeaponIndex} is gone)");
                 saved.SetWeaponNull();
                 mended = true;
             }
@@ -58,6 +60,25 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
         }
         GalaryTableItemList = list;
         return mended;
+    }
+
+    // A weapon marked as on show that no table shows could never be taken down or sold: back to the warehouse.
+    // Only at start-up: a reload after a failed action reads records that agree.
+    private void ReturnStranded()
+    {
+        var shown = GalaryTableItemList.Where(t => t.ItemType == GalaryTableItemType.Weapon).Select(t => t.WeaponIndex).ToHashSet();
+        var bag = BackPackMgr.Instance;
+        var stranded = bag.WeaponItemList.Where(w => w.WeaponPos == ItemWeaponPos.Gallery && !shown.Contains(w.Index)).ToList();
+        if (stranded.Count == 0) return;
+        DataMgr.Atomic(() =>
+        {
+            foreach (var w in stranded)
+            {
+                w.WeaponPos = ItemWeaponPos.BackPack;
+                bag.ChangeWeaponItem(w.Index, w, true);
+            }
+        });
+        ToolJson.ReportRepaired(dataName, "weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no table showed them)");
     }
 
     private static bool ShowsOwnWeapon(GalaryTableItem t) =>

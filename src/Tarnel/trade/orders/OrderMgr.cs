@@ -40,6 +40,7 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
     {
         Load();
         DataMgr.ReloadOnRollback(typeof(OrderMgr), Load);
+        MatchWarehouse();
 
         tickHandler ??= OnGameEvent;
         GameContext.Events.Register(EventCommonUI.SendTimeUpdate, tickHandler);
@@ -58,6 +59,20 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
         if (WeaponList.Count == 0 && TutorialPart() <= TutorialOrderPart)
             AddWeaponOrder(TutorialWeaponID, TutorialTalkID);
+    }
+
+    // An order ready to deliver names its weapon; one whose weapon the warehouse no longer holds free (a
+    // repaired save) is checked again, so it is never delivered, and its reward paid, with no weapon handed over.
+    private void MatchWarehouse()
+    {
+        var stale = WeaponList.Where(o => o.OrderState == ItemOrderStateType.Success
+            && BackPackMgr.Instance.GetWeaponItem(o.WeaponIndex) is not { WeaponPos: ItemWeaponPos.BackPack }).ToList();
+        if (stale.Count == 0) return;
+        DataMgr.Atomic(() =>
+        {
+            foreach (var o in stale) CheckOrderWeapon(o);
+        });
+        ToolJson.ReportRepaired(dataWeaponName, "orders " + string.Join(", ", stale.Select(o => o.Index)) + " checked again (their weapon is gone)");
     }
 
     private void Load()

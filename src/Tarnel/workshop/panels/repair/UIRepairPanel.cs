@@ -105,13 +105,13 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
             itemTimeText.Node.SetActive(false);
             return;
         }
-        var elapsed = time.CalcTimeStampByKey(GameStatic.key_TimeFixAdd, time.NowTimeStamp);
+        var elapsed = time.ElapsedByKey(GameStatic.key_TimeFixAdd, time.NowTimeStamp);
         var (num, restamp, remaining) = ForgeRules.FixRefill(data.GetFixNum(), elapsed);
         if (restamp)
         {
             DataMgr.Atomic(() =>
             {
-                time.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
+                time.AdvanceStampByKey(GameStatic.key_TimeFixAdd, time.NowTimeStamp);
                 data.AddFixNum(num - data.GetFixNum());
             });
             RefreshFixText();
@@ -147,7 +147,8 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         DataMgr.Atomic(() =>
         {
             // The wait for the next agent starts when the first of a full set is used, not at some older stamp.
-            if (DataMgr.Instance.GetFixNum() >= GameStatic.num_MaxDailyFixNum) TimeMgr.Instance?.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
+            if (DataMgr.Instance.GetFixNum() >= GameStatic.num_MaxDailyFixNum && TimeMgr.Instance is { } clock)
+                clock.AdvanceStampByKey(GameStatic.key_TimeFixAdd, clock.NowTimeStamp);
             DataMgr.Instance.AddFixNum(-1);
             RefreshFixAddTime();
         });
