@@ -86,6 +86,11 @@ public class ArenaPlayTests
         game.SwipeThrough(ArenaGame.ScreenOf(bomb));
         Assert.Equal(10, p.run.weaponDura);
         Assert.Equal("10 / 40", p.DurabilityText.Content);
+        // The blast is a puppet on the panel that clears itself when its clip ends.
+        var blast = p.Root.Find("UIItemBombAnim")!;
+        Assert.True(blast.GetComponent<Tarnel.Platform.Animation.Puppet>()!.IsPlaying);
+        game.Seconds(ArenaPuppets.BombSeconds + 0.1f);
+        Assert.True(blast.IsDestroyed || p.Root.Find("UIItemBombAnim") is null);
 
         var second = game.ThrowAndRise(bomb: true);
         game.SwipeThrough(ArenaGame.ScreenOf(second));
