@@ -224,7 +224,8 @@ internal static class HubMap
     /// <summary>The bubble over the order desk that a new order raises, bobbing until the desk is opened.</summary>
     private static Node OrderMark(Node building, float size)
     {
-        var mark = UiBuild.Box(building, "OrderMark", size * 0.18f, size * 0.42f, 112, 126);
+        // Beside the roof rather than over it: the title badge covers the top of the map.
+        var mark = UiBuild.Box(building, "OrderMark", size * 0.36f, size * 0.22f, 128, 144);
         mark.AddComponent(new Image { Sprite = HubArt.Get("order_bubble"), PreserveAspect = true, RaycastTarget = false });
         mark.AddComponent(new Bob());
         mark.SetActive(false);
