@@ -9,8 +9,11 @@ using Tarnel.UI;
 
 namespace Tarnel.Arena;
 
-/// <summary>One stored weapon in the arena's chooser: icon, grade, name and durability; tapping it picks it, again clears it.</summary>
-public sealed class UIItemSwordTestChoose : Component
+/// <summary>
+/// One stored weapon in the arena's chooser, a cell of its recycling list: icon, grade, name and durability;
+/// tapping it picks it, again clears it. Its list position is <see cref="ScrollItemBase.ItemIndex"/>.
+/// </summary>
+public sealed class UIItemSwordTestChoose : ScrollItemBase
 {
     public const float Width = 860, Height = 170;
 
@@ -20,18 +23,19 @@ public sealed class UIItemSwordTestChoose : Component
     public int chooseIndex = -1;
     public int bpIndex;
     public ItemWeaponRate weaponLevel;
-    public int position;
 
     private static readonly Color Ink = Color.Hex("#3b2616");
 
-    public static UIItemSwordTestChoose Build(Node parent, int position, float y)
+    /// <summary>A new cell, not yet under a list (the list places and binds it).</summary>
+    public static Node Make()
     {
-        var n = UiBuild.Box(parent, "UIItemSwordTestChoose" + position, 0, y, Width, Height);
+        var n = new Node(nameof(UIItemSwordTestChoose));
+        n.Rect.SizeDelta = new Vector2(Width, Height);
         if (UiBuild.Sprite(GameStatic.atlas_Common, "slot_frame") is { } frame) UiBuild.Image(n, frame, raycast: true);
         else UiBuild.Fill(n, new Color(1f, 0.95f, 0.84f, 1f), 30, raycast: true);
-        var cell = n.AddComponent(new UIItemSwordTestChoose { position = position });
+        var cell = n.AddComponent(new UIItemSwordTestChoose());
         n.AddComponent(new Button()).Clicked += () =>
-            GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, cell.position, cell.bpIndex);
+            GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, cell.ItemIndex, cell.bpIndex);
         // The chosen weapon's cell glows gold, as the workshop's chosen blueprint does.
         cell.ChooseBg = UiBuild.Group(n, "ChooseBg");
         UiBuild.Fill(cell.ChooseBg, Palette.Gold.WithAlpha(0.45f), 30);
@@ -49,7 +53,14 @@ public sealed class UIItemSwordTestChoose : Component
         cell.DurabilityText = UiBuild.Label(n, "DurabilityText", "", 34, Ink, TextAnchor.MiddleRight, bold: true);
         cell.DurabilityText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(310, 0), new Vector2(200, 100));
         cell.DurabilityText.BestFit = true;
-        return cell;
+        return n;
+    }
+
+    /// <summary>Bound to a list row: shows that row's weapon.</summary>
+    public override void InitData()
+    {
+        if (Node.Parent?.GetComponent<UIScrollSwordTestChoose>() is { } list && ItemIndex < list.Weapons.Count)
+            SetUp(list.Weapons[ItemIndex], list.paramIndex);
     }
 
     /// <summary>Shows the weapon at this list position, highlighted when it is the one chosen.</summary>
@@ -62,13 +73,13 @@ public sealed class UIItemSwordTestChoose : Component
         WeaponIcon.Sprite = ToolUI.LoadSprite(GameStatic.bundle_WeaponBigIcon, GameStatic.atlas_WeaponBigIcon, ArenaText.Num(weapon.Id));
         DurabilityText.Content = ArenaText.Durability + " " + ArenaText.Num(weapon.GetDurability());
         chooseIndex = paramIndex;
-        ChooseBg.SetActive(chooseIndex == position);
+        ChooseBg.SetActive(chooseIndex == ItemIndex);
     }
 
     /// <summary>Every cell follows a tap on any of them.</summary>
     public void OnChoose(int tapped)
     {
         chooseIndex = chooseIndex == tapped ? -1 : tapped;
-        ChooseBg.SetActive(chooseIndex == position);
+        ChooseBg.SetActive(chooseIndex == ItemIndex);
     }
 }

@@ -12,8 +12,6 @@ namespace Tarnel.Arena;
 /// <summary>The arena's layout: the start card, the run's top bar over the open 3D view, and the overlays.</summary>
 public sealed partial class UISwordTestPanel
 {
-    public const int MaxChooserRows = 7;
-
     public Node Bg = null!, StartUI = null!, ShadowIcon = null!, LevelBg = null!;
     public Image WeaponIcon = null!;
     public Text Title = null!, WeaponLevel = null!, WeaponName = null!;
@@ -24,9 +22,10 @@ public sealed partial class UISwordTestPanel
     public Node ReviveUI = null!, ResultUI = null!, ResultContent = null!, ChooseUI = null!;
     public Text ReviveCD = null!, ResultScoreText = null!, ReachedText = null!;
     public Image ResultWeaponIcon = null!;
-    public readonly List<UIItemSwordTestChoose> chooseCells = new();
+    /// <summary>The chooser's list of every free weapon.</summary>
+    public UIScrollSwordTestChoose ChooseList = null!;
 
-    private Node ChooseBox = null!, ResultBox = null!, ChooseList = null!, NoWeapons = null!;
+    private Node ChooseBox = null!, ResultBox = null!, NoWeapons = null!;
 
     private static readonly Color Ink = Color.Hex("#3b2616");
 
@@ -205,27 +204,33 @@ public sealed partial class UISwordTestPanel
 
     private void BuildChooser()
     {
-        (ChooseUI, ChooseBox) = SellUi.Overlay(Root, "ChooseUI", ArenaText.Choose, 960, 1500, () => ChooseUI.SetActive(false), -40);
-        ChooseList = UiBuild.Group(ChooseBox, "List");
+        (ChooseUI, ChooseBox) = SellUi.Overlay(Root, "ChooseUI", ArenaText.Choose, 960, 1500, () => CloseChooser(), -40);
+        // Between the ribbon and the buttons (the test button too, when there is one): rows scroll past, as many as the warehouse holds.
+        const float listTop = 630;
+        var listBottom = GameContext.Settings.isGM ? -420f : -580f;
+        ChooseList = ScrollViewBuild.List<UIScrollSwordTestChoose>(ChooseBox, "List", 0, (listTop + listBottom) / 2,
+            UIItemSwordTestChoose.Width + 20, listTop - listBottom, AxisType.Vertical);
+        ChooseList.itemPrefab = UIItemSwordTestChoose.Make;
+        ChooseList.itemSize = new Vector2(UIItemSwordTestChoose.Width, UIItemSwordTestChoose.Height);
+        ChooseList.spacing = 15;
         NoWeapons = UiBuild.Label(ChooseBox, "NoWeapons", ArenaText.NoWeapons, 42, Ink).Node;
         NoWeapons.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 200));
         if (GameContext.Settings.isGM)
             RoundButton(ChooseBox, "BtnGmWeapon", ArenaText.GmWeapon, 0, -500, 560, 120, "btnBlue", ClickGmWeapon, 40);
-        RoundButton(ChooseBox, "BtnCloseChoose", ArenaText.Cancel, 0, -650, 400, 140, "button_gray", () => ChooseUI.SetActive(false));
+        var cancel = RoundButton(ChooseBox, "BtnCloseChoose", ArenaText.Cancel, 0, -650, 400, 140, "button_gray", CloseChooser);
+        EscapeButton.Mark(cancel.GetComponent<Button>()!);
     }
 
-    private void FillChooser(IReadOnlyList<BackPackWeaponItem> weapons, int selected)
+    private void FillChooser(int selected)
     {
-        foreach (var c in chooseCells) c.Node.Destroy();
-        chooseCells.Clear();
-        var shown = Math.Min(weapons.Count, MaxChooserRows);
-        for (var i = 0; i < shown; i++)
-        {
-            var cell = UIItemSwordTestChoose.Build(ChooseList, i, 540 - i * 185f);
-            cell.SetUp(weapons[i], selected);
-            chooseCells.Add(cell);
-        }
-        NoWeapons.SetActive(shown == 0);
+        ChooseList.Rebuild(selected);
+        NoWeapons.SetActive(ChooseList.Weapons.Count == 0);
+    }
+
+    private void CloseChooser()
+    {
+        ChooseList.RecycleItems();
+        ChooseUI.SetActive(false);
     }
 
     /// <summary>Test control: stores a finished weapon so the arena can be tried without forging.</summary>

@@ -177,18 +177,23 @@ public sealed class UIItemWaste : Component
             DataMgr.Instance.ShowPriceAD(m.price, Pay, ReturnItem, 0);
             return;
         }
-        // The payment and the task count are one saved change.
-        DataMgr.Atomic(() =>
-        {
-            DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
-            GameServices.Tasks.AddValue(TaskType.Waste);
-        });
+        Purchase(m);
         // The paused ride is never resumed: the piece leaves through the machine.
         se?.Kill();
         se = null;
         swallowing = StartRoutine(Swallow());
-        GameContext.Events.Send(EventMainScene.SendWasteChoose, m.id);
     }
+
+    /// <summary>
+    /// Pays for a piece on the machine: the payment, the task count and what the machine makes of it (the open
+    /// yard rolls and stores it when told) are one saved change.
+    /// </summary>
+    public static void Purchase(table.ForgeMaterial m) => DataMgr.Atomic(() =>
+    {
+        DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
+        GameServices.Tasks.AddValue(TaskType.Waste);
+        GameContext.Events.Send(EventMainScene.SendWasteChoose, m.id);
+    });
 
     private IEnumerator<object?> Swallow()
     {

@@ -288,7 +288,6 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         badgeText.Content = big ? SellText.BigProfit : SellText.SmallProfit;
         resultIcon.Sprite = SellUi.WeaponBig(w.Id);
         SellUi.SetWeapon(w.Id, resultTier, resultTierText, resultName);
-        GameServices.Titles.AddOverAuction();
         resultUI.SetActive(true);
         resultUI.SetAsLastSibling();
         // Leaving without collecting stays possible: the back button sits above the card's dim.
@@ -298,7 +297,10 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         if (GameContext.Panels.IsRegistered("UITopPanel")) GameContext.Panels.Open("UITopPanel", PanelLayer.PopUp);
     }
 
-    /// <summary>Sells the weapon for the final price: it leaves the warehouse and the money comes in as one saved step.</summary>
+    /// <summary>
+    /// Sells the weapon for the final price: it leaves the warehouse, the money comes in and the auction is
+    /// counted for the titles as one saved step; an auction left without collecting counts nothing.
+    /// </summary>
     public void ClickBtnGet()
     {
         if (State != Phase.Result || weaponBpData is null) return;
@@ -309,6 +311,7 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         {
             BackPackMgr.Instance.RemoveItem(index, ItemBackPackType.Weapon, true);
             DataMgr.Instance.AddPrice(price, from, 10);
+            GameServices.Titles.AddOverAuction();
         });
         weaponBpData = null;
         Hide();

@@ -108,6 +108,7 @@ public sealed class UIItemOrder : Component
         var popularity = reward.Length > 1 ? reward[1].Split('_') : [];
         popularityText.Content = popularity.Length == 2 ? "+" + popularity[1] : "";
         if (item.OrderState == ItemOrderStateType.Success) SetButton("btnYellow", SellText.Deliver);
+        else if (item.OrderState == ItemOrderStateType.End) SetButton("btnYellow", SellText.Collect);
         else
         {
             SetButton("btnBlue", SellText.GoMake);
@@ -135,6 +136,7 @@ public sealed class UIItemOrder : Component
                 OpenTalk(0);
                 break;
             case ItemOrderStateType.Success:
+            case ItemOrderStateType.End:
                 OpenTalk(1);
                 break;
             default:

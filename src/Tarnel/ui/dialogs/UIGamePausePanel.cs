@@ -66,6 +66,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         btnPrivacy = Button(mainBlock, "BtnPrivacy", "pause.privacy", "button_gray", 420, 100, ClickPrivacy);
         btnMain = Button(mainBlock, "BtnMain", "pause.main", "button_gray", 340, 120, ClickMain);
         btnContinue = Button(mainBlock, "BtnContinue", "pause.continue", "button_orange", 340, 120, ClickClose);
+        EscapeButton.Mark(btnContinue.GetComponent<Button>()!);
 
         // Test controls exist only in test builds.
         if (GameContext.Settings.isGM) gm = BuildTestControls(mainBlock);

@@ -283,7 +283,7 @@ public sealed partial class UIChooseMat
         var close = box.AddChild("BtnCloseNotice");
         close.Rect.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(100, 100), new Vector2(1, 1));
         UiBuild.Image(close, UiBuild.Sprite(GameStatic.atlas_Common, "icon_close"), raycast: true);
-        close.AddComponent(new Button()).Clicked += ClickCloseNotice;
+        EscapeButton.Mark(close.AddComponent(new Button())).Clicked += ClickCloseNotice;
         n.SetActive(false);
         return n;
     }
