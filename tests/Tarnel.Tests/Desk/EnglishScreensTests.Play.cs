@@ -1,3 +1,4 @@
+using Tarnel.Arena;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Foundation;
@@ -181,9 +182,11 @@ public partial class EnglishScreensTests
         Tap(game, tools, "BtnRefine");
         Assert.True(DataMgr.Instance.GetGold() < gold, "the refinement was not paid for");
         Look("the tool's refinement, landing", tools.Root);
+        Look("the refinement's reward card", RewardCard.Current);
         LookAtOpen("after a refinement", nameof(UIUpdateToolPanel));
-        game.Host.RunSeconds(1.5f);
+        game.Host.RunSeconds(RewardCard.Seconds);
         Look("the tool's refinement, settled", tools.Root);
+        Assert.Null(RewardCard.Current);
         tools.Hide();
 
         // Every promotion up the ladder, each as it lands and once it has played out, with a best score near the top of an int.
@@ -205,6 +208,62 @@ public partial class EnglishScreensTests
         titles.ClickBtnBack();
         game.Host.RunSeconds(0.5f);
         Look("the top bar after the promotions", HubGame.Top.Root);
+        AssertEnglish();
+    }
+
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void The_arena_start_chooser_run_and_result_with_a_tier_reached_read_well(LanguageType lang)
+    {
+        language = lang;
+        var game = EnglishTown();
+        var bag = BackPackMgr.Instance;
+        WarehouseGame.SetWeaponCapacity(60);
+        for (var i = 0; i < 4; i++)
+        {
+            var w = WarehouseGame.NewWeapon(LongestWeapon(), 5);
+            w.SetWeaponInfo(120, 0, 0);
+            bag.AddWeaponItem(w, true);
+        }
+        var video = UISwordTestPanel.ShowVideo;
+        UISwordTestPanel.ShowVideo = (ok, _, _) => ok();
+        try
+        {
+            game.Host.Click(HubGame.Hub.Root.FindDeep("BtnSwordTest")!.Path);
+            game.Host.RunSeconds(0.5f);
+            var arena = GameContext.Panels.Get<UISwordTestPanel>()!;
+            Look("the arena's start", arena.Root);
+            void TapIn(string path, float seconds = 0.4f)
+            {
+                game.Host.Click((arena.Root.Find(path) ?? throw new InvalidOperationException("no " + path + " in the arena")).Path);
+                game.Host.RunSeconds(seconds);
+            }
+            TapIn("StartUI/BtnChoose");
+            Look("the arena's chooser", arena.Root);
+            TapIn("ChooseUI/Box/List/Content/item0");
+            Look("the arena's start, a weapon chosen", arena.Root);
+            TapIn("StartUI/BtnStart", 2.1f);
+            Assert.Equal("run", arena.State);
+            Look("the arena run", arena.Root);
+
+            // A tier reached in the middle of the ladder, then every tier with a score near the top of an int.
+            var tiers = TableMgr.Instance.GetSwordTestReward();
+            foreach (var score in new[] { tiers[2].score, 2_147_000_000 })
+            {
+                arena.run.totalScore = score;
+                arena.ShowResult();
+                game.Host.RunSeconds(1);
+                Assert.Equal("result", arena.State);
+                Assert.Contains(arena.rewardCells, c => c.Reached.ActiveSelf);
+                Look("the arena's result at " + score, arena.Root);
+            }
+            TapIn("ResultUI/Box/BtnCloseResult", 1);
+            Look("the hub after the arena", HubGame.Hub.Root);
+        }
+        finally
+        {
+            UISwordTestPanel.ShowVideo = video;
+            PersistValue.Instance.isSkillState = false;
+        }
         AssertEnglish();
     }
 }

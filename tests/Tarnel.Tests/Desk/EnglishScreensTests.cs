@@ -40,7 +40,6 @@ public partial class EnglishScreensTests
     private void Look(string where, Node? root)
     {
         if (root is null) { faults.Add($"{where}: not on screen"); return; }
-        System.IO.File.AppendAllText("/tmp/lookdump-" + language + ".txt", "== " + where + "\n" + string.Join("\n", ScreenTexts.Visible(root).Select(t => "   " + t.Path + ": " + t.Text.ReplaceLineEndings(" "))) + "\n");
         if (English) faults.AddRange(ScreenTexts.NotEnglish(root).Select(f => $"{where} — {f}"));
         faults.AddRange(ScreenLayout.Faults(root, English).Select(f => $"{where} — {f}"));
     }
@@ -317,6 +316,7 @@ public partial class EnglishScreensTests
         var sign = OpenPanel(game, nameof(UISignPanel));
         TapShown(game, sign, "BtnGet", 1.5f);
         Look("the sign-in after a claim", sign.Root);
+        Look("the sign-in's reward card", RewardCard.Current);
         foreach (var open in GameContext.Panels.VisibleNames().Where(n => n is not (nameof(UIMainPanel) or nameof(UITopPanel) or nameof(UITipPanel) or nameof(UISignPanel))))
             Look(open + " (after the sign-in)", GameContext.Panels.Get(open)!.Root);
         sign.Hide();

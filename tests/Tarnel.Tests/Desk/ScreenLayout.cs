@@ -12,7 +12,10 @@ namespace Tarnel.Tests.Desk;
 /// </summary>
 internal static class ScreenLayout
 {
-    /// <summary>Node names (the last part of a path, or a part of it) allowed to overlap what is under them, and why.</summary>
+    /// <summary>
+    /// Node names (the last part of a path, or a part of it; "Parent/Child" for a name too common to stand alone)
+    /// allowed, with all under them, to overlap what is under them, and why.
+    /// </summary>
     public static readonly Dictionary<string, string> Intended = new()
     {
         ["RedDot"] = "a badge sits on the corner of what it marks",
@@ -20,6 +23,9 @@ internal static class ScreenLayout
         ["Mask"] = "the dimming behind a dialog covers the screen on purpose",
         ["Shade"] = "a shading layer over the scene, not a control",
         ["Buildings"] = "the town map scrolls under the hub's badges and buttons, which float over it",
+        ["UITutorialPanel/Bg"] = "the tutorial's dimming: four pieces laid round the hole over what it points at, taking the taps that miss it",
+        ["ClickHand"] = "the tutorial's hand points at, and so lies over, the button it asks for",
+        ["MoveHand"] = "the tutorial's hand shows a drag across the screen under it",
     };
 
     // Buttons this large are backdrops (a tap outside the window closes it), not controls a text could hide.
@@ -99,7 +105,10 @@ internal static class ScreenLayout
     {
         for (var n = node; n is not null; n = n.Parent)
             foreach (var key in Intended.Keys)
-                if (n.Name.Contains(key, StringComparison.Ordinal)) return true;
+                if (key.IndexOf('/') is var slash and >= 0
+                        ? n.Parent is { } p && n.Name.AsSpan().SequenceEqual(key.AsSpan(slash + 1)) && p.Name.AsSpan().SequenceEqual(key.AsSpan(0, slash))
+                        : n.Name.Contains(key, StringComparison.Ordinal))
+                    return true;
         return false;
     }
 

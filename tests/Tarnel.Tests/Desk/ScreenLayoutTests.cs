@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
+using Tarnel.Platform.Graphics;
 using Tarnel.Platform.Ui;
 
 namespace Tarnel.Tests.Desk;
@@ -85,5 +86,51 @@ public class ScreenLayoutTests
         Label(dot, "Num", "3", 0, 0, 60, 60);
         Label(root, "WeaponName", "Grandmaster Swordsmith's Dragonbone Greatsword", 0, -200, 400, 60);
         Assert.Empty(ScreenLayout.Faults(root, english: true));
+    }
+
+    private static Node Fill(Node parent, string name, float x, float y, float w, float h, Color color, bool taps = false)
+    {
+        var n = parent.AddChild(name);
+        n.Rect.Center(x, y, w, h);
+        n.AddComponent(new Image { Color = color });
+        if (taps) n.AddComponent(new Button());
+        return n;
+    }
+
+    /// <summary>
+    /// A tutorial step over a panel, as the tutorial lays it: the dimming in four pieces round a hole over the
+    /// button it asks for (taking the taps that miss it), a frame and a hand in the hole, a talk bubble and a clear
+    /// catcher over all. The dimming and the hand lie over the panel on purpose; the bubble's own text is still checked.
+    /// </summary>
+    [Theory, InlineData(false), InlineData(true)]
+    public void A_tutorial_step_dims_and_points_over_a_panel_and_its_bubble_is_still_checked(bool longLine)
+    {
+        var (_, root) = Screen();
+        var panel = root.AddChild("UIOrderPanel");
+        Label(panel, "Title", "Order Desk", 0, 380, 500, 60);
+        Label(panel, "Wants", "Wants a greatsword +8", 0, 200, 500, 50);
+        var take = Btn(panel, "BtnItem", 0, 0, 300, 100);
+        Label(take, "Text", "Take", 0, 0, 280, 80);
+
+        var tutorial = root.AddChild("UITutorialPanel");
+        var dim = new Color(0.02f, 0.015f, 0.01f, 0.66f);
+        var bg = tutorial.AddChild("Bg");
+        Fill(bg, "Top", 0, 265, 540, 430, dim, taps: true);
+        Fill(bg, "Bottom", 0, -265, 540, 430, dim, taps: true);
+        Fill(bg, "Left", -210, 0, 120, 100, dim, taps: true);
+        Fill(bg, "Right", 210, 0, 120, 100, dim, taps: true);
+        var hole = tutorial.AddChild("MaskUI");
+        hole.Rect.Center(0, 0, 300, 100);
+        Fill(hole, "Frame", 0, 52, 300, 8, Color.white);
+        Fill(hole, "ClickHand", 60, -40, 95, 95, Color.white);
+        var talk = tutorial.AddChild("NpcTalkUI");
+        talk.Rect.Center(0, -300, 500, 200);
+        var line = Label(talk, "TextBox", longLine ? "Take the order and I will tell you everything about the greatsword it wants" : "Take the order!", 0, 0, 460, 60);
+        if (longLine) line.MinFontSize = 12;
+        Fill(tutorial, "BtnPanel", 0, 0, 540, 960, Color.clear, taps: true);
+
+        var faults = ScreenLayout.Faults(root, english: true).ToList();
+        if (longLine) Assert.Contains(faults, f => f.Contains("NpcTalkUI/TextBox", StringComparison.Ordinal) && f.Contains("under the floor", StringComparison.Ordinal));
+        else Assert.Empty(faults);
     }
 }
