@@ -1,6 +1,7 @@
 using Tarnel.Arena;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
+using Tarnel.Platform.Ui;
 using Tarnel.Foundation;
 using Tarnel.Progression;
 using Tarnel.Tests.Forge;
@@ -37,6 +38,16 @@ public partial class EnglishScreensTests
         foreach (var open in GameContext.Panels.VisibleNames().ToArray())
             if (open is not (nameof(UIMainPanel) or nameof(UITopPanel) or nameof(UITipPanel)) && !besides.Contains(open))
                 Look($"{open} ({where})", GameContext.Panels.Get(open)!.Root);
+    }
+
+    /// <summary>A weapon's name plate shows the whole name, the longest of the table too: a name cut short by "…" names no weapon.</summary>
+    private void NamesReadWhole(string where, Node root, string label)
+    {
+        var plates = root.Descendants().Where(n => n.Name == label && n.Parent?.Name == "NamePlate" && n.ActiveInHierarchy).ToList();
+        if (plates.Count == 0) faults.Add($"{where}: no name plate on show");
+        foreach (var n in plates)
+            if (n.GetComponent<Text>() is { } t && t.Layout.Lines.Any(l => l.Runs.Any(r => r.Text.Contains(TextLayout.Ellipsis, StringComparison.Ordinal))))
+                faults.Add($"{where} — {n.Path}: \"{t.Content}\" is cut short");
     }
 
     [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
@@ -153,9 +164,13 @@ public partial class EnglishScreensTests
         bag.AddMatItem(new BackPackMatItem(LongestComposition(), bag.GetIndexByType(ItemBackPackType.Composition), 1, 5), true);
         Assert.True(onShow >= 2, "no outlet took a weapon");
 
-        Look("the forge shop with weapons on show", OpenPanel(game, nameof(UIForgeShopPanel)).Root);
+        var shopPanel = OpenPanel(game, nameof(UIForgeShopPanel));
+        Look("the forge shop with weapons on show", shopPanel.Root);
+        NamesReadWhole("the forge shop", shopPanel.Root, "WeaponName");
         GameContext.Panels.Hide(nameof(UIForgeShopPanel));
-        Look("the gallery with weapons on show", OpenPanel(game, nameof(UIGalaryPanel)).Root);
+        var galleryPanel = OpenPanel(game, nameof(UIGalaryPanel));
+        Look("the gallery with weapons on show", galleryPanel.Root);
+        NamesReadWhole("the gallery", galleryPanel.Root, "Name");
         LookAtOpen("over the gallery", nameof(UIGalaryPanel));
         GameContext.Panels.Hide(nameof(UIGalaryPanel));
         var store = OpenPanel(game, nameof(UIBackPackPanel));

@@ -57,11 +57,12 @@ public sealed class UIItemForgeShop : Component
         var halo = SellUi.Picture(weaponGroup, "Halo", 0, 50, 240, 240, SellUi.Sprite("glow"));
         halo.Color = new Color(1, 1, 1, 0.6f);
         weaponIcon = SellUi.Picture(weaponGroup, "WeaponIcon", 0, 50, 200, 200);
-        var plate = UiBuild.Box(weaponGroup, "NamePlate", 0, -80, 250, 56);
+        // As wide as the time bar and tall enough for two lines: a long name wraps whole rather than ending in "…".
+        var plate = UiBuild.Box(weaponGroup, "NamePlate", 0, -80, 290, 72);
         UiBuild.Image(plate, SellUi.Sprite("brass_plate"));
         weaponName = UiBuild.Label(plate, "WeaponName", "", 32, SellUi.Ink, bold: true);
         weaponName.BestFit = true;
-        weaponName.Node.Rect.Stretch(16, 4, 16, 4);
+        weaponName.Node.Rect.Stretch(14, 4, 14, 4);
 
         timeBar = UiBuild.Box(n, "TimeBar", 0, -142, 290, 50);
         UiBuild.Image(timeBar, SellUi.Common("progress_bg"));
