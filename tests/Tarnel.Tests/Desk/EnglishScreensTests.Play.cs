@@ -40,11 +40,14 @@ public partial class EnglishScreensTests
                 Look($"{open} ({where})", GameContext.Panels.Get(open)!.Root);
     }
 
-    /// <summary>A weapon's name plate shows the whole name, the longest of the table too: a name cut short by "…" names no weapon.</summary>
-    private void NamesReadWhole(string where, Node root, string label)
+    /// <summary>
+    /// A name or an effect shows whole, the longest of the table too: a weapon's name cut short by "…" names no
+    /// weapon, and a hilt's effect cut short does not say what the hilt does.
+    /// </summary>
+    private void ReadsWhole(string where, Node root, string label, string? parent = null)
     {
-        var plates = root.Descendants().Where(n => n.Name == label && n.Parent?.Name == "NamePlate" && n.ActiveInHierarchy).ToList();
-        if (plates.Count == 0) faults.Add($"{where}: no name plate on show");
+        var plates = root.Descendants().Where(n => n.Name == label && (parent is null || n.Parent?.Name == parent) && n.ActiveInHierarchy).ToList();
+        if (plates.Count == 0) faults.Add($"{where}: no {label} on show");
         foreach (var n in plates)
             if (n.GetComponent<Text>() is { } t && t.Layout.Lines.Any(l => l.Runs.Any(r => r.Text.Contains(TextLayout.Ellipsis, StringComparison.Ordinal))))
                 faults.Add($"{where} — {n.Path}: \"{t.Content}\" is cut short");
@@ -84,6 +87,7 @@ public partial class EnglishScreensTests
         g.Seconds(0.8f);
         var install = g.Visible<UIInstallPanel>();
         Look("the hilt stage", install.Root);
+        ReadsWhole("the hilt stage", install.Root, "ItemIntro");
         for (var cell = install.Items.Length - 1; cell >= 0; cell--)
         {
             g.Tap(install.Items[cell].Node);
@@ -166,11 +170,11 @@ public partial class EnglishScreensTests
 
         var shopPanel = OpenPanel(game, nameof(UIForgeShopPanel));
         Look("the forge shop with weapons on show", shopPanel.Root);
-        NamesReadWhole("the forge shop", shopPanel.Root, "WeaponName");
+        ReadsWhole("the forge shop", shopPanel.Root, "WeaponName", "NamePlate");
         GameContext.Panels.Hide(nameof(UIForgeShopPanel));
         var galleryPanel = OpenPanel(game, nameof(UIGalaryPanel));
         Look("the gallery with weapons on show", galleryPanel.Root);
-        NamesReadWhole("the gallery", galleryPanel.Root, "Name");
+        ReadsWhole("the gallery", galleryPanel.Root, "Name", "NamePlate");
         LookAtOpen("over the gallery", nameof(UIGalaryPanel));
         GameContext.Panels.Hide(nameof(UIGalaryPanel));
         var store = OpenPanel(game, nameof(UIBackPackPanel));

@@ -38,7 +38,8 @@ public sealed class UIItemInstall : Component
         cell.ItemName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 70), new Vector2(240, 64));
         cell.ItemIntro = UiBuild.Label(n, "ItemIntro", "", 32, Color.Hex("#7a4a22"), TextAnchor.MiddleLeft, bold: true);
         cell.ItemIntro.BestFit = true;
-        cell.ItemIntro.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(90, 10), new Vector2(240, 50));
+        // The whole gap between the name and the price: a long effect wraps to a second line instead of ending in "…".
+        cell.ItemIntro.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(92, -10), new Vector2(250, 84));
         var price = UiBuild.Box(n, "Price", 0, -92, 400, 64);
         UiBuild.Fill(price, new Color(0.29f, 0.18f, 0.11f, 0.85f), 35);
         cell.PriceIcon = StageUi.Picture(price, "PriceIcon", -120, 0, 56, 56);
