@@ -58,7 +58,7 @@ public sealed class UIItemForgeShop : Component
         halo.Color = new Color(1, 1, 1, 0.6f);
         weaponIcon = SellUi.Picture(weaponGroup, "WeaponIcon", 0, 50, 200, 200);
         // As wide as the time bar and tall enough for two lines: a long name wraps whole rather than ending in "…".
-        var plate = UiBuild.Box(weaponGroup, "NamePlate", 0, -80, 290, 72);
+        var plate = UiBuild.Box(weaponGroup, "NamePlate", 0, -74, 290, 72);
         UiBuild.Image(plate, SellUi.Sprite("brass_plate"));
         weaponName = UiBuild.Label(plate, "WeaponName", "", 32, SellUi.Ink, bold: true);
         weaponName.BestFit = true;
