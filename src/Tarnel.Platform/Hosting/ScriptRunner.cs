@@ -19,7 +19,7 @@ public sealed class ScriptFailure(string message, int exitCode = 1) : Exception(
 /// <summary>
 /// Plays a script against a running game, one command a line ('#' starts a comment):
 /// frames N · seconds S · click PATH · tap X Y · hold PATH|X Y SECONDS · drag X1 Y1 X2 Y2 SECONDS ·
-/// key NAME · clock +SECONDS · seed N · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
+/// wheel X Y N · key NAME · clock +SECONDS · seed N · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
 /// `tree` prints each visible node with its screen rectangle, and a text node's words after it, quoted on one line.
 /// Points are reference-canvas units with the origin at the top-left, y down. Waits are game seconds, so a
 /// script plays alike in a window at any frame rate and headless. Every line is read before the first one
@@ -133,6 +133,17 @@ public sealed class ScriptRunner
                 Need(args, 5, "drag X1 Y1 X2 Y2 SECONDS");
                 var (from, to, secs) = (Point(args, 0), Point(args, 2), Seconds(args[4]));
                 return () => Drag(from, to, secs);
+            }
+            case "wheel":
+            {
+                Need(args, 3, "wheel X Y N");
+                var at = Point(args, 0);
+                var notches = Notches(args[2]);
+                return () =>
+                {
+                    Engine.Ui.QueueWheel(ToScreen(at), notches);
+                    Frames(1);
+                };
             }
             case "key":
             {
@@ -409,6 +420,11 @@ public sealed class ScriptRunner
     private static float Seconds(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0 && v <= MaxSeconds
             ? v : throw ScriptFailure.BadValue($"expected a number of seconds from 0 to {MaxSeconds:0}, got '{s}'");
+
+    // Wheel notches: a finite number, at most a hundred either way.
+    private static float Notches(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && MathF.Abs(v) <= 100
+            ? v : throw ScriptFailure.BadValue($"wheel takes -100 to 100 notches, got '{s}'");
 
     private static float Coordinate(string s) =>
         float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
