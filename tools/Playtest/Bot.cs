@@ -18,8 +18,10 @@ public sealed class Bot : IDisposable
 
     private readonly Profile profile;
     private readonly Random rng;
-    private readonly HeadlessHost host;
-    private readonly SqlitePreferences prefs;
+    private readonly int seed;
+    private readonly bool skipTutorial;
+    private HeadlessHost host;
+    private SqlitePreferences prefs;
     private readonly TextWriter progress;
     private readonly long?[] shelf = new long?[24];
     private readonly Dictionary<int, long> slotCost = new();
@@ -32,20 +34,46 @@ public sealed class Bot : IDisposable
         rng = new Random(seed);
         Directory.CreateDirectory(dataDir);
         DataDir = dataDir;
-        GameContext.Reset();
-        host = new HeadlessHost(seed, start: Opening);
-        prefs = new SqlitePreferences(Path.Combine(dataDir, SqlitePreferences.DefaultFileName));
-        var settings = new GameSettings
-        {
-            DataDir = dataDir, DrawArtAhead = false, isPassTutorial = skipTutorial, langType = LanguageType.English,
-        };
-        GameApp.Boot(host.Engine, settings, prefs);
-        Screen = new Screen(host, GameContext.Status);
-        if (!host.RunUntil(() => Screen.Get("startup") is true, 600)) throw new BotStuck("start-up did not finish");
+        this.seed = seed;
+        this.skipTutorial = skipTutorial;
+        (host, prefs, Screen) = Launch(Opening, Opening);
         Ledger = new Ledger(Screen.Int("gold"));
     }
 
-    public Screen Screen { get; }
+    private (HeadlessHost, SqlitePreferences, Screen) Launch(DateTimeOffset at, DateTimeOffset playStart)
+    {
+        GameContext.Reset();
+        var h = new HeadlessHost(seed, start: at);
+        var p = new SqlitePreferences(Path.Combine(DataDir, SqlitePreferences.DefaultFileName));
+        var settings = new GameSettings
+        {
+            DataDir = DataDir, DrawArtAhead = false, isPassTutorial = skipTutorial, langType = LanguageType.English,
+        };
+        GameApp.Boot(h.Engine, settings, p);
+        var screen = new Screen(h, GameContext.Status, playStart);
+        if (!h.RunUntil(() => screen.Get("startup") is true, 600)) throw new BotStuck("start-up did not finish");
+        return (h, p, screen);
+    }
+
+    /// <summary>
+    /// The player closes the game and opens it again later: the store is read back from disk, and the time away
+    /// counts as play time only in the clock, not in what the bot did.
+    /// </summary>
+    public void Relaunch(double awaySeconds)
+    {
+        var inputs = Screen.Inputs;
+        var away = Screen.Engine.Clock.UtcNow + TimeSpan.FromSeconds(awaySeconds);
+        var start = Screen.Start;
+        prefs.Dispose();
+        (host, prefs, Screen) = Launch(away, start);
+        Screen.Inputs += inputs;
+        Relaunches++;
+        EnterTown();
+    }
+
+    public int Relaunches { get; private set; }
+
+    public Screen Screen { get; private set; }
     public Ledger Ledger { get; }
     public string DataDir { get; }
     public Profile Profile => profile;
@@ -71,6 +99,14 @@ public sealed class Bot : IDisposable
                     $"[{profile.Name}] {Screen.PlaySeconds / 3600:0.00} h  gold {Screen.Int("gold")} (ledger {Ledger.Gold})  popularity {Screen.Int("popularity")}  title {Screen.Int("titleLevel")}  jobs {Jobs.Count}  inputs {Screen.Inputs}"));
             }
         }
+    }
+
+    /// <summary>The player leaves the game running untouched (or closed) for a while; the clock moves on alone.</summary>
+    public void Away(double seconds)
+    {
+        Screen.Think(seconds);
+        Screen.Wait(1.5);
+        Dismiss();
     }
 
     public bool Reconciles => Screen.Int("gold") == Ledger.Gold;
@@ -158,8 +194,7 @@ public sealed class Bot : IDisposable
             }
         }
         Act();
-        Screen.Click("UIForgeShopPanel/BtnBack");
-        Screen.Wait(0.8);
+        Screen.Leave("UIForgeShopPanel/BtnBack", "UIForgeShopPanel");
         return soonest;
     }
 
@@ -182,8 +217,12 @@ public sealed class Bot : IDisposable
         Screen.Click(list + "/BtnChoose");
         Screen.Wait(0.8);
         // An S-grade weapon asks once more.
-        var sure = Screen.Visible("UIForgeShopPanel").FirstOrDefault(n => n.Name is "BtnSure" or "BtnOK" && n.Path.Contains("Sure", StringComparison.Ordinal));
-        if (sure is not null) { Screen.Click(sure.Path); Screen.Wait(0.6); }
+        if (Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"))
+        {
+            Screen.Wait(0.4);
+            Screen.Click("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon");
+            Screen.Wait(0.6);
+        }
         shelf[key] = price;
         return true;
     }
@@ -245,8 +284,7 @@ public sealed class Bot : IDisposable
             Screen.Wait(0.5);
         }
         Act();
-        Screen.Click("UIWastePanel/MainUI/BtnBack");
-        Screen.Wait(1);
+        Screen.Leave("UIWastePanel/MainUI/BtnBack", "UIWastePanel");
     }
 
     // ----- the forge -----

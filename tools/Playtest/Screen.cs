@@ -16,18 +16,18 @@ public sealed class Screen
     private readonly HeadlessHost host;
     private readonly ScriptRunner runner;
 
-    public Screen(HeadlessHost host, StatusBoard status)
+    public Screen(HeadlessHost host, StatusBoard status, DateTimeOffset? playStart = null)
     {
         this.host = host;
         Status = status;
         runner = new ScriptRunner(host, status, TextWriter.Null);
-        Start = host.Engine.Clock.UtcNow;
+        Start = playStart ?? host.Engine.Clock.UtcNow;
     }
 
     public StatusBoard Status { get; }
     public Engine Engine => host.Engine;
     public DateTimeOffset Start { get; }
-    public long Inputs { get; private set; }
+    public long Inputs { get; internal set; }
     public long Frames { get; private set; }
 
     /// <summary>Seconds of play since the bot began: frames played plus time spent thinking and waiting.</summary>
@@ -39,7 +39,7 @@ public sealed class Screen
     public void Run(string command)
     {
         if (!command.StartsWith("frames 1", StringComparison.Ordinal)) Trace?.WriteLine(FormattableString.Invariant($"{PlaySeconds,9:0.0} {command}"));
-        if (!command.StartsWith("seconds", StringComparison.Ordinal)) Inputs++;
+        if (!command.StartsWith("seconds", StringComparison.Ordinal) && !command.StartsWith("frames", StringComparison.Ordinal)) Inputs++;
         var before = Engine.Time.FrameCount;
         runner.Execute(command);
         Frames += Engine.Time.FrameCount - before;
@@ -94,6 +94,22 @@ public sealed class Screen
             if (WaitFor(next, limitSeconds / 3)) { Wait(0.4); return; }
         }
         throw new BotStuck($"{next} never showed after pressing {path} (panels {Describe(Get("panels"))}, forgeType {Str("forgeType")})\n{Snapshot()}");
+    }
+
+    /// <summary>Presses a back button until its panel has gone, at most three times.</summary>
+    public void Leave(string path, string panel)
+    {
+        for (var tries = 0; tries < 3; tries++)
+        {
+            Wait(0.3);
+            if (Shown(path)) Click(path);
+            for (var t = 0; t < 15; t++)
+            {
+                if (!Describe(Get("panels")).Split(',').Contains(panel)) { Wait(0.3); return; }
+                Wait(0.1);
+            }
+        }
+        throw new BotStuck($"{panel} stayed open after pressing {path}");
     }
 
     /// <summary>The visible texts, one a line, for a stuck bot's report.</summary>
