@@ -77,6 +77,7 @@ public sealed class Bot : IDisposable
     public Ledger Ledger { get; }
     public string DataDir { get; }
     public Profile Profile => profile;
+    public int Seed => seed;
     public List<Sample> Samples { get; } = new();
     public List<Job> Jobs { get; } = new();
     public List<string> DeadEnds { get; } = new();
@@ -224,6 +225,7 @@ public sealed class Bot : IDisposable
             Screen.Wait(0.6);
         }
         shelf[key] = price;
+        if (Jobs.FirstOrDefault(j => j.Placed is null) is { } job) job.Placed = price;
         return true;
     }
 
@@ -452,6 +454,7 @@ public sealed class Bot : IDisposable
     {
         var title = Screen.Int("titleLevel");
         if (!TitleReached.ContainsKey(title)) TitleReached[title] = Screen.PlaySeconds;
+        if (Samples.Count > 0 && Screen.PlaySeconds - Samples[^1].PlaySeconds < 60) return;
         Samples.Add(new Sample(Screen.PlaySeconds, Screen.Int("gold"), Ledger.Gold, Screen.Int("popularity"), title));
     }
 
@@ -468,6 +471,9 @@ public sealed record Sample(double PlaySeconds, long Gold, long Ledger, int Popu
 public sealed record Job(int Blueprint, string Grade, int Stars, long Price, int Cracks, long ScrapCost, double PlaySeconds)
 {
     public long RepairCost { get; init; }
+
+    /// <summary>The shop price read when it went on the shelf (the oldest unsold job's weapon goes first).</summary>
+    public long? Placed { get; set; }
 
     public static Job From(string described, int blueprint, long scrapCost, double at)
     {
