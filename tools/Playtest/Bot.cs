@@ -82,7 +82,7 @@ public sealed class Bot : IDisposable
     public List<Job> Jobs { get; } = new();
     public List<string> DeadEnds { get; } = new();
     public Dictionary<int, double> TitleReached { get; } = new();
-    public int Exceptions { get; private set; }
+    public int Refused { get; private set; }
 
     /// <summary>Plays until the play clock passes the given seconds, or a dead end stops it.</summary>
     public void Play(double seconds, double progressEvery = 600)
@@ -187,6 +187,7 @@ public sealed class Bot : IDisposable
                 soonest = soonest is null ? left : Math.Min(soonest.Value, left);
                 continue;
             }
+            if (Screen.Shown(slot + "/UnlockPrice") && !Unlock(slot)) continue;
             if (Screen.Shown(slot + "/AddIcon"))
             {
                 if (!Place(slot, key)) break;
@@ -197,6 +198,23 @@ public sealed class Bot : IDisposable
         Act();
         Screen.Leave("UIForgeShopPanel/BtnBack", "UIForgeShopPanel");
         return soonest;
+    }
+
+    /// <summary>Buys the next shelf slot when the gold read on it leaves enough for the next scrap pieces.</summary>
+    private bool Unlock(string slot)
+    {
+        var price = Screen.Amount(Screen.Text(slot + "/UnlockPrice/Price/Text"));
+        if (price is null || Ledger.Gold < price + profile.Reserve) return false;
+        Act();
+        Screen.Click(slot);
+        if (!Screen.WaitFor("UIForgeShopPanel/SureUnlockUI/Box/BtnSureUnlock", 2)) return false;
+        Screen.Wait(0.5);
+        Act();
+        Screen.Click("UIForgeShopPanel/SureUnlockUI/Box/BtnSureUnlock");
+        Screen.Wait(0.8);
+        if (Screen.Shown(slot + "/UnlockPrice")) return false;
+        Ledger.Add(Screen.PlaySeconds, "shelf", -price.Value, slot);
+        return true;
     }
 
     private bool Place(string slot, int key)
@@ -223,6 +241,14 @@ public sealed class Bot : IDisposable
             Screen.Wait(0.4);
             Screen.Click("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon");
             Screen.Wait(0.6);
+        }
+        if (Screen.Shown(list + "/BtnChoose"))
+        {
+            // Refused (a cracked weapon cannot be sold): the chooser stays; close it.
+            Screen.Click("UIForgeShopPanel/ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.5);
+            Refused++;
+            return false;
         }
         shelf[key] = price;
         if (Jobs.FirstOrDefault(j => j.Placed is null) is { } job) job.Placed = price;
@@ -444,6 +470,9 @@ public sealed class Bot : IDisposable
         var hold = Math.Max(0.5, profile.GrindStop + (rng.NextDouble() * 2 - 1) * profile.GrindJitter);
         Screen.Hold(new Vector2(440, 903), hold);
         Screen.Wait(0.2);
+        // Stopped too soon, the gauge has not come up: grind on a little at a time.
+        for (var more = 0; more < 8 && !Screen.WaitFor("UIPolishPanel/MainUI/BtnNext", 0.6); more++)
+            Screen.Hold(new Vector2(440, 903), 0.5);
         Screen.Need("UIPolishPanel/MainUI/BtnNext");
         Act();
         Screen.Click("UIPolishPanel/MainUI/BtnNext");

@@ -16,11 +16,12 @@ public sealed record Profile(
     double SecondsPerAction,   // reading and moving between presses
     bool PickDearPiece,        // buys the dearest piece it can afford rather than the cheapest
     bool ClaimRewards,         // claims sign-in and tasks
-    bool Adverts)
+    bool Adverts,
+    long Reserve)              // gold kept back for scrap when buying shelf slots
 {
-    public static readonly Profile Novice = new("novice", 0.25, 0.45, 0.7, 3.3, 0.8, 60, 4.0, false, false, false);
-    public static readonly Profile Average = new("average", 0.55, 0.35, 0.35, 4.0, 0.4, 30, 2.5, false, true, false);
-    public static readonly Profile Expert = new("expert", 0.9, 0.1, 0.1, 4.3, 0.1, 10, 1.2, true, true, false);
+    public static readonly Profile Novice = new("novice", 0.25, 0.45, 0.7, 3.3, 0.8, 60, 4.0, false, false, false, 3000);
+    public static readonly Profile Average = new("average", 0.55, 0.35, 0.35, 4.0, 0.4, 30, 2.5, false, true, false, 1500);
+    public static readonly Profile Expert = new("expert", 0.9, 0.1, 0.1, 4.3, 0.1, 10, 1.2, true, true, false, 1000);
 
     public static IReadOnlyList<Profile> All { get; } = new[] { Novice, Average, Expert };
 
