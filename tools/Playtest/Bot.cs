@@ -135,8 +135,10 @@ public sealed class Bot : IDisposable
                 extra.Any(p => n.Path.Contains("/" + p + "/", StringComparison.Ordinal))
                 && n.Name is "BtnClose" or "BtnOK" or "BtnOk" or "BtnBack" or "BtnGet" or "BtnSure");
             if (closer is null) throw new BotStuck("cannot close " + string.Join(",", extra));
+            var before = TopBar();
             Screen.Click(closer.Path);
             Screen.Wait(0.6);
+            BookSeen("notice", before);
         }
     }
 
@@ -174,10 +176,11 @@ public sealed class Bot : IDisposable
             if (time == "Sold!")
             {
                 Act();
+                var before = TopBar();
                 Screen.Click(slot);
                 Screen.Wait(1);
-                var price = shelf[key] ?? throw new BotStuck($"slot {i} sold a weapon the bot did not see placed");
-                Ledger.Add(Screen.PlaySeconds, "shop", price);
+                if (shelf[key] is { } price) Ledger.Add(Screen.PlaySeconds, "shop", price);
+                else BookSeen("shop-unseen", before); // placed by someone else (the soak's random presses)
                 shelf[key] = null;
                 time = null;
             }
@@ -199,6 +202,25 @@ public sealed class Bot : IDisposable
         Screen.Leave("UIForgeShopPanel/BtnBack", "UIForgeShopPanel");
         return soonest;
     }
+
+    /// <summary>The gold on the top bar, when it shows an exact figure.</summary>
+    public (long? bar, int status) TopBar() =>
+        (Screen.Visible().FirstOrDefault(n => n.Name == "goldText") is { } n ? Screen.Amount(Screen.TextOf(n)) : null, Screen.Int("gold"));
+
+    /// <summary>Books a change the bot did not price beforehand, from the top bar read before and after.</summary>
+    private void BookSeen(string kind, (long? bar, int status) before)
+    {
+        Screen.Wait(0.3);
+        var after = TopBar();
+        if (before.bar is { } b && after.bar is { } a) { if (a != b) Ledger.Add(Screen.PlaySeconds, kind, a - b); }
+        else if (after.status != before.status) { Unread++; Ledger.Add(Screen.PlaySeconds, kind + "-unread", after.status - before.status); }
+    }
+
+    /// <summary>Changes the bot booked from the status because the top bar showed no exact figure.</summary>
+    public int Unread { get; private set; }
+
+    /// <summary>Forgets what it put on the shelf, after hands other than its own have been at the screens.</summary>
+    public void ForgetShelf() => Array.Clear(shelf);
 
     /// <summary>Buys the next shelf slot when the gold read on it leaves enough for the next scrap pieces.</summary>
     private bool Unlock(string slot)
@@ -276,13 +298,13 @@ public sealed class Bot : IDisposable
         var bought = false;
         for (var look = 0; look < 12 && !bought; look++)
         {
+            Act(); // the belt moves on while the player decides, so look after thinking
             var pieces = Screen.Visible("UIWastePanel/MainUI").Where(n => n.Name == "UIItemWaste")
                 .Select(n => (node: n, at: Screen.Centre(n), price: Screen.Amount(Screen.TextOf(n.Find("ItemIcon/PriceBg/PriceText")))))
                 .Where(p => p.price is not null && p.at.X is > 250 and < 830 && p.price <= Ledger.Gold)
                 .ToList();
             if (pieces.Count == 0) { Screen.Wait(0.5); continue; }
             var pick = profile.PickDearPiece ? pieces.MaxBy(p => p.price) : pieces.MinBy(p => p.price);
-            Act();
             Screen.Drag(pick.at, new Vector2(540, 1150), 0.5);
             if (Screen.Get("heldPiece") is null) continue;
             Ledger.Add(Screen.PlaySeconds, "scrap", -pick.price!.Value);

@@ -2,7 +2,7 @@ using System.Diagnostics;
 using System.Globalization;
 using Tarnel.Playtest;
 
-// Playtest play   [--profile novice|average|expert] [--hours H] [--seed N] [--data-dir DIR] [--json FILE]
+// Playtest play   [--profile novice|average|expert] [--hours H] [--seed N] [--data-dir DIR] [--json FILE] [--idle-frames]
 // Playtest report [--hours H] [--seed N] [--out docs/balance]   every profile side by side, then the page and plots
 // Playtest soak   [--inputs N] [--seed N] [--data-dir DIR]      random presses on every screen
 var mode = args.Length > 0 && !args[0].StartsWith("--", StringComparison.Ordinal) ? args[0] : "play";
@@ -21,6 +21,7 @@ switch (mode)
         if (Directory.Exists(dir)) Directory.Delete(dir, true);
         var wall = Stopwatch.StartNew();
         using var bot = new Bot(profile, seed, dir, Console.Out);
+        bot.Screen.IdleByFrames = opts.ContainsKey("idle-frames");
         try
         {
             bot.Play(hours * 3600);

@@ -25,6 +25,9 @@ public sealed class Screen
     }
 
     public StatusBoard Status { get; }
+
+    /// <summary>Plays idle time frame by frame instead of moving the clock over it (for measuring what the jumps save).</summary>
+    public bool IdleByFrames { get; set; }
     public Engine Engine => host.Engine;
     public DateTimeOffset Start { get; }
     public long Inputs { get; internal set; }
@@ -55,6 +58,7 @@ public sealed class Screen
     public void Think(double seconds)
     {
         if (seconds <= 0) return;
+        if (IdleByFrames) { Wait(seconds); return; }
         if (!Engine.Clock.TryShift(TimeSpan.FromSeconds(seconds))) throw new BotStuck("the clock would pass its limit");
     }
 

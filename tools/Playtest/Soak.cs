@@ -36,6 +36,7 @@ public static class Soak
                 bursts++;
                 for (var i = 0; i < 40; i++) RandomInput(bot.Screen, rng);
                 bot.Screen.Wait(1);
+                bot.ForgetShelf();
                 var after = TopBarGold(bot.Screen);
                 if (before is { } b && after is { } a) bot.Ledger.Add(bot.Screen.PlaySeconds, "random", a - b);
                 else
