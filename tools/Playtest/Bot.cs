@@ -255,8 +255,13 @@ public sealed class Bot : IDisposable
         Screen.Click(list);
         Screen.Wait(0.3);
         var price = Screen.Amount(Screen.Text(list + "/Price/Text")) ?? throw new BotStuck("the chooser shows no price");
-        Screen.Click(list + "/BtnChoose");
-        Screen.Wait(0.8);
+        // A press while the cell's button scales in is lost: press again while the chooser stays.
+        for (var press = 0; press < 3 && Screen.Shown(list + "/BtnChoose") && !Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"); press++)
+        {
+            Screen.Wait(0.3);
+            Screen.Click(list + "/BtnChoose");
+            Screen.Wait(0.8);
+        }
         // An S-grade weapon asks once more.
         if (Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"))
         {
