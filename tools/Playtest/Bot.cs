@@ -277,7 +277,8 @@ public sealed class Bot : IDisposable
             Refused++;
             return false;
         }
-        shelf[key] = price;
+        // Placed during a shop-wide sale, the weapon sells at a discount the chooser does not show: read it off the top bar.
+        shelf[key] = Screen.Shown("UIForgeShopPanel/BtnSale") ? price : null;
         if (Jobs.FirstOrDefault(j => j.Placed is null) is { } job) job.Placed = price;
         return true;
     }
