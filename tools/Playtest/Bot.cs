@@ -147,6 +147,7 @@ public sealed class Bot : IDisposable
     private void Cycle()
     {
         Dismiss();
+        if (profile.ClaimRewards && Screen.Get("signedToday") is false) SignIn();
         var shopWait = Shop();
         var room = Screen.Int("weapons") < Screen.Int("weaponCapacity");
         if (room && Screen.Int("compositions") == 0) BuyScrap();
@@ -156,6 +157,31 @@ public sealed class Bot : IDisposable
         if (shopWait is { } wait) Screen.Think(wait + 1);
         else if (!room) DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: the warehouse is full and nothing is selling"));
     }
+
+    // ----- sign-in -----
+
+    /// <summary>Claims the day's sign-in reward; what it paid is read off the top bar.</summary>
+    private void SignIn()
+    {
+        Act();
+        Screen.Click("BtnSign");
+        if (!Screen.WaitFor("UISignPanel/PopUI/BtnClose", 3)) return;
+        Screen.Wait(0.5);
+        var claim = Screen.Visible("UISignPanel/PopUI/Content/Items").FirstOrDefault(n => n.Name == "BtnGet");
+        if (claim is not null)
+        {
+            Act();
+            var before = TopBar();
+            Screen.Click(claim.Path);
+            Screen.Wait(1);
+            BookSeen("sign-in", before);
+            SignIns++;
+        }
+        Screen.Leave("UISignPanel/PopUI/BtnClose", "UISignPanel");
+        Dismiss();
+    }
+
+    public int SignIns { get; private set; }
 
     // ----- forge shop -----
 
