@@ -155,7 +155,15 @@ public sealed class Bot : IDisposable
         if (DeadEnds.Count > 0) return;
         // Nothing to do but wait for the shop.
         if (shopWait is { } wait) Screen.Think(wait + 1);
-        else if (!room) DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: the warehouse is full and nothing is selling"));
+        else if (!room)
+        {
+            // What the warehouse holds that the shop will not take.
+            Act();
+            Screen.Click("BtnBackPack");
+            Screen.Wait(1.5);
+            var held = string.Join("; ", Screen.Visible("UIBackPackPanel").Select(Screen.TextOf).Where(t => t is { Length: > 0 }).Distinct().Take(30));
+            DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: the warehouse is full and nothing is selling (warehouse shows: {held})"));
+        }
     }
 
     // ----- sign-in -----
