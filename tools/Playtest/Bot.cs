@@ -26,6 +26,7 @@ public sealed class Bot : IDisposable
     private readonly long?[] shelf = new long?[24];
     private readonly Dictionary<int, long> slotCost = new();
     private long pendingScrapCost, pendingRepairCost;
+    private int onShelf;
 
     public Bot(Profile profile, int seed, string dataDir, TextWriter? progress = null, bool skipTutorial = true)
     {
@@ -149,7 +150,8 @@ public sealed class Bot : IDisposable
         Dismiss();
         if (profile.ClaimRewards && Screen.Get("signedToday") is false) SignIn();
         var shopWait = Shop();
-        var room = Screen.Int("weapons") < Screen.Int("weaponCapacity");
+        // Weapons on the shelf are not in the warehouse and take no room there.
+        var room = Screen.Int("weapons") - onShelf < Screen.Int("weaponCapacity");
         if (room && Screen.Int("compositions") == 0) BuyScrap();
         if (room && Screen.Int("compositions") > 0) { Forge(); return; }
         if (DeadEnds.Count > 0) return;
@@ -201,6 +203,7 @@ public sealed class Bot : IDisposable
         Screen.Need("UIForgeShopPanel/Shelf/Slot0");
         Screen.Wait(0.8);
         double? soonest = null;
+        onShelf = 0;
         var page = 0; // the first page's six slots
         for (var i = 0; i < 6; i++)
         {
@@ -220,6 +223,7 @@ public sealed class Bot : IDisposable
             }
             if (time is not null && time.StartsWith("Sells in", StringComparison.Ordinal))
             {
+                onShelf++;
                 var left = Clock(time);
                 soonest = soonest is null ? left : Math.Min(soonest.Value, left);
                 continue;
@@ -228,6 +232,7 @@ public sealed class Bot : IDisposable
             if (Screen.Shown(slot + "/AddIcon"))
             {
                 if (!Place(slot, key)) break;
+                onShelf++;
                 var left = Clock(Screen.Text(slot + "/TimeBar/TimeText"));
                 soonest = soonest is null ? left : Math.Min(soonest.Value, left);
             }
@@ -278,43 +283,44 @@ public sealed class Bot : IDisposable
         Act();
         Screen.Click(slot);
         Screen.Wait(0.6);
-        const string list = "UIForgeShopPanel/ChooseUI/Box/ChooseList/Content/item0";
-        if (!Screen.Shown(list))
+        // The list's cells come from a pool, so they may carry any number; try them top down, skipping those
+        // the shop refuses (a cracked weapon cannot be sold until it is repaired).
+        var cells = Screen.Visible("UIForgeShopPanel/ChooseUI/Box/ChooseList/Content")
+            .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("NameText") is not null)
+            .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).Take(4).ToList();
+        foreach (var cell in cells)
         {
-            Screen.Click("UIForgeShopPanel/ChooseUI/Box/BtnCloseChoose");
-            Screen.Wait(0.5);
-            return false;
-        }
-        Act();
-        Screen.Click(list);
-        Screen.Wait(0.3);
-        var price = Screen.Amount(Screen.Text(list + "/Price/Text")) ?? throw new BotStuck("the chooser shows no price");
-        // A press while the cell's button scales in is lost: press again while the chooser stays.
-        for (var press = 0; press < 3 && Screen.Shown(list + "/BtnChoose") && !Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"); press++)
-        {
+            if (!Screen.Shown(cell)) break;
+            Act();
+            Screen.Click(cell);
             Screen.Wait(0.3);
-            Screen.Click(list + "/BtnChoose");
-            Screen.Wait(0.8);
+            var price = Screen.Amount(Screen.Text(cell + "/Price/Text")) ?? throw new BotStuck("the chooser shows no price");
+            // A press while the cell's button scales in is lost: press again while the chooser stays.
+            for (var press = 0; press < 3 && Screen.Shown(cell + "/BtnChoose") && !Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"); press++)
+            {
+                Screen.Wait(0.3);
+                Screen.Click(cell + "/BtnChoose");
+                Screen.Wait(0.8);
+            }
+            // An S-grade weapon asks once more.
+            if (Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"))
+            {
+                Screen.Wait(0.4);
+                Screen.Click("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon");
+                Screen.Wait(0.6);
+            }
+            if (Screen.Shown(cell + "/BtnChoose")) { Refused++; continue; }
+            // Placed during a shop-wide sale, the weapon sells at a discount the chooser does not show: read it off the top bar.
+            shelf[key] = Screen.Shown("UIForgeShopPanel/BtnSale") ? price : null;
+            if (Jobs.FirstOrDefault(j => j.Placed is null) is { } job) job.Placed = price;
+            return true;
         }
-        // An S-grade weapon asks once more.
-        if (Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"))
+        if (Screen.Shown("UIForgeShopPanel/ChooseUI/Box/BtnCloseChoose"))
         {
-            Screen.Wait(0.4);
-            Screen.Click("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon");
-            Screen.Wait(0.6);
-        }
-        if (Screen.Shown(list + "/BtnChoose"))
-        {
-            // Refused (a cracked weapon cannot be sold): the chooser stays; close it.
             Screen.Click("UIForgeShopPanel/ChooseUI/Box/BtnCloseChoose");
             Screen.Wait(0.5);
-            Refused++;
-            return false;
         }
-        // Placed during a shop-wide sale, the weapon sells at a discount the chooser does not show: read it off the top bar.
-        shelf[key] = Screen.Shown("UIForgeShopPanel/BtnSale") ? price : null;
-        if (Jobs.FirstOrDefault(j => j.Placed is null) is { } job) job.Placed = price;
-        return true;
+        return false;
     }
 
     /// <summary>Seconds in "Sells in 04:59" (or 1:02:03).</summary>
