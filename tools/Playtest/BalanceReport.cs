@@ -76,6 +76,13 @@ public static class BalanceReport
         var forged = runs.SelectMany(r => r.Jobs.Select(j => j.Blueprint)).Distinct().Order().ToList();
         flags.Add("blueprints forged by any profile: " + string.Join(", ", forged) + " (the bot forges the blueprint the forge offers first)");
         foreach (var f in flags) md.AppendLine("- " + f);
+        md.AppendLine();
+        md.AppendLine("## What the bot does not play yet");
+        md.AppendLine();
+        md.AppendLine("Orders, the gallery, the auction, the arena, tasks, tool refinements, hilts and blueprint purchases are not");
+        md.AppendLine("in its policy, so the outlet shares and the title times above say nothing about them: the first title asks");
+        md.AppendLine("for a delivered order and a tool refinement, which the bot never makes. Cracked weapons it could not weld");
+        md.AppendLine("stay in the warehouse. The tutorial is skipped. Until those are played, the tables are not tuned from this page.");
         File.WriteAllText(Path.Combine(dir, "README.md"), md.ToString());
     }
 
