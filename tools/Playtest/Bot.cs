@@ -243,8 +243,7 @@ public sealed class Bot : IDisposable
     }
 
     /// <summary>The gold on the top bar, when it shows an exact figure.</summary>
-    public (long? bar, int status) TopBar() =>
-        (Screen.Visible().FirstOrDefault(n => n.Name == "goldText") is { } n ? Screen.Amount(Screen.TextOf(n)) : null, Screen.Int("gold"));
+    public (long? bar, int status) TopBar() => (Screen.SettledGold(), Screen.Int("gold"));
 
     /// <summary>Books a change the bot did not price beforehand, from the top bar read before and after.</summary>
     private void BookSeen(string kind, (long? bar, int status) before)

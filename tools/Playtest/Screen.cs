@@ -116,6 +116,24 @@ public sealed class Screen
         throw new BotStuck($"{panel} stayed open after pressing {path}");
     }
 
+    /// <summary>
+    /// The gold on the top bar once it has stopped counting (a payment counts up to its total), or null when the
+    /// bar is hidden or shows an abbreviated figure.
+    /// </summary>
+    public long? SettledGold()
+    {
+        long? Read() => Visible().FirstOrDefault(n => n.Name == "goldText") is { } n ? Amount(TextOf(n)) : null;
+        var last = Read();
+        for (var i = 0; i < 12; i++)
+        {
+            Wait(0.25);
+            var now = Read();
+            if (now == last) return now;
+            last = now;
+        }
+        return null;
+    }
+
     /// <summary>The visible texts, one a line, for a stuck bot's report.</summary>
     public string Snapshot() => string.Join("\n", Visible().Where(n => TextOf(n) is { Length: > 0 }).Select(n => $"  {n.Path} \"{TextOf(n)}\""));
 

@@ -77,8 +77,7 @@ public static class Soak
         return ok ? 0 : 1;
     }
 
-    private static long? TopBarGold(Screen s) =>
-        s.Visible().FirstOrDefault(n => n.Name == "goldText") is { } n ? Screen.Amount(Screen.TextOf(n)) : null;
+    private static long? TopBarGold(Screen s) => s.SettledGold();
 
     private static void RandomInput(Screen s, Random rng)
     {
