@@ -1,0 +1,39 @@
+using Tarnel.Playtest;
+
+namespace Tarnel.Tests.Playtest;
+
+/// <summary>
+/// The playtest bot on the average profile with a fixed seed: a morning's play, a night with the game closed that crosses
+/// midnight, and an evening's play. What it checks holds for any seed: the bot never stands stuck, and the
+/// gold the game holds is the gold the bot counted off the screens.
+/// </summary>
+public sealed class BotDayTests : IDisposable
+{
+    private readonly string dir = Path.Combine(Path.GetTempPath(), "tarnel-bot-" + Guid.NewGuid().ToString("N"));
+
+    [Fact]
+    public void A_day_crossed_by_the_clock_keeps_the_ledger_and_finds_no_dead_end()
+    {
+        using var bot = new Bot(Profile.Average, seed: 7, dir);
+        bot.Play(15 * 60);
+        Assert.NotEmpty(bot.Jobs);
+        Assert.True(bot.Reconciles, $"gold {bot.Screen.Int("gold")} but the ledger says {bot.Ledger.Gold}");
+        var loginDay = bot.Screen.Int("loginDay");
+
+        // Closed overnight: the clock passes midnight with the shelf selling, and the store is read back.
+        bot.Relaunch(16 * 3600);
+        bot.Play(bot.Screen.PlaySeconds + 10 * 60);
+
+        Assert.Empty(bot.DeadEnds);
+        Assert.True(bot.Reconciles, $"gold {bot.Screen.Int("gold")} but the ledger says {bot.Ledger.Gold}");
+        Assert.Equal(loginDay + 1, bot.Screen.Int("loginDay"));
+        Assert.True(bot.Ledger.Total("shop") > 0, "the shop never paid");
+        Assert.Equal(2, bot.SignIns); // one each day
+        Assert.All(bot.Samples.Zip(bot.Samples.Skip(1)), p => Assert.True(p.Second.PlaySeconds >= p.First.PlaySeconds));
+    }
+
+    public void Dispose()
+    {
+        try { Directory.Delete(dir, true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+    }
+}

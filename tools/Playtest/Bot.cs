@@ -1,0 +1,581 @@
+using System.Globalization;
+using System.Numerics;
+using Tarnel.Foundation;
+using Tarnel.Platform.Hosting;
+using Tarnel.Platform.Storage;
+using Tarnel.Startup;
+
+namespace Tarnel.Playtest;
+
+/// <summary>
+/// Plays the real game on the headless host through its real screens, by a profile's policy: a scrap piece
+/// bought in the yard, a job forged, weapons sold through the forge shop, and the clock moved on while the
+/// player would wait. Every amount it pays or earns is read off the screen into its own ledger.
+/// </summary>
+public sealed class Bot : IDisposable
+{
+    public static readonly DateTimeOffset Opening = new(2026, 3, 14, 9, 0, 0, TimeSpan.Zero);
+
+    private readonly Profile profile;
+    private readonly Random rng;
+    private readonly int seed;
+    private readonly bool skipTutorial;
+    private HeadlessHost host;
+    private SqlitePreferences prefs;
+    private readonly TextWriter progress;
+    private readonly long?[] shelf = new long?[24];
+    private readonly Dictionary<int, long> slotCost = new();
+    private long pendingScrapCost, pendingRepairCost;
+    private int onShelf;
+
+    public Bot(Profile profile, int seed, string dataDir, TextWriter? progress = null, bool skipTutorial = true)
+    {
+        this.profile = profile;
+        this.progress = progress ?? TextWriter.Null;
+        rng = new Random(seed);
+        Directory.CreateDirectory(dataDir);
+        DataDir = dataDir;
+        this.seed = seed;
+        this.skipTutorial = skipTutorial;
+        (host, prefs, Screen) = Launch(Opening, Opening);
+        Ledger = new Ledger(Screen.Int("gold"));
+    }
+
+    private (HeadlessHost, SqlitePreferences, Screen) Launch(DateTimeOffset at, DateTimeOffset playStart)
+    {
+        GameContext.Reset();
+        var h = new HeadlessHost(seed, start: at);
+        var p = new SqlitePreferences(Path.Combine(DataDir, SqlitePreferences.DefaultFileName));
+        var settings = new GameSettings
+        {
+            DataDir = DataDir, DrawArtAhead = false, isPassTutorial = skipTutorial, langType = LanguageType.English,
+        };
+        GameApp.Boot(h.Engine, settings, p);
+        var screen = new Screen(h, GameContext.Status, playStart);
+        if (!h.RunUntil(() => screen.Get("startup") is true, 600)) throw new BotStuck("start-up did not finish");
+        return (h, p, screen);
+    }
+
+    /// <summary>
+    /// The player closes the game and opens it again later: the store is read back from disk, and the time away
+    /// counts as play time only in the clock, not in what the bot did.
+    /// </summary>
+    public void Relaunch(double awaySeconds)
+    {
+        var inputs = Screen.Inputs;
+        var away = Screen.Engine.Clock.UtcNow + TimeSpan.FromSeconds(awaySeconds);
+        var start = Screen.Start;
+        prefs.Dispose();
+        (host, prefs, Screen) = Launch(away, start);
+        Screen.Inputs += inputs;
+        Relaunches++;
+        EnterTown();
+    }
+
+    public int Relaunches { get; private set; }
+
+    public Screen Screen { get; private set; }
+    public Ledger Ledger { get; }
+    public string DataDir { get; }
+    public Profile Profile => profile;
+    public int Seed => seed;
+    public List<Sample> Samples { get; } = new();
+    public List<Job> Jobs { get; } = new();
+    public List<string> DeadEnds { get; } = new();
+    public Dictionary<int, double> TitleReached { get; } = new();
+    public int Refused { get; private set; }
+
+    /// <summary>Plays until the play clock passes the given seconds, or a dead end stops it.</summary>
+    public void Play(double seconds, double progressEvery = 600)
+    {
+        if (Screen.Str("scene") != "MainScene") EnterTown();
+        var nextReport = progressEvery;
+        while (Screen.PlaySeconds < seconds && DeadEnds.Count == 0)
+        {
+            Cycle();
+            Sample();
+            if (Screen.PlaySeconds >= nextReport)
+            {
+                nextReport += progressEvery;
+                progress.WriteLine(FormattableString.Invariant(
+                    $"[{profile.Name}] {Screen.PlaySeconds / 3600:0.00} h  gold {Screen.Int("gold")} (ledger {Ledger.Gold})  popularity {Screen.Int("popularity")}  title {Screen.Int("titleLevel")}  jobs {Jobs.Count}  inputs {Screen.Inputs}"));
+            }
+        }
+    }
+
+    /// <summary>The player leaves the game running untouched (or closed) for a while; the clock moves on alone.</summary>
+    public void Away(double seconds)
+    {
+        Screen.Think(seconds);
+        Screen.Wait(1.5);
+        Dismiss();
+    }
+
+    public bool Reconciles => Screen.Int("gold") == Ledger.Gold;
+
+    private void EnterTown()
+    {
+        Screen.Run("frames 30");
+        Screen.Need("BtnEnter");
+        Screen.Click("BtnEnter");
+        Screen.Wait(3);
+        if (Screen.Str("scene") != "MainScene") throw new BotStuck("the town did not open");
+        Dismiss();
+    }
+
+    private void Act() => Screen.Think(profile.SecondsPerAction);
+
+    /// <summary>Closes whatever notice stands over the town, as a player taps it away.</summary>
+    private void Dismiss()
+    {
+        for (var tries = 0; tries < 5; tries++)
+        {
+            var extra = Panels().Where(p => p is not ("UIMainPanel" or "UITopPanel" or "UITipPanel")).ToList();
+            if (extra.Count == 0) return;
+            var closer = Screen.Visible("UIRoot").FirstOrDefault(n =>
+                extra.Any(p => n.Path.Contains("/" + p + "/", StringComparison.Ordinal))
+                && n.Name is "BtnClose" or "BtnOK" or "BtnOk" or "BtnBack" or "BtnGet" or "BtnSure");
+            if (closer is null) throw new BotStuck("cannot close " + string.Join(",", extra));
+            var before = TopBar();
+            Screen.Click(closer.Path);
+            Screen.Wait(0.6);
+            BookSeen("notice", before);
+        }
+    }
+
+    private List<string> Panels() => Screen.Get("panels") is System.Collections.IEnumerable e ? e.Cast<object?>().Select(x => x?.ToString() ?? "").ToList() : new();
+
+    private void Cycle()
+    {
+        Dismiss();
+        if (profile.ClaimRewards && Screen.Get("signedToday") is false) SignIn();
+        var shopWait = Shop();
+        // Weapons on the shelf are not in the warehouse and take no room there.
+        var room = Screen.Int("weapons") - onShelf < Screen.Int("weaponCapacity");
+        if (room && Screen.Int("compositions") == 0) BuyScrap();
+        if (room && Screen.Int("compositions") > 0) { Forge(); return; }
+        if (DeadEnds.Count > 0) return;
+        // Nothing to do but wait for the shop.
+        if (shopWait is { } wait) Screen.Think(wait + 1);
+        else if (!room)
+        {
+            // What the warehouse holds that the shop will not take.
+            Act();
+            Screen.Click("BtnBackPack");
+            Screen.Wait(1.5);
+            var held = string.Join("; ", Screen.Visible("UIBackPackPanel").Select(Screen.TextOf).Where(t => t is { Length: > 0 }).Distinct().Take(30));
+            DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: the warehouse is full and nothing is selling (warehouse shows: {held})"));
+        }
+    }
+
+    // ----- sign-in -----
+
+    /// <summary>Claims the day's sign-in reward; what it paid is read off the top bar.</summary>
+    private void SignIn()
+    {
+        Act();
+        Screen.Click("BtnSign");
+        if (!Screen.WaitFor("UISignPanel/PopUI/BtnClose", 3)) return;
+        Screen.Wait(0.5);
+        var claim = Screen.Visible("UISignPanel/PopUI/Content/Items").FirstOrDefault(n => n.Name == "BtnGet");
+        if (claim is not null)
+        {
+            Act();
+            var before = TopBar();
+            Screen.Click(claim.Path);
+            Screen.Wait(1);
+            BookSeen("sign-in", before);
+            SignIns++;
+        }
+        Screen.Leave("UISignPanel/PopUI/BtnClose", "UISignPanel");
+        Dismiss();
+    }
+
+    public int SignIns { get; private set; }
+
+    // ----- forge shop -----
+
+    /// <summary>Collects sold slots and fills free ones; returns the seconds until the next sale, if any sells.</summary>
+    private double? Shop()
+    {
+        Act();
+        Screen.Click("BtnForgeShop");
+        Screen.Need("UIForgeShopPanel/Shelf/Slot0");
+        Screen.Wait(0.8);
+        double? soonest = null;
+        onShelf = 0;
+        var page = 0; // the first page's six slots
+        for (var i = 0; i < 6; i++)
+        {
+            var slot = $"UIForgeShopPanel/Shelf/Slot{i}";
+            var key = page * 6 + i;
+            var time = Screen.Text(slot + "/TimeBar/TimeText");
+            if (time == "Sold!")
+            {
+                Act();
+                var before = TopBar();
+                Screen.Click(slot);
+                Screen.Wait(1);
+                if (shelf[key] is { } price) Ledger.Add(Screen.PlaySeconds, "shop", price);
+                else BookSeen("shop-unseen", before); // placed by someone else (the soak's random presses)
+                shelf[key] = null;
+                time = null;
+            }
+            if (time is not null && time.StartsWith("Sells in", StringComparison.Ordinal))
+            {
+                onShelf++;
+                var left = Clock(time);
+                soonest = soonest is null ? left : Math.Min(soonest.Value, left);
+                continue;
+            }
+            if (Screen.Shown(slot + "/UnlockPrice") && !Unlock(slot)) continue;
+            if (Screen.Shown(slot + "/AddIcon"))
+            {
+                if (!Place(slot, key)) break;
+                onShelf++;
+                var left = Clock(Screen.Text(slot + "/TimeBar/TimeText"));
+                soonest = soonest is null ? left : Math.Min(soonest.Value, left);
+            }
+        }
+        Act();
+        Screen.Leave("UIForgeShopPanel/BtnBack", "UIForgeShopPanel");
+        return soonest;
+    }
+
+    /// <summary>The gold on the top bar, when it shows an exact figure.</summary>
+    public (long? bar, int status) TopBar() => (Screen.SettledGold(), Screen.Int("gold"));
+
+    /// <summary>Books a change the bot did not price beforehand, from the top bar read before and after.</summary>
+    private void BookSeen(string kind, (long? bar, int status) before)
+    {
+        Screen.Wait(0.3);
+        var after = TopBar();
+        if (before.bar is { } b && after.bar is { } a) { if (a != b) Ledger.Add(Screen.PlaySeconds, kind, a - b); }
+        else if (after.status != before.status) { Unread++; Ledger.Add(Screen.PlaySeconds, kind + "-unread", after.status - before.status); }
+    }
+
+    /// <summary>Changes the bot booked from the status because the top bar showed no exact figure.</summary>
+    public int Unread { get; private set; }
+
+    /// <summary>Forgets what it put on the shelf, after hands other than its own have been at the screens.</summary>
+    public void ForgetShelf() => Array.Clear(shelf);
+
+    /// <summary>Buys the next shelf slot when the gold read on it leaves enough for the next scrap pieces.</summary>
+    private bool Unlock(string slot)
+    {
+        var price = Screen.Amount(Screen.Text(slot + "/UnlockPrice/Price/Text"));
+        if (price is null || Ledger.Gold < price + profile.Reserve) return false;
+        Act();
+        Screen.Click(slot);
+        if (!Screen.WaitFor("UIForgeShopPanel/SureUnlockUI/Box/BtnSureUnlock", 2)) return false;
+        Screen.Wait(0.5);
+        Act();
+        Screen.Click("UIForgeShopPanel/SureUnlockUI/Box/BtnSureUnlock");
+        Screen.Wait(0.8);
+        if (Screen.Shown(slot + "/UnlockPrice")) return false;
+        Ledger.Add(Screen.PlaySeconds, "shelf", -price.Value, slot);
+        return true;
+    }
+
+    private bool Place(string slot, int key)
+    {
+        Act();
+        Screen.Click(slot);
+        Screen.Wait(0.6);
+        // The list's cells come from a pool, so they may carry any number; try them top down, skipping those
+        // the shop refuses (a cracked weapon cannot be sold until it is repaired).
+        var cells = Screen.Visible("UIForgeShopPanel/ChooseUI/Box/ChooseList/Content")
+            .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("NameText") is not null)
+            .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).Take(4).ToList();
+        foreach (var cell in cells)
+        {
+            if (!Screen.Shown(cell)) break;
+            Act();
+            Screen.Click(cell);
+            Screen.Wait(0.3);
+            var price = Screen.Amount(Screen.Text(cell + "/Price/Text")) ?? throw new BotStuck("the chooser shows no price");
+            // A press while the cell's button scales in is lost: press again while the chooser stays.
+            for (var press = 0; press < 3 && Screen.Shown(cell + "/BtnChoose") && !Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"); press++)
+            {
+                Screen.Wait(0.3);
+                Screen.Click(cell + "/BtnChoose");
+                Screen.Wait(0.8);
+            }
+            // An S-grade weapon asks once more.
+            if (Screen.Shown("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon"))
+            {
+                Screen.Wait(0.4);
+                Screen.Click("UIForgeShopPanel/SureWeaponUI/Box/BtnSureWeapon");
+                Screen.Wait(0.6);
+            }
+            if (Screen.Shown(cell + "/BtnChoose")) { Refused++; continue; }
+            // Placed during a shop-wide sale, the weapon sells at a discount the chooser does not show: read it off the top bar.
+            shelf[key] = Screen.Shown("UIForgeShopPanel/BtnSale") ? price : null;
+            if (Jobs.FirstOrDefault(j => j.Placed is null) is { } job) job.Placed = price;
+            return true;
+        }
+        if (Screen.Shown("UIForgeShopPanel/ChooseUI/Box/BtnCloseChoose"))
+        {
+            Screen.Click("UIForgeShopPanel/ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.5);
+        }
+        return false;
+    }
+
+    /// <summary>Seconds in "Sells in 04:59" (or 1:02:03).</summary>
+    private static double Clock(string? text)
+    {
+        if (text is null) return 0;
+        var parts = text.Split(' ').Last().Split(':');
+        double s = 0;
+        foreach (var p in parts) s = s * 60 + (double.TryParse(p, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : 0);
+        return s;
+    }
+
+    // ----- scrap yard -----
+
+    private void BuyScrap()
+    {
+        Act();
+        Screen.Click("BtnWaste");
+        Screen.Wait(3.5);
+        Screen.Need("UIWastePanel/MainUI");
+        var bought = false;
+        for (var look = 0; look < 12 && !bought; look++)
+        {
+            Act(); // the belt moves on while the player decides, so look after thinking
+            var pieces = Screen.Visible("UIWastePanel/MainUI").Where(n => n.Name == "UIItemWaste")
+                .Select(n => (node: n, at: Screen.Centre(n), price: Screen.Amount(Screen.TextOf(n.Find("ItemIcon/PriceBg/PriceText")))))
+                .Where(p => p.price is not null && p.at.X is > 250 and < 830 && p.price <= Ledger.Gold)
+                .ToList();
+            if (pieces.Count == 0) { Screen.Wait(0.5); continue; }
+            var pick = profile.PickDearPiece ? pieces.MaxBy(p => p.price) : pieces.MinBy(p => p.price);
+            Screen.Drag(pick.at, new Vector2(540, 1150), 0.5);
+            if (Screen.Get("heldPiece") is null) continue;
+            Ledger.Add(Screen.PlaySeconds, "scrap", -pick.price!.Value);
+            pendingScrapCost += pick.price!.Value;
+            bought = true;
+        }
+        if (!bought)
+        {
+            if (Screen.Int("weapons") == 0 && shelf.All(s => s is null))
+                DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: {Ledger.Gold} gold buys no scrap piece and nothing is left to sell"));
+        }
+        else
+        {
+            const string pop = "UIWastePanel/PopUI/Box";
+            for (var t = 0; t < 80 && !Screen.Shown(pop + "/BtnGet") && !Screen.Shown(pop + "/BtnBackPop"); t++) Screen.Wait(0.1);
+            Screen.Wait(0.4);
+            Act();
+            if (Screen.Shown(pop + "/BtnBackPop"))
+            {
+                // Slag: a little back for leaving it (the advert's double refund is not taken).
+                var back = Screen.Amount(Screen.Text(pop + "/BtnBackPop/GoldText")) ?? 0;
+                Screen.Click(pop + "/BtnBackPop");
+                Ledger.Add(Screen.PlaySeconds, "scrap", back, "slag");
+                pendingScrapCost -= back;
+            }
+            else Screen.Click(pop + "/BtnGet");
+            Screen.Wait(0.5);
+        }
+        Act();
+        Screen.Leave("UIWastePanel/MainUI/BtnBack", "UIWastePanel");
+    }
+
+    // ----- the forge -----
+
+    private void Forge()
+    {
+        Act();
+        Screen.Click("BtnForge");
+        Screen.Need("UIChooseDraw/BtnOK");
+        var blueprint = Screen.Int("weaponId");
+        Act();
+        Screen.Click("UIChooseDraw/BtnOK");
+        Screen.Wait(0.5);
+        Act();
+        Screen.Drag(new Vector2(168, 1377), new Vector2(210, 730), 0.6);
+        Screen.Click("UIChooseMat/BtnSmelt");
+        Screen.Wait(2.5);
+        Screen.Need("UIChooseMat/ResultUI/Box/Content/BtnUse");
+        Act();
+        Screen.Click("UIChooseMat/ResultUI/Box/Content/BtnUse");
+        Screen.Wait(0.2);
+        Hammer();
+        Quench();
+        Grind();
+        Screen.Need("UIInstallPanel/MainUI/BtnOK");
+        Act();
+        Screen.Click("UIInstallPanel/MainUI/BtnOK");
+        Screen.Wait(0.6);
+        for (var swipe = 0; swipe < 6 && Screen.Str("forgeType") == "Test"; swipe++)
+        {
+            var y = 960 + (rng.NextDouble() * 2 - 1) * profile.SwipeJitter;
+            Screen.Drag(new Vector2(100, (float)y), new Vector2(980, (float)y), 0.25);
+            Screen.Wait(5.5);
+        }
+        Screen.Wait(2.5);
+        if (Screen.Shown("UIRepairPanel/MainUI")) Repair();
+        var made = Screen.Str("lastWeapon");
+        Screen.Need("UIResultPanel/BtnOK", 10);
+        Act();
+        Screen.Click("UIResultPanel/BtnOK");
+        Screen.Wait(3);
+        if (Screen.Str("scene") != "MainScene") throw new BotStuck("the forge did not return to the town");
+        Jobs.Add(Job.From(made, blueprint, pendingScrapCost, Screen.PlaySeconds) with { RepairCost = pendingRepairCost });
+        pendingScrapCost = pendingRepairCost = 0;
+    }
+
+    /// <summary>
+    /// Cracks after the tests: the fee paid as shown, the torch held along the blade until no crack is left,
+    /// or the weapon kept cracked when the sweeps find none.
+    /// </summary>
+    private void Repair()
+    {
+        const string cost = "UIRepairPanel/CostUI/Box/Content";
+        Screen.Need(cost + "/BtnStartFix");
+        var fee = Screen.Amount(Screen.Text(cost + "/CostPrice/CostPriceText")) ?? 0;
+        if (fee <= Ledger.Gold)
+        {
+            Act();
+            Screen.Click(cost + "/BtnStartFix");
+            Screen.Wait(0.6);
+            if (!Screen.Shown(cost + "/BtnStartFix"))
+            {
+                Ledger.Add(Screen.PlaySeconds, "repair", -fee);
+                pendingRepairCost += fee;
+                // A weld takes the torch held on the blade for two seconds; each takes the nearest crack, seven in ten times.
+                for (var weld = 0; weld < 16 && Screen.Shown("UIRepairPanel/MainUI/Remain"); weld++)
+                {
+                    var t = (weld % 5 - 2) / 2.0;
+                    Screen.Hold(new Vector2((float)(540 + 180 * t), (float)(960 + 0.57 * 180 * t + 5)), 2.7);
+                }
+            }
+        }
+        if (Screen.Shown("UIRepairPanel/MainUI/Tools/BtnDelay"))
+        {
+            Act();
+            Screen.Click("UIRepairPanel/MainUI/Tools/BtnDelay");
+            Screen.Need("UIRepairPanel/EnsureUI/Box/Content/BtnSure", 3);
+            Screen.Wait(0.6);
+            Screen.Click("UIRepairPanel/EnsureUI/Box/Content/BtnSure");
+        }
+        Screen.Wait(2.5);
+    }
+
+    private void Hammer()
+    {
+        var band = 0;
+        var lastLeft = -1.0;
+        var whole = 0.0;
+        for (var frame = 0; frame < 60 * 90; frame++)
+        {
+            if (Screen.Shown("UIForgePanel/ResultBg/Content/BtnResult")) break;
+            var ring = Screen.Visible("UIForgePanel").FirstOrDefault(n => n.Name == "TimeText" && RingSeconds(Screen.TextOf(n)) is not null);
+            if (ring is null) { Screen.Run("frames 1"); continue; }
+            // The ring counts down its time left in tenths ("2s", "1.9s", …); a count that goes up is a new ring.
+            var left = RingSeconds(Screen.TextOf(ring))!.Value;
+            if (left > lastLeft + 0.05)
+            {
+                whole = left;
+                var r = rng.NextDouble();
+                band = r < profile.Perfect ? 0 : r < profile.Perfect + profile.Good ? 1 : 2;
+            }
+            lastLeft = left;
+            // Tap at about 88 %, 62 % or 32 % of the ring's time: perfect, good or early.
+            var tapAt = band switch { 0 => 0.15, 1 => 0.4, _ => 0.7 } * whole;
+            if (left <= tapAt + 1e-6)
+            {
+                Screen.Tap(Screen.Centre(ring.Parent!));
+                lastLeft = -1;
+                continue;
+            }
+            Screen.Run("frames 1");
+        }
+        Screen.Need("UIForgePanel/ResultBg/Content/BtnResult", 5);
+        Screen.Wait(1.2); // the result rises in before it takes a press
+        Act();
+        Screen.Click("UIForgePanel/ResultBg/Content/BtnResult");
+        Screen.Wait(0.6);
+        if (Screen.Shown("UIForgePanel/FixUI")) Straighten();
+        Screen.Need("UIQuenchPanel/MainUI/BtnPush");
+    }
+
+    /// <summary>A bent blade: blows up and down its middle until the straightening result shows.</summary>
+    private void Straighten()
+    {
+        for (var blow = 0; blow < 200 && !Screen.Shown("UIForgePanel/FixResultBg"); blow++)
+        {
+            var y = -420 + blow * 67 % 840;
+            Screen.Tap(new Vector2(540, 960 - y));
+            Screen.Wait(0.45);
+        }
+        Screen.Need("UIForgePanel/FixResultBg/Content/BtnNext");
+        Screen.Wait(1.2);
+        Act();
+        Screen.Press("UIForgePanel/FixResultBg/Content/BtnNext", "UIQuenchPanel/MainUI/BtnPush");
+    }
+
+    private static double? RingSeconds(string? text) =>
+        text is not null && text.EndsWith('s') && double.TryParse(text.TrimEnd('s'), NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : null;
+
+    private void Quench()
+    {
+        var off = (rng.NextDouble() * 2 - 1) * profile.QuenchOffset;
+        Screen.Wait(Math.Max(0.3, 2.2 + off));
+        Screen.Click("UIQuenchPanel/MainUI/BtnPush");
+        Screen.Need("UIQuenchPanel/ResultUI/Box/Content/BtnNext", 12);
+        Act();
+        Screen.Click("UIQuenchPanel/ResultUI/Box/Content/BtnNext");
+        Screen.Wait(1.5);
+    }
+
+    private void Grind()
+    {
+        Screen.Need("UIPolishPanel/MainUI");
+        Screen.Wait(0.5);
+        var hold = Math.Max(0.5, profile.GrindStop + (rng.NextDouble() * 2 - 1) * profile.GrindJitter);
+        Screen.Hold(new Vector2(440, 903), hold);
+        Screen.Wait(0.2);
+        // Stopped too soon, the gauge has not come up: grind on a little at a time.
+        for (var more = 0; more < 8 && !Screen.WaitFor("UIPolishPanel/MainUI/BtnNext", 0.6); more++)
+            Screen.Hold(new Vector2(440, 903), 0.5);
+        Screen.Need("UIPolishPanel/MainUI/BtnNext");
+        Act();
+        Screen.Click("UIPolishPanel/MainUI/BtnNext");
+        Screen.Wait(0.3);
+    }
+
+    private void Sample()
+    {
+        var title = Screen.Int("titleLevel");
+        if (!TitleReached.ContainsKey(title)) TitleReached[title] = Screen.PlaySeconds;
+        if (Samples.Count > 0 && Screen.PlaySeconds - Samples[^1].PlaySeconds < 60) return;
+        Samples.Add(new Sample(Screen.PlaySeconds, Screen.Int("gold"), Ledger.Gold, Screen.Int("popularity"), title));
+    }
+
+    public void Dispose()
+    {
+        prefs.Dispose();
+        GameContext.Reset();
+    }
+}
+
+public sealed record Sample(double PlaySeconds, long Gold, long Ledger, int Popularity, int Title);
+
+/// <summary>One forged weapon as the status told it, with what its scrap cost.</summary>
+public sealed record Job(int Blueprint, string Grade, int Stars, long Price, int Cracks, long ScrapCost, double PlaySeconds)
+{
+    public long RepairCost { get; init; }
+
+    /// <summary>The shop price read when it went on the shelf (the oldest unsold job's weapon goes first).</summary>
+    public long? Placed { get; set; }
+
+    public static Job From(string described, int blueprint, long scrapCost, double at)
+    {
+        var f = described.Split(' ').Select(p => p.Split('=')).Where(p => p.Length == 2).ToDictionary(p => p[0], p => p[1]);
+        int I(string k) => f.TryGetValue(k, out var v) && int.TryParse(v, NumberStyles.Integer, CultureInfo.InvariantCulture, out var i) ? i : 0;
+        var price = f.TryGetValue("price", out var pv) && pv.Split('_') is { Length: 2 } pp && long.TryParse(pp[1], NumberStyles.None, CultureInfo.InvariantCulture, out var pr) ? pr : 0;
+        return new Job(blueprint, f.GetValueOrDefault("grade", "?"), I("stars"), price, I("cracks"), scrapCost, at);
+    }
+}
