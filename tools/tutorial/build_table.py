@@ -1,0 +1,75 @@
+#!/usr/bin/env python3
+"""Writes the Tutorial table and its language rows (ids 80000 + part*100 + step) from the list below."""
+import json, os, sys
+
+ROOT = os.path.join(os.path.dirname(__file__), "..", "..", "src", "Tarnel", "content", "tables")
+TALK, HAND, MOVE, NEXT = 1, 2, 3, 4
+HUB = "Background/UIMainPanel/Bg/Buildings/"
+DOCK = "Background/UIMainPanel/Dock/"
+C = "Common/"
+
+# (part, type, delay, zh, en, posY, maskSize, maskTarget, moveTarget, needPanel, reward)
+S = []
+def step(part, type_, zh="", en="", y=0, size=0, target="", to="", need="", delay=0.0, reward=""):
+    S.append((part, type_, delay, zh, en, y, size, target, to, need, reward))
+
+# Part 1: the first forge job, from the town to the first test.
+p = 1
+step(p, TALK, "你就是老伙计的徒弟吧？这间冷了多年的铁匠铺，从今天起归你了。", "So you're my old friend's apprentice? This forge has been cold for years. From today it's yours.", -420, 1)
+step(p, TALK, "先把炉火生起来，打一把像样的剑。跟着我做。", "First, light the furnace and make a proper sword. Follow me.", -420)
+step(p, HAND, "点击铁匠铺，开始锻造", "Tap the smithy to start forging", -150, 400, HUB + "BtnForge", delay=0.2)
+step(p, TALK, "这是图纸。先从最简单的长剑学起。", "These are the blueprints. Start with the simplest: the long sword.", -560, 0, need="UIChooseDraw", delay=0.5)
+step(p, HAND, "点击确定，选用这张图纸", "Tap confirm to use this blueprint", -300, 520, C + "UIChooseDraw/BtnOK")
+step(p, TALK, "熔炉能把两份成分熔成一份新的。我给你留了两份三星铁料。", "The furnace smelts two compositions into a new one. I've left you two 3-star iron lots.", 420, 0, need="UIChooseMat", delay=0.5)
+step(p, TALK, "两份一起熔炼，出来的成分星级更高。", "Smelt both together and the result gets more stars.", 420)
+step(p, MOVE, "把成分拖进左边的熔炉槽", "Drag a composition into the left slot", 150, 0, C + "UIChooseMat/MatShelf/MatList/Content/UIItemChooseMat0", C + "UIChooseMat/Furnace/Add1")
+step(p, MOVE, "再把另一份拖进右边的槽", "Now drag the other one into the right slot", 150, 0, C + "UIChooseMat/MatShelf/MatList/Content/UIItemChooseMat1", C + "UIChooseMat/Furnace/Add2", delay=0.3)
+step(p, HAND, "点击熔炼", "Tap Smelt", 150, 520, C + "UIChooseMat/BtnSmelt", delay=0.3)
+step(p, HAND, "星级升高了！点击使用", "More stars! Tap Use", 420, 380, C + "UIChooseMat/ResultUI/Box/Content/BtnUse", delay=2.6)
+step(p, TALK, "烧红的坯子要趁热锻打。外圈缩到和内圈重合时敲下去，越准越好。", "Strike the glowing blank while it's hot. Tap when the outer ring closes onto the inner one: the closer, the better.", 500, 1, need="UIForgePanel", delay=0.5)
+step(p, HAND, "就是现在！点击圆环", "Now! Tap the ring", 650, 420, C + "UIForgePanel/ForgeUI/UIItemSmeltCircle", need="ClickForge")
+step(p, TALK, "好！剩下的圆环你自己来，看准时机。", "Good! The rest of the rings are yours. Watch your timing.", 500, 0, delay=0.8)
+step(p, HAND, "锻打完成，点击下一步", "Forging done. Tap Next", 100, 420, C + "UIForgePanel/ResultBg/Content/BtnResult", need="OverForge", delay=0.3)
+step(p, TALK, "淬火让剑身变硬。光标经过绿色区域时按下，时机越准越硬。", "Quenching hardens the blade. Press as the marker crosses the green zone: the better the timing, the harder it gets.", 300, 1, need="UIQuenchPanel", delay=0.5)
+step(p, HAND, "光标在绿区里，按下！", "The marker is in the zone: press!", -150, 480, C + "UIQuenchPanel/MainUI/BtnPush", need="ClickQuench")
+step(p, TALK, "听这声音，淬得正好。", "Hear that hiss? A clean quench.", 400, 0, delay=1.0)
+step(p, HAND, "点击下一步", "Tap Next", 300, 460, C + "UIQuenchPanel/ResultUI/Box/Content/BtnNext", need="OverQuench", delay=0.3)
+step(p, TALK, "接着开刃。按住砂轮在剑刃上磨，锋利度会上升；磨过绿区会伤到强度。", "Now the edge. Hold the grinder on the blade to sharpen it; grinding past the green weakens it.", 450, 1, need="UIPolishPanel", delay=0.5)
+step(p, MOVE, "按住剑刃来回打磨", "Hold and grind along the edge", 450, 0, C + "UIPolishPanel/GrindFrom", C + "UIPolishPanel/GrindTo")
+step(p, HAND, "锋利度够了，点击下一步", "Sharp enough. Tap Next", 300, 380, C + "UIPolishPanel/MainUI/BtnNext", need="OverPolish")
+step(p, HAND, "装上剑柄。点击确定", "Fit the hilt. Tap Confirm", 0, 520, C + "UIInstallPanel/MainUI/BtnOK", need="UIInstallPanel", delay=0.5)
+step(p, TALK, "最后试剑：锋利、硬度、韧性，一共三项。", "Last, the tests: sharpness, hardness and flexibility, three in all.", -450, 0, need="UITestObjPanel", delay=0.6)
+step(p, TALK, "上方写着这项要多少，和你的剑有多少。够了就能斩开。", "The top shows what each test needs and what your blade has. Enough, and it cuts clean through.", -450)
+step(p, TALK, "不够的话剑会出现裂痕，要送去修补。", "If it falls short, the blade cracks and has to be repaired.", -450)
+step(p, TALK, "挥剑就是从一边划到另一边。", "To swing, swipe from one side to the other.", -450)
+step(p, MOVE, "划过屏幕，斩开试剑物", "Swipe across to cut the target", -450, 0, C + "UITestObjPanel/SwipeFrom", C + "UITestObjPanel/SwipeTo")
+step(p, TALK, "漂亮！剩下两项照样来。", "Beautiful! Do the other two the same way.", -450, 0, delay=0.6)
+
+# Part 2: the first result, run by the result panel.
+p = 2
+step(p, TALK, "你的第一把剑！成分星级越高，剑的品级和售价越高。", "Your first sword! The more stars its composition had, the higher its grade and price.", -560, 1, delay=0.3)
+step(p, HAND, "点击确定，把剑收进仓库", "Tap Confirm to put it in the warehouse", -350, 520, C + "UIResultPanel/BtnOK", reward="1_500")
+
+def main():
+    tut, lang = [], []
+    counts = {}
+    for (part, type_, delay, zh, en, y, size, target, to, need, reward) in S:
+        n = counts.get(part, 0) + 1
+        counts[part] = n
+        tid = 80000 + part * 100 + n
+        talk = tid if zh else 0
+        tut.append({"id": tid, "part": part, "partStep": n, "type": type_, "delay": delay, "talkID": talk,
+                    "talkPosY": y, "maskSize": size, "maskTarget": target, "moveTarget": to,
+                    "needPanel": need, "reward": reward})
+        if zh:
+            lang.append({"id": tid, "key": f"tutorial.{tid}", "ch": zh, "en": en})
+    with open(os.path.join(ROOT, "Tutorial.json"), "w", encoding="utf-8") as f:
+        f.write("[\n" + ",\n".join("  " + json.dumps(r, ensure_ascii=False) for r in tut) + "\n]\n")
+    path = os.path.join(ROOT, "Language.json")
+    rows = [r for r in json.load(open(path, encoding="utf-8")) if not str(r.get("key", "")).startswith("tutorial.")]
+    rows += lang
+    with open(path, "w", encoding="utf-8") as f:
+        f.write("[\n" + ",\n".join("  " + json.dumps(r, ensure_ascii=False) for r in rows) + "\n]\n")
+    print(len(tut), "steps,", len(lang), "texts")
+
+main()
