@@ -50,7 +50,7 @@ public sealed class TutorialMgr : ITutorialSteps
     public table.Tutorial? ShownStep => shown && partStepID > 0 && partStepID <= partTutorials.Count ? partTutorials[partStepID - 1] : null;
 
     /// <summary>The step waited for: its needPanel, or null when nothing is awaited.</summary>
-    public string? Waiting => isWait && partStepID < partTutorials.Count ? partTutorials[partStepID].needPanel : null;
+    public string? Waiting => isWait && !shown && partStepID < partTutorials.Count ? partTutorials[partStepID].needPanel : null;
 
     public bool IsWait => isWait;
 
@@ -162,7 +162,7 @@ public sealed class TutorialMgr : ITutorialSteps
     {
         if (param.Length == 0 || param[0] is not string name) return;
         arrived.Add(name);
-        if (isWait && showing is null && partStepID < partTutorials.Count && partTutorials[partStepID].needPanel == name) BeginShow();
+        if (isWait && !shown && showing is null && partStepID < partTutorials.Count && partTutorials[partStepID].needPanel == name) BeginShow();
     }
 
     private void BeginShow()
