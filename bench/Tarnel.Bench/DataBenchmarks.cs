@@ -24,7 +24,7 @@ public class DataBenchmarks
         folder = Path.Combine(Path.GetTempPath(), "tarnel-bench-" + Guid.NewGuid().ToString("N"));
         store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName), new Log());
         GameContext.Reset();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(1);
         GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false }, store);
         host.RunUntil(() => Persist.Instance?.StartupDone == true, 60);
         data = DataMgr.Instance;

@@ -24,7 +24,7 @@ public class ModelBenchmarks
         var catalog = ModelKit.Catalog(tables).ToDictionary(c => c.name, c => c.make);
         Make = name => catalog[name]();
         Make(blank);
-        WorkshopSet.Build(new Engine().Root);
+        WorkshopSet.Build(new Engine(1).Root);
     }
 
     private Func<string, Node> Make { get; set; } = null!;
@@ -50,5 +50,5 @@ public class ModelBenchmarks
 
     /// <summary>The whole workshop set once its meshes and maps are built (every scene load after the first).</summary>
     [Benchmark]
-    public object BuildWorkshopSet() => WorkshopSet.Build(new Engine().Root);
+    public object BuildWorkshopSet() => WorkshopSet.Build(new Engine(1).Root);
 }

@@ -24,7 +24,7 @@ public class ThreeDBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine();
+        engine = new Engine(1);
         engine.Ui.SetViewSize(new Vector2(540, 960));
         var cam = engine.Root.AddChild("Camera");
         cam.Transform.Position = new Vector3(0, 0, -2.5f);

@@ -12,7 +12,7 @@ internal static class TownBoot
     public static HeadlessHost Start()
     {
         GameContext.Reset();
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(1);
         var settings = new GameSettings { DataDir = Path.GetTempPath(), DrawArtAhead = false };
         GameApp.Boot(host.Engine, settings, new MemoryPreferences());
         host.RunUntil(() => Persist.Instance?.StartupDone == true, 60);

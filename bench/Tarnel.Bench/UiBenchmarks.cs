@@ -59,7 +59,7 @@ public class UiBenchmarks
 
     private static (Engine, Node) Canvas()
     {
-        var e = new Engine();
+        var e = new Engine(1);
         e.Ui.SetViewSize(new Vector2(540, 960));
         var root = e.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());

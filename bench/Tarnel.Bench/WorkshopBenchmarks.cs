@@ -26,7 +26,7 @@ public class WorkshopBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        engine = new Engine();
+        engine = new Engine(1);
         var node = engine.Root.AddChild("BladeTarget");
         node.AddComponent(new MeshRenderer(BenchBlade.Mesh(715), new Material()));
         blade = node.AddComponent(new MeshChange());

@@ -23,7 +23,7 @@ Log.Shared.ClearSinks();
 Log.Shared.AddSink((level, msg) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {msg}"); });
 try
 {
-    var engine = new Engine();
+    var engine = new Engine(1);
     using var host = new RaylibHost(engine, new RaylibHostOptions
     {
         Width = o.Width,

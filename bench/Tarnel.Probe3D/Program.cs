@@ -32,7 +32,7 @@ for (var i = 0; i < args.Length; i++)
 }
 if (measure == 0 && uploads == 0 && screenshot is null) { measure = 300; uploads = 300; }
 
-var engine = new Engine();
+var engine = new Engine(1);
 // The game's fonts when run from the repository, so text costs what it costs in the game.
 var content = Path.GetFullPath(Path.Combine(AppContext.BaseDirectory, "../../../../../src/Tarnel/content"));
 using var host = new RaylibHost(engine, new RaylibHostOptions

@@ -21,6 +21,8 @@ public sealed class LaunchOptions
     /// <summary>Frame-rate cap of the window; 0 runs unthrottled.</summary>
     public int Fps { get; set; } = 60;
     public string? ScriptFile { get; set; }
+    /// <summary>The seed of every draw; null takes one from the system, so each launch draws anew.</summary>
+    public int? Seed { get; set; }
     public bool Status { get; set; }
     public string? Screenshot { get; set; }
     public bool CheckContent { get; set; }
@@ -49,6 +51,7 @@ public sealed class LaunchOptions
           --frames N            run N frames, then exit
           --fps N               cap the window's frame rate (default 60; 0 = unthrottled)
           --script FILE         play a script of input commands
+          --seed N              seed the run's draws (0 to 2147483646), to repeat a run
           --status              print the game's status as JSON at exit
           --screenshot FILE     save a PNG of the last frame (window only; without
                                 a script the run first enters the town)
@@ -168,6 +171,10 @@ public sealed class LaunchOptions
                         ? fps : throw new ArgumentException("--fps takes a whole number of frames a second (0 = unthrottled)");
                     break;
                 case "--script": o.ScriptFile = Next(); break;
+                case "--seed":
+                    o.Seed = int.TryParse(Next(), NumberStyles.None, CultureInfo.InvariantCulture, out var seed) && seed < int.MaxValue
+                        ? seed : throw new ArgumentException($"--seed takes a whole number from 0 to {int.MaxValue - 1}, not {args[i]}");
+                    break;
                 case "--status": o.Status = true; break;
                 case "--screenshot": o.Screenshot = Next(); break;
                 case "--check-content":

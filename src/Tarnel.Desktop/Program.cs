@@ -61,10 +61,21 @@ namespace Tarnel.Desktop
                 if (!file.FellBack && (echoAll || level != LogLevel.Info)) Log.ConsoleLine(stderr, level, msg);
             });
 
+            string? script = null;
+            if (o.ScriptFile is not null)
+            {
+                if (!File.Exists(o.ScriptFile)) { stdout.WriteLine($"no script at {o.ScriptFile}"); return 1; }
+                script = File.ReadAllText(o.ScriptFile);
+            }
+            // A run is repeatable when told its seed (by --seed, or a script that starts with one); any other
+            // launch draws anew. The seed is logged so a run seen once can be replayed.
+            var seed = o.Seed ?? ScriptRunner.LeadingSeed(script ?? "") ?? Engine.SystemSeed();
+            Log.Info($"seed {seed}");
+
             using var prefs = new SqlitePreferences(Path.Combine(dataDir, SqlitePreferences.DefaultFileName));
             try
             {
-                return o.Headless ? RunHeadless(o, prefs, stdout) : RunWindow(o, prefs, stdout, stderr);
+                return o.Headless ? RunHeadless(o, prefs, stdout, seed, script) : RunWindow(o, prefs, stdout, stderr, seed, script);
             }
             catch (TableLoadException e)
             {
@@ -84,22 +95,22 @@ namespace Tarnel.Desktop
             return false;
         }
 
-        private static int RunHeadless(LaunchOptions o, IPreferences prefs, TextWriter stdout)
+        private static int RunHeadless(LaunchOptions o, IPreferences prefs, TextWriter stdout, int seed, string? script)
         {
-            var host = new HeadlessHost();
+            var host = new HeadlessHost(seed);
             o.Settings.DrawArtAhead = false;
             GameApp.Boot(host.Engine, o.Settings, prefs);
             if (o.ArtGallery) GameApp.OpenArtGallery(host.Engine);
             if (o.ModelGallery) GameApp.OpenModelGallery(host.Engine, o.ModelGalleryPage);
-            var code = Drive(host, o, stdout, defaultFrames: 300);
+            var code = Drive(host, o, stdout, script, defaultFrames: 300);
             if (o.Screenshot is not null) stdout.WriteLine($"screenshot {o.Screenshot}: skipped (no window)");
             if (o.Status) stdout.WriteLine(GameContext.Status.ToJson());
             return code;
         }
 
-        private static int RunWindow(LaunchOptions o, IPreferences prefs, TextWriter stdout, TextWriter stderr)
+        private static int RunWindow(LaunchOptions o, IPreferences prefs, TextWriter stdout, TextWriter stderr, int seed, string? script)
         {
-            var engine = new Engine();
+            var engine = new Engine(seed);
             RaylibHost host;
             var remember = WindowMemory.Applies(o);
             var last = remember ? WindowMemory.Load(prefs) : null;
@@ -126,7 +137,7 @@ namespace Tarnel.Desktop
                 GameApp.Boot(engine, o.Settings, prefs);
                 if (o.ArtGallery) GameApp.OpenArtGallery(engine);
                 if (o.ModelGallery) GameApp.OpenModelGallery(engine, o.ModelGalleryPage);
-                var code = Drive(host, o, stdout, defaultFrames: o.Screenshot is not null ? 240 : 0);
+                var code = Drive(host, o, stdout, script, defaultFrames: o.Screenshot is not null ? 240 : 0);
                 if (o.Screenshot is not null && !host.Screenshot(Path.GetFullPath(o.Screenshot)))
                 {
                     stderr.WriteLine($"could not write {o.Screenshot}");
@@ -139,13 +150,12 @@ namespace Tarnel.Desktop
         }
 
         /// <summary>Plays the script, or runs the asked number of frames (0 = until the window closes).</summary>
-        private static int Drive(IHostDriver host, LaunchOptions o, TextWriter stdout, int defaultFrames)
+        private static int Drive(IHostDriver host, LaunchOptions o, TextWriter stdout, string? script, int defaultFrames)
         {
-            if (o.ScriptFile is not null)
+            if (o.ScriptFile is not null && script is not null)
             {
-                if (!File.Exists(o.ScriptFile)) { stdout.WriteLine($"no script at {o.ScriptFile}"); return 1; }
                 var runner = new ScriptRunner(host, GameContext.Status, stdout) { OpenPanel = GameApp.OpenPanelByName };
-                var code = runner.Run(File.ReadAllText(o.ScriptFile), Path.GetFileName(o.ScriptFile));
+                var code = runner.Run(script, Path.GetFileName(o.ScriptFile));
                 if (code != 0) return code;
                 if (o.Frames is { } extra) RunFrames(host, extra);
                 return 0;

@@ -22,7 +22,7 @@ var (folder, mode, action) = (args[0], args[1], args[2]);
 Log.Shared.AddSink((level, text) => { if (level != LogLevel.Info) Console.Error.WriteLine($"{level}: {text}"); });
 using var prefs = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
 // Every run starts at the same moment, so runs are alike to the write (and no run meets a midnight).
-var host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+var host = new HeadlessHost(12345, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
 GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false }, prefs);
 if (!host.RunUntil(() => Persist.Instance?.StartupDone == true, 60) || TimeMgr.Instance is not { } time)
 {

@@ -15,7 +15,7 @@ if (args.Length != 1)
 
 Log.Shared.AddSink(Log.ConsoleSink);
 using var prefs = new SqlitePreferences(Path.Combine(args[0], SqlitePreferences.DefaultFileName));
-var host = new HeadlessHost();
+var host = new HeadlessHost(12345);
 GameApp.Boot(host.Engine, new GameSettings { DataDir = args[0], DrawArtAhead = false }, prefs);
 if (!host.RunUntil(() => Persist.Instance?.StartupDone == true, 60) || TimeMgr.Instance is not { } time)
 {

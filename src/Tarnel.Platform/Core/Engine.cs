@@ -21,8 +21,11 @@ public sealed class Engine
     private readonly List<Action> endOfFrame = new();
     private bool compactNeeded;
 
-    public Engine(int seed = 12345, WallClock? clock = null, IAudioOutput? audio = null)
+    /// <param name="seed">Seeds every draw of the run; a launch takes one from the system (<see cref="SystemSeed"/>)
+    /// unless told one, and tests pass their own so a draw repeats.</param>
+    public Engine(int seed, WallClock? clock = null, IAudioOutput? audio = null)
     {
+        Seed = seed;
         Ui = new UiSystem(this);
         Root = new Node("Root");
         Root.AttachAsRoot(this);
@@ -52,6 +55,8 @@ public sealed class Engine
     public IAudioOutput Audio { get; set; }
     public WallClock Clock { get; set; }
     public Random Random { get; set; }
+    /// <summary>The seed the random sources were last started from.</summary>
+    public int Seed { get; private set; }
     /// <summary>Set by the host so the game can measure text the way it will be drawn.</summary>
     public IFontMetrics Fonts { get; set; } = new ApproximateFontMetrics();
     /// <summary>Asked by the game to quit; the host ends its loop.</summary>
@@ -60,6 +65,17 @@ public sealed class Engine
     public Dictionary<Type, object> Services { get; } = new();
 
     public void Quit() => QuitRequested = true;
+
+    /// <summary>A seed from the system, different at each launch.</summary>
+    public static int SystemSeed() => System.Security.Cryptography.RandomNumberGenerator.GetInt32(int.MaxValue);
+
+    /// <summary>Starts the run's random sources over from a seed, so what follows draws the same each time.</summary>
+    public void Reseed(int seed)
+    {
+        Seed = seed;
+        Random = new Random(seed);
+        Tweens.Reseed(seed);
+    }
 
     public void DontDestroyOnLoad(Node node) => node.SetParent(Persistent);
 

@@ -12,9 +12,9 @@ public sealed class HeadlessHost : IHostDriver
 {
     public const float FixedDelta = 1f / 60f;
 
-    public HeadlessHost(Engine? engine = null, DateTimeOffset? start = null)
+    public HeadlessHost(int seed, DateTimeOffset? start = null)
     {
-        Engine = engine ?? new Engine(clock: WallClock.Manual(start ?? DateTimeOffset.UtcNow));
+        Engine = new Engine(seed, WallClock.Manual(start ?? DateTimeOffset.UtcNow));
         Engine.Ui.SetViewSize(new Vector2(1080, 1920));
     }
 

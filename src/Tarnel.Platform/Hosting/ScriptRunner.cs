@@ -12,7 +12,7 @@ public sealed class ScriptFailure(string message) : Exception(message);
 /// <summary>
 /// Plays a script against a running game, one command a line ('#' starts a comment):
 /// frames N · seconds S · click PATH · tap X Y · hold PATH|X Y SECONDS · drag X1 Y1 X2 Y2 SECONDS ·
-/// key NAME · clock +SECONDS · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
+/// key NAME · clock +SECONDS · seed N · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
 /// `tree` prints each visible node with its screen rectangle, and a text node's words after it, quoted on one line.
 /// Points are reference-canvas units with the origin at the top-left, y down.
 /// </summary>
@@ -87,6 +87,7 @@ public sealed class ScriptRunner
             case "clock":
                 Shift(Need(args, 1, "clock +SECONDS")[0]);
                 break;
+            case "seed": Engine.Reseed(SeedValue(Need(args, 1, "seed N")[0])); break;
             case "open":
                 var name = Need(args, 1, "open PANEL")[0];
                 if (OpenPanel is null || !OpenPanel(name)) throw new ScriptFailure($"no panel named {name}");
@@ -103,6 +104,26 @@ public sealed class ScriptRunner
             default: throw new ScriptFailure($"unknown command '{parts[0]}'");
         }
     }
+
+    /// <summary>The seed a script starts with (its first command is `seed N`), so a launch can start from it; else null.</summary>
+    public static int? LeadingSeed(string script)
+    {
+        foreach (var raw in script.Split('\n'))
+        {
+            var hash = raw.IndexOf('#');
+            var line = (hash >= 0 ? raw[..hash] : raw).Trim();
+            if (line.Length == 0) continue;
+            var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+            if (parts.Length != 2 || !parts[0].Equals("seed", StringComparison.OrdinalIgnoreCase)) return null;
+            try { return SeedValue(parts[1]); }
+            catch (ScriptFailure) { return null; }
+        }
+        return null;
+    }
+
+    private static int SeedValue(string s) =>
+        int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v < int.MaxValue
+            ? v : throw new ScriptFailure($"seed takes a whole number from 0 to {int.MaxValue - 1}, not '{s}'");
 
     private void Shift(string arg)
     {

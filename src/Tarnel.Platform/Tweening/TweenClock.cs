@@ -11,12 +11,15 @@ namespace Tarnel.Platform.Tweening;
 public sealed class TweenClock
 {
     private readonly List<Tween> _tweens = [];
-    private readonly Random _random;
+    private Random _random;
     private int _count;
     private bool _updating;
     private bool _dirty;
 
     public TweenClock(int seed = 1) => _random = new Random(seed);
+
+    /// <summary>Starts the shakes' random source over from a seed.</summary>
+    public void Reseed(int seed) => _random = new Random(seed);
 
     /// <summary>Multiplies the time passed to <see cref="Update"/>.</summary>
     public float TimeScale { get; set; } = 1f;

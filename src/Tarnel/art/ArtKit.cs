@@ -26,6 +26,7 @@ public static class ArtKit
     public const string CarSprites = "CarSprites";
     public const string HubAtlas = "HubAtlas";
     public const string LoadingAtlas = "LoadingAtlas";
+    public const string TutorialAtlas = "TutorialAtlas";
 
     // Drawing ahead for an earlier registration is pointless once a new one starts (a restart, a test boot).
     private static CancellationTokenSource? drawingAhead;
@@ -37,6 +38,7 @@ public static class ArtKit
     public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null, bool drawAhead = true)
     {
         var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
+        TutorialArt.Register(atlases);
         var ahead = new List<(int Rank, Lazy<Texture> Picture)>();
         foreach (var plan in plans)
         {
@@ -91,7 +93,8 @@ public static class ArtKit
     public static IReadOnlyList<(string atlas, string name)> RequiredSprites(string? tablesFolder = null)
     {
         var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
-        return plans.SelectMany(p => p.Known.Select(r => r.Name).Concat(p.Named).Select(n => (p.Name, n))).Distinct().ToList();
+        return plans.SelectMany(p => p.Known.Select(r => r.Name).Concat(p.Named).Select(n => (p.Name, n)))
+            .Concat(TutorialArt.Names.Select(n => (TutorialAtlas, n))).Distinct().ToList();
     }
 
     private static List<AtlasPlan> Plans(ArtTables tables)

@@ -103,7 +103,8 @@ internal static class Portraits
         Headwear(p, l);
     }
 
-    private static void Draw(Painter p, Look l)
+    /// <summary>The whole portrait: the bust on its round backdrop, with <paramref name="extra"/> drawn over the face inside the disc.</summary>
+    internal static void Draw(Painter p, Look l, Action<Painter>? extra = null)
     {
         // Round backdrop with a soft inner vignette.
         var disc = Path2D.Circle(50, 50, 47);
@@ -121,6 +122,7 @@ internal static class Portraits
         Face(p, l);
         HairFront(p, l);
         Headwear(p, l);
+        extra?.Invoke(p);
         p.Restore();
         p.Stroke(disc, Palette.Alpha(Palette.Shade(l.Backdrop, 0.55f), 0.9f), 3);
         p.InnerShadow(disc, new Color(0, 0, 0, 0.25f), -2, -3, 4);

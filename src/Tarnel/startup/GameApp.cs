@@ -104,6 +104,7 @@ public static class GameApp
         s.Set("panels", () => GameContext.Panels.VisibleNames());
         s.Set("tables", () => TableMgr.Instance.LoadedCount);
         s.Set("frame", () => engine.Time.FrameCount);
+        s.Set("seed", () => engine.Seed);
         s.Set("startup", () => Persist.Instance?.StartupDone ?? false);
         // Player data and the clock read null until start-up has made them; reading never makes a manager.
         s.Set("gold", () => DataMgr.Ready?.GetGold());

@@ -32,7 +32,7 @@ public class PuppetTests
 
     private static (Engine engine, Puppet puppet, Node body, Node arm) Make()
     {
-        var engine = new Engine();
+        var engine = new Engine(TestSeed.Value);
         var host = engine.Root.AddChild("Host");
         host.Rect.Center(10, 20, 300, 300);
         var sprites = new Dictionary<string, Sprite> { ["body"] = new("body", new Texture(4, 4, "t")) };

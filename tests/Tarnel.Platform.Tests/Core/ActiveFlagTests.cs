@@ -46,7 +46,7 @@ public class ActiveFlagTests
     [MemberData(nameof(Steps))]
     public void Kept_flag_follows_hiding_moving_attaching_and_destroying(string steps)
     {
-        var engine = new Engine();
+        var engine = new Engine(TestSeed.Value);
         var nodes = new Dictionary<string, Node>();
         Node Make(string name, Node? parent)
         {
@@ -88,7 +88,7 @@ public class ActiveFlagTests
     [Fact]
     public void Random_changes_never_leave_a_stale_flag()
     {
-        var engine = new Engine();
+        var engine = new Engine(TestSeed.Value);
         var rng = new Random(11);
         var all = new List<Node> { engine.Root };
         for (var i = 0; i < 40; i++)
@@ -137,7 +137,7 @@ public class ActiveFlagTests
     [Fact]
     public void A_component_moved_out_of_the_tree_and_back_updates_once_a_frame()
     {
-        var engine = new Engine();
+        var engine = new Engine(TestSeed.Value);
         var n = engine.Root.AddChild("n");
         var c = n.AddComponent(new Counter());
         engine.Step(1 / 60f);

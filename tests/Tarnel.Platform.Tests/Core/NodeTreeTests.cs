@@ -19,7 +19,7 @@ public class NodeTreeTests
     [Fact]
     public void Component_life_cycle_runs_in_order()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var log = new List<string>();
         var n = e.Root.AddChild("n");
         n.AddComponent(new Probe(log));
@@ -40,7 +40,7 @@ public class NodeTreeTests
     [Fact]
     public void Component_on_an_inactive_node_wakes_when_the_node_first_activates()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var log = new List<string>();
         var parent = e.Root.AddChild("p");
         parent.SetActive(false);
@@ -56,7 +56,7 @@ public class NodeTreeTests
     [Fact]
     public void Destroy_during_update_takes_effect_at_end_of_frame()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var n = e.Root.AddChild("n");
         n.AddChild("child");
         bool? destroyedInFrame = null, findableInFrame = null;
@@ -82,7 +82,7 @@ public class NodeTreeTests
     [InlineData("", null)]
     public void Find_by_path(string path, string? expected)
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var ui = e.Root.AddChild("UIRoot");
         ui.AddChild("PopUp").AddChild("Panel");
         Assert.Equal(expected, e.Root.Find(path)?.Name);
@@ -91,7 +91,7 @@ public class NodeTreeTests
     [Fact]
     public void Persistent_nodes_survive_and_path_is_full()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var ui = new Node("UIRoot");
         e.DontDestroyOnLoad(ui);
         Assert.Equal("DontDestroyOnLoad/UIRoot", ui.Path);

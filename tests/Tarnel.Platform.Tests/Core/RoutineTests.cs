@@ -17,7 +17,7 @@ public class RoutineTests
     [Fact]
     public void First_step_runs_at_start_and_null_waits_one_frame()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var log = new List<string>();
         e.Routines.Start(Steps(log, null, null));
         Assert.Equal(["start"], log);
@@ -33,7 +33,7 @@ public class RoutineTests
     [InlineData(0.1f, 6, 7)]
     public void Wait_seconds_counts_frame_time(float seconds, int framesBefore, int framesAfter)
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var log = new List<string>();
         e.Routines.Start(Steps(log, new WaitForSeconds(seconds)));
         for (var i = 0; i < framesBefore - 1; i++) e.Step(1 / 60f);
@@ -45,7 +45,7 @@ public class RoutineTests
     [Fact]
     public void Wait_until_and_nested_routines()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var log = new List<string>();
         var flag = false;
         IEnumerator<object?> Outer()
@@ -69,7 +69,7 @@ public class RoutineTests
     [Fact]
     public void Routine_of_a_destroyed_node_stops_and_of_an_inactive_node_pauses()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var a = e.Root.AddChild("a");
         var b = e.Root.AddChild("b");
         var logA = new List<string>();

@@ -61,7 +61,7 @@ public class ScenePauseTests
     [MemberData(nameof(Placements))]
     public void While_paused_only_what_runs_while_paused_moves(string placement, bool updates, bool runs)
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var scene = e.Root.AddChild("Scene");
         var dialog = e.Root.AddChild("Dialog");
         dialog.RunsWhilePaused = true;
@@ -92,7 +92,7 @@ public class ScenePauseTests
     [Fact]
     public void Tweens_tied_to_no_node_or_marked_to_run_play_on_and_the_rest_wait()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var car = e.Root.AddChild("Car");
         var loose = 0f;
         var shake = 0f;
@@ -108,7 +108,7 @@ public class ScenePauseTests
     [Fact]
     public void The_scene_stays_paused_until_every_holder_resumes_and_components_still_start()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var car = e.Root.AddChild("Car");
         e.Time.Pause("dialog");
         e.Time.Pause("advert");
@@ -131,7 +131,7 @@ public class ScenePauseTests
     [Fact]
     public void Frame_time_keeps_its_length_while_paused()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Time.Pause(this);
         e.Step(0.25f);
         e.Step(0.25f);

@@ -9,7 +9,7 @@ public class ScriptRunnerTests
 {
     private static (HeadlessHost host, StatusBoard status, StringWriter output, ScriptRunner runner, List<string> clicks) Make()
     {
-        var host = new HeadlessHost(start: new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
+        var host = new HeadlessHost(TestSeed.Value, start: new DateTimeOffset(2026, 1, 1, 0, 0, 0, TimeSpan.Zero));
         var root = host.Engine.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());
         var clicks = new List<string>();

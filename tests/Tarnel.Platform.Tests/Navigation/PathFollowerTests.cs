@@ -19,7 +19,7 @@ public class PathFollowerTests
 
     private static (Engine engine, Node node, PathFollower follower) Walker(GridGraph graph, Vector2 at, float speed = 60)
     {
-        var engine = new Engine();
+        var engine = new Engine(TestSeed.Value);
         var layer = engine.Root.AddChild("Layer");
         var node = layer.AddChild("Walker");
         node.Rect.AnchoredPosition = at;

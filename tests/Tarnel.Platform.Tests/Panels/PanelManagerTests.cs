@@ -31,7 +31,7 @@ public class PanelManagerTests
 
     private static PanelManager Make()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var root = e.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());
         var pm = new PanelManager(e, root);

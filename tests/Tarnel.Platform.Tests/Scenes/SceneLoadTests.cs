@@ -7,7 +7,7 @@ public class SceneLoadTests
 {
     private static Engine WithScenes(List<string> built)
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Scenes.Register(new CodeScene("A", 0, (root, _) => { built.Add("A"); root.AddChild("a-thing"); }));
         e.Scenes.Register(new CodeScene("B", 1, (root, _) => { built.Add("B"); root.AddChild("b-thing"); }));
         e.Scenes.LoadScene(0, immediate: true);

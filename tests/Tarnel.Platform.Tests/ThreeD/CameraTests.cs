@@ -9,7 +9,7 @@ public class CameraTests
     /// <summary>A 90° camera at the origin looking along +z, on a 1080 × 1920 view.</summary>
     private static (Engine, Camera) Rig(float fov = 90f)
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Ui.SetViewSize(new Vector2(1080, 1920));
         var n = e.Root.AddChild("Camera");
         var cam = n.AddComponent(new Camera { FieldOfView = fov, NearClip = 0.5f, FarClip = 50f });

@@ -89,7 +89,7 @@ public class FractureTests
 
     private static (HeadlessHost, Node, Fracture, Node) TestObjectScene()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestSeed.Value);
         var e = host.Engine;
         e.Physics.GroundHeight = -1f;
         var parent = e.Root.AddChild("forgeObjs");

@@ -9,7 +9,7 @@ public class ParticleTests
 {
     private static (HeadlessHost, ParticleSystem) Effect(ParticleSettings settings)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestSeed.Value);
         var n = host.Engine.Root.AddChild("Effect");
         var ps = n.AddComponent(new ParticleSystem(settings));
         return (host, ps);

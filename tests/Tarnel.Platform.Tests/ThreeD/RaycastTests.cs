@@ -9,7 +9,7 @@ public class RaycastTests
     /// <summary>A 2 × 1 quad at z = 2 facing the origin, with a mesh collider, under a live engine.</summary>
     private static (Engine, Node, MeshCollider) QuadScene()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var n = e.Root.AddChild("TargetQuad");
         n.Transform.LocalPosition = new Vector3(0, 0, 2);
         var mesh = Primitives.Quad(2, 1);
@@ -84,7 +84,7 @@ public class RaycastTests
     [Fact]
     public void Switching_from_the_box_to_the_mesh_collider_changes_what_a_cast_hits()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var blank = e.Root.AddChild("Target");
         // A thin plate whose top half is cut away: a box around it covers the gap, the mesh does not.
         var mesh = Primitives.Quad(2, 1);
@@ -132,7 +132,7 @@ public class RaycastTests
     [Fact]
     public void All_hits_come_nearest_first_with_each_objects_name()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         for (var i = 0; i < 3; i++)
         {
             var n = e.Root.AddChild("Obj" + i);
@@ -188,7 +188,7 @@ public class RaycastTests
             }
         var sheet = new Mesh("Sheet");
         sheet.SetData(verts.ToArray(), tris.ToArray(), uvs.ToArray());
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Root.AddChild("Sheet").AddComponent(new MeshCollider(sheet));
         Assert.True(e.Physics.Raycast(new Vector3(x, y, -1), Vector3.UnitZ, out var hit));
         Approx.Equal(new Vector2((x + 1) / 2, y + 0.5f), hit.TextureCoord);
@@ -199,7 +199,7 @@ public class RaycastTests
     {
         var mesh = Primitives.Sphere(1f, 100, 50);
         Assert.InRange(mesh.TriangleCount, 9000, 11000);
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         var n = e.Root.AddChild("Ball");
         n.AddComponent(new MeshCollider(mesh));
         var rng = new Random(3);

@@ -9,7 +9,7 @@ public class RigidbodyTests
 {
     private static (HeadlessHost, Node, Rigidbody) Drop(Vector3 start, Vector3 size, float? ground)
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestSeed.Value);
         host.Engine.Physics.GroundHeight = ground;
         var n = host.Engine.Root.AddChild("Piece");
         n.Transform.Position = start;

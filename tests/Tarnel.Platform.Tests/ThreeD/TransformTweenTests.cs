@@ -11,7 +11,7 @@ public class TransformTweenTests
     [Fact]
     public void Rotation_tweens_take_the_short_way_round()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestSeed.Value);
         var n = host.Engine.Root.AddChild("Hammer");
         n.Transform.LocalEulerAngles = new Vector3(0, 350, 0);
         n.DOLocalRotate(new Vector3(0, 10, 0), 1f).SetEase(Ease.Linear);
@@ -25,7 +25,7 @@ public class TransformTweenTests
     [Fact]
     public void World_rotation_tweens_end_on_world_angles_under_a_turned_parent()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestSeed.Value);
         var parent = host.Engine.Root.AddChild("forgeObjs");
         parent.Transform.LocalEulerAngles = new Vector3(0, 0, 30);
         var n = parent.AddChild("Target");
@@ -37,7 +37,7 @@ public class TransformTweenTests
     [Fact]
     public void A_rotation_shake_moves_and_returns_exactly_to_the_start()
     {
-        var host = new HeadlessHost();
+        var host = new HeadlessHost(TestSeed.Value);
         var n = host.Engine.Root.AddChild("Finish");
         var start = Transform3D.FromEuler(new Vector3(0, -100, 90));
         n.Transform.LocalRotation = start;

@@ -20,7 +20,7 @@ public class HitTestTests
 
     private static (Engine e, Node root) Canvas()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Ui.SetViewSize(new Vector2(1080, 1920));
         var root = e.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());

@@ -8,7 +8,7 @@ public class RectLayoutTests
 {
     private static (Engine, Node) Canvas()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         e.Ui.SetViewSize(new Vector2(1080, 1920));
         var root = e.Root.AddChild("UIRoot");
         root.AddComponent(new Canvas());

@@ -36,6 +36,7 @@ public class ArtKitTests : IClassFixture<ArtFixture>
                 "bld_waste", "bld_house1", "bld_house2", "bld_house3", "tree1", "tree2", "tree3", "cloud", "wind", "lamp", "fence",
             } },
         { ArtKit.LoadingAtlas, new[] { "loading_bg", "title_logo" } },
+        { ArtKit.TutorialAtlas, new[] { "Mentor", "Hand", "HandPress" } },
     };
 
     [Theory]

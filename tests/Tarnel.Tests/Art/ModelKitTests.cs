@@ -20,7 +20,7 @@ public sealed class ModelFixture
     public string Tables { get; }
     internal ArtTables Rows { get; }
     public Prefabs Prefabs { get; } = new();
-    public Engine Engine { get; } = new();
+    public Engine Engine { get; } = new(TestSeed.Value);
 
     /// <summary>A fresh instance placed in a live tree, so its components wake as in the game.</summary>
     public Node Make(string name)

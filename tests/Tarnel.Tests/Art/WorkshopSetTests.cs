@@ -14,7 +14,7 @@ public sealed class WorkshopSetTests : IClassFixture<ModelFixture>
 
     private (Engine engine, WorkshopSetNodes set) Build()
     {
-        var e = new Engine();
+        var e = new Engine(TestSeed.Value);
         return (e, WorkshopSet.Build(e.Root));
     }
 

@@ -24,6 +24,10 @@ public class LaunchValueTests
     [InlineData("--window", "179x320", "at least 180x320")]
     [InlineData("--window", "540x0", "at least 180x320")]
     [InlineData("--window", "99999999999x960", "not 99999999999x960")]
+    [InlineData("--seed", "-1", "--seed takes a whole number from 0 to 2147483646, not -1")]
+    [InlineData("--seed", "2147483647", "not 2147483647")]
+    [InlineData("--seed", "1.5", "not 1.5")]
+    [InlineData("--seed", "lucky", "not lucky")]
     public void Bad_values_are_refused_with_what_is_allowed_and_exit_two(string flag, string value, string message)
     {
         GameContext.Reset();

@@ -20,7 +20,7 @@ internal sealed class DataFixture : IDisposable
         GameContext.Reset();
         GameSingletons.ResetAll();
         Prefs = prefs ?? new RecordingPreferences();
-        Engine = new Engine(clock: WallClock.Manual(now ?? Start));
+        Engine = new Engine(TestSeed.Value, WallClock.Manual(now ?? Start));
         GameContext.Set(Engine, new PanelManager(Engine, new Node("UIRoot")), Prefs, new GameSettings());
         GameDebug.Init(true);
         GameContext.Events.Register(EventCommonUI.ShowMoneyAnim, (_, args) => MoneyAnims.Add(args));

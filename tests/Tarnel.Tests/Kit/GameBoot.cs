@@ -15,7 +15,7 @@ internal sealed class GameBoot
     public GameBoot(GameSettings? settings = null, IPreferences? prefs = null)
     {
         GameContext.Reset();
-        Host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+        Host = new HeadlessHost(TestSeed.Value, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
         Prefs = prefs ?? new MemoryPreferences();
         var s = settings ?? new GameSettings();
         s.DataDir = Path.GetTempPath();

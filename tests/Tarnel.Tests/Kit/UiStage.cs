@@ -13,7 +13,7 @@ internal sealed class UiStage
     {
         // Widgets read the shared event bus; a game booted by an earlier test must not hear them.
         GameContext.Reset();
-        Host = new HeadlessHost(start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
+        Host = new HeadlessHost(TestSeed.Value, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
         Canvas = Host.Engine.Root.AddChild("UIRoot");
         Canvas.AddComponent(new Canvas());
     }
