@@ -17,7 +17,7 @@ def step(part, type_, zh="", en="", y=0, size=0, target="", to="", need="", dela
 p = 1
 step(p, TALK, "你就是老伙计的徒弟吧？这间冷了多年的铁匠铺，从今天起归你了。", "So you're my old friend's apprentice? This forge has been cold for years. From today it's yours.", -420, 1)
 step(p, TALK, "先把炉火生起来，打一把像样的剑。跟着我做。", "First, light the furnace and make a proper sword. Follow me.", -420)
-step(p, HAND, "点击铁匠铺，开始锻造", "Tap the smithy to start forging", -150, 400, HUB + "BtnForge", delay=0.2)
+step(p, HAND, "点击铁匠铺，开始锻造", "Tap the smithy to start forging", -420, 400, HUB + "BtnForge", delay=0.2)
 step(p, TALK, "这是图纸。先从最简单的长剑学起。", "These are the blueprints. Start with the simplest: the long sword.", -560, 0, need="UIChooseDraw", delay=0.5)
 step(p, HAND, "点击确定，选用这张图纸", "Tap confirm to use this blueprint", -300, 520, C + "UIChooseDraw/BtnOK")
 step(p, TALK, "熔炉能把两份成分熔成一份新的。我给你留了两份三星铁料。", "The furnace smelts two compositions into a new one. I've left you two 3-star iron lots.", 420, 0, need="UIChooseMat", delay=0.5)

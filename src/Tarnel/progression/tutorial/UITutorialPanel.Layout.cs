@@ -12,7 +12,7 @@ public sealed partial class UITutorialPanel
     public const string Atlas = "TutorialAtlas";
 
     // Far enough to cover any window shape around the hole.
-    private const float Far = 6000f;
+    private const float Far = 2400f;
     private static readonly Color Dim = new(0.02f, 0.015f, 0.01f, 0.66f);
     private static readonly Vector2 HandRest = new(6, -6);
 
@@ -29,12 +29,14 @@ public sealed partial class UITutorialPanel
         handPress = UiBuild.Sprite(Atlas, "HandPress") ?? hand;
 
         // The hole, with the dimming laid around it in four pieces, so the button inside shows undimmed.
+        bg = UiBuild.Group(Root, "Bg");
+        foreach (var name in new[] { "Top", "Bottom", "Left", "Right" })
+        {
+            var piece = UiBuild.Box(bg, name, 0, 0, 0, 0);
+            UiBuild.Fill(piece, Dim, raycast: true);
+            pieces.Add(piece);
+        }
         maskUI = UiBuild.Box(Root, "MaskUI", 0, 0, 0, 0);
-        bg = UiBuild.Group(maskUI, "Bg");
-        Piece(bg, "Top", new Vector2(0.5f, 1), new Vector2(0.5f, 0), new Vector2(Far * 2, Far), stretchX: false);
-        Piece(bg, "Bottom", new Vector2(0.5f, 0), new Vector2(0.5f, 1), new Vector2(Far * 2, Far), stretchX: false);
-        Piece(bg, "Left", new Vector2(0, 0.5f), new Vector2(1, 0.5f), new Vector2(Far, 0), stretchX: true);
-        Piece(bg, "Right", new Vector2(1, 0.5f), new Vector2(0, 0.5f), new Vector2(Far, 0), stretchX: true);
 
         frame = UiBuild.Group(maskUI, "Frame");
         frame.Rect.Stretch(-10, -10, -10, -10);
@@ -83,17 +85,17 @@ public sealed partial class UITutorialPanel
         foreach (var k in n.Children) NoRaycast(k);
     }
 
-    private static void Piece(Node parent, string name, Vector2 anchor, Vector2 pivot, Vector2 size, bool stretchX)
+    private readonly List<Node> pieces = new();
+
+    // The dimming in four pieces around the hole, laid again as the hole glides.
+    private void LayDim()
     {
-        var n = parent.AddChild(name);
-        n.Rect.Place(anchor, Vector2.Zero, size, pivot);
-        if (stretchX)
-        {
-            // Left and right pieces are as tall as the hole.
-            n.Rect.AnchorMin = new Vector2(anchor.X, 0);
-            n.Rect.AnchorMax = new Vector2(anchor.X, 1);
-        }
-        UiBuild.Fill(n, Dim, raycast: true);
+        var c = maskUI.Rect.AnchoredPosition;
+        var h = maskUI.Rect.SizeDelta / 2f;
+        pieces[0].Rect.Center(c.X, c.Y + h.Y + Far / 2, Far * 2, Far);
+        pieces[1].Rect.Center(c.X, c.Y - h.Y - Far / 2, Far * 2, Far);
+        pieces[2].Rect.Center(c.X - h.X - Far / 2, c.Y, Far, h.Y * 2);
+        pieces[3].Rect.Center(c.X + h.X + Far / 2, c.Y, Far, h.Y * 2);
     }
 
     private Image HandImage(Node n)

@@ -153,7 +153,11 @@ public sealed partial class UITutorialPanel : UIPanelBase<UITutorialPanelData>
         tipUI.SetActive(true);
     }
 
-    private void SetHole(float side) => maskUI.Rect.SizeDelta = new Vector2(side, side);
+    private void SetHole(float side)
+    {
+        maskUI.Rect.SizeDelta = new Vector2(side, side);
+        LayDim();
+    }
 
     /// <summary>The hole glides from where it was to the target's centre.</summary>
     private void GlideTo(Node? target)
@@ -205,6 +209,7 @@ public sealed partial class UITutorialPanel : UIPanelBase<UITutorialPanelData>
             if (clickDelay <= 0) canClickPanel = true;
         }
         handTime += dt;
+        if (bg.ActiveSelf) LayDim();
         if (clickHand.ActiveSelf) AnimateTap();
         if (moveHand.ActiveSelf) PlaceMoveHand();
     }
