@@ -12,7 +12,7 @@ public sealed class TutorialTests
 {
     private static (GameBoot boot, TutorialMgr tutorial) Boot(IPreferences? prefs = null, bool skip = false)
     {
-        var boot = new GameBoot(new GameSettings { isGameDebug = true, isPassTutorial = skip }, prefs);
+        var boot = new GameBoot(new GameSettings { isGameDebug = true, isPassTutorial = skip }, prefs ?? new MemoryPreferences(), runTutorial: true);
         Assert.True(boot.Host.RunUntil(() => Persist.Instance?.StartupDone == true, 30));
         return (boot, TutorialWiring.Current!);
     }
