@@ -23,7 +23,8 @@ Log.Shared.AddSink((level, text) => { if (level != LogLevel.Info) Console.Error.
 using var prefs = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
 // Every run starts at the same moment, so runs are alike to the write (and no run meets a midnight).
 var host = new HeadlessHost(12345, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
-GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false }, prefs);
+// The player here is past the tutorial; its overlay would take the presses.
+GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false, isPassTutorial = true }, prefs);
 if (!host.RunUntil(() => Persist.Instance?.StartupDone == true, 60) || TimeMgr.Instance is not { } time)
 {
     Console.Error.WriteLine("start-up did not finish");

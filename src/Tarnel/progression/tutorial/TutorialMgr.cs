@@ -60,7 +60,8 @@ public sealed class TutorialMgr : ITutorialSteps
         data = ToolJson.GetData<TutorialSave>(key_DataTutorial);
         // A player with progress but no tutorial record (lost, damaged, or played with the tutorial skipped)
         // must not be walked through the first forge again: part 1 would clear the compositions.
-        if (data.PartID == 0 && HasOtherProgress())
+        // A skipped run writes nothing: the next run decides.
+        if (!skipped() && data.PartID == 0 && HasOtherProgress())
         {
             GameDebug.Log("新手引导记录缺失, 已有进度, 跳过引导");
             data.PartID = PastAllParts;
