@@ -38,7 +38,7 @@ public static class ArtKit
     public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null, bool drawAhead = true)
     {
         var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
-        TutorialArt.Register(atlases);
+        TutorialArt.Register(atlases, drawAhead);
         var ahead = new List<(int Rank, Lazy<Texture> Picture)>();
         foreach (var plan in plans)
         {

@@ -33,7 +33,7 @@ internal static class SellFigures
     }
 
     // A robe seen from the front: shoulders at the top, a belt, the hem flaring out at the bottom.
-    private static void Body(Painter p, Portraits.Look l)
+    internal static void Body(Painter p, Portraits.Look l)
     {
         var c = l.Clothes;
         var half = l.Female ? 46f : 54f;
@@ -54,7 +54,7 @@ internal static class SellFigures
     }
 
     // A sleeve hanging from the shoulder (the top of the picture), the hand at the bottom.
-    private static void Arm(Painter p, Portraits.Look l)
+    internal static void Arm(Painter p, Portraits.Look l)
     {
         var c = l.Armour ? Palette.Steel : l.Clothes;
         var sleeve = new Path2D().MoveTo(10, 4).LineTo(38, 4).QuadTo(44, 50, 40, 84).LineTo(8, 84).QuadTo(4, 50, 10, 4).Close();
@@ -63,7 +63,7 @@ internal static class SellFigures
         Ink.Shape(p, Path2D.Circle(24, 96, 12), l.Skin, 3, false);
     }
 
-    private static void Leg(Painter p, Portraits.Look l)
+    internal static void Leg(Painter p, Portraits.Look l)
     {
         var trouser = l.Armour ? Palette.Iron : Palette.Shade(l.Clothes, 0.45f);
         Ink.Shape(p, Path2D.RoundRect(10, 2, 28, 58, 10), trouser, 3, false);

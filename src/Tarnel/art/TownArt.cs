@@ -123,7 +123,7 @@ internal static class TownArt
 
     // ---- buildings: front wall, a shaded side wall, a roof; drawn in a 100 box, ground line at y ≈ 90.
 
-    private static void Base(Painter p, float x0, float x1, float top, Color wall, Color roof, float roofRise, float sideDepth = 14)
+    internal static void Base(Painter p, float x0, float x1, float top, Color wall, Color roof, float roofRise, float sideDepth = 14)
     {
         p.FillEllipse((x0 + x1 + sideDepth) / 2, 90, (x1 - x0 + sideDepth) / 2 + 6, 6, new Color(0.1f, 0.2f, 0.05f, 0.3f));
         var side = new Path2D().AddPolygon(new[] { V(x1, top), V(x1 + sideDepth, top - 7), V(x1 + sideDepth, 82), V(x1, 89) });
@@ -140,7 +140,7 @@ internal static class TownArt
         p.Restore();
     }
 
-    private static void Window(Painter p, float x, float y, float w, float h, bool lit = false)
+    internal static void Window(Painter p, float x, float y, float w, float h, bool lit = false)
     {
         var frame = Path2D.RoundRect(x, y, w, h, 1.5f);
         p.Fill(frame, Color.Hex("#5a3a24"));
@@ -149,7 +149,7 @@ internal static class TownArt
         p.Line(x + 1, y + h / 2, x + w - 1, y + h / 2, Color.Hex("#5a3a24"), 0.9f);
     }
 
-    private static void Door(Painter p, float x, float y, float w, float h, Color c)
+    internal static void Door(Painter p, float x, float y, float w, float h, Color c)
     {
         var d = new Path2D().MoveTo(x, y + h).LineTo(x, y + w / 2).Arc(x + w / 2, y + w / 2, w / 2, MathF.PI, MathF.Tau).LineTo(x + w, y + h).Close();
         Ink.Shape(p, d, c, 1.5f, false, 0.5f);
@@ -313,7 +313,7 @@ internal static class TownArt
         }
     }
 
-    private static void Tree(Painter p, int kind)
+    internal static void Tree(Painter p, int kind)
     {
         p.FillEllipse(50, 90, 24, 5, new Color(0.1f, 0.2f, 0.05f, 0.3f));
         Ink.Shape(p, new Path2D().AddPolygon(new[] { V(45, 90), V(47, 56), V(53, 56), V(55, 90) }), Palette.Wood, 2.2f, false, 0.5f);
@@ -342,7 +342,7 @@ internal static class TownArt
         }
     }
 
-    private static void Cloud(Painter p)
+    internal static void Cloud(Painter p)
     {
         var c = new Path2D().AddCircle(70, 60, 30).AddCircle(105, 48, 36).AddCircle(140, 62, 28).AddRoundRect(40, 60, 130, 32, 16);
         p.DropShadow(c, new Color(0.4f, 0.5f, 0.7f, 0.25f), 0, 6, 6);

@@ -33,11 +33,19 @@ public static class TutorialArt
         foreach (var r in CartoonArt.Recipes()) yield return r;
     }
 
-    /// <summary>Registers the atlas's factory; pictures are drawn (or taken from this process's cache) when first asked for.</summary>
-    public static void Register(SpriteAtlases atlases)
+    private static int drawingAhead;
+
+    /// <summary>
+    /// Registers the atlas's factory; pictures are drawn (or taken from this process's cache) when first asked for.
+    /// With <paramref name="drawAhead"/> they are drawn on worker threads right away: the cartoon is a new
+    /// player's first screen, and drawing its pictures on the spot would hold it for about half a second.
+    /// </summary>
+    public static void Register(SpriteAtlases atlases, bool drawAhead = false)
     {
         var sheet = new SpriteSheet(ArtKit.TutorialAtlas, 2048);
         atlases.RegisterFactory(ArtKit.TutorialAtlas, name => recipes.TryGetValue(name, out var r) ? sheet.Pack(name, Drawn(r), r.Border) : null);
+        if (drawAhead && Interlocked.Exchange(ref drawingAhead, 1) == 0)
+            _ = Task.Run(() => Parallel.ForEach(recipes.Values, r => _ = Drawn(r)));
     }
 
     private static Texture Drawn(SpriteRecipe r) =>
@@ -46,7 +54,7 @@ public static class TutorialArt
     // The old master smith: grey topknot under an ember headband, a full grey beard, bushy brows, laugh lines
     // and a leather apron, lit from one side by the forge.
     internal static readonly Portraits.Look MentorLook = new(Color.Hex("#c68a5c"), Portraits.Hair.Topknot, Color.Hex("#b9b3aa"),
-        Portraits.Hat.Headband, Palette.DeepRed, Portraits.Beard.Full, Color.Hex("#6b4a34"), Color.Hex("#e9d9bc"),
+        Portraits.Hat.Headband, Palette.DeepRed, Portraits.Beard.None, Color.Hex("#6b4a34"), Color.Hex("#e9d9bc"),
         Color.Hex("#f0b46a"), false, false, false, 1.1f, false);
 
     private static void DrawMentor(Painter p) => Portraits.Draw(p, MentorLook, MentorDetails);
@@ -55,29 +63,38 @@ public static class TutorialArt
     {
         var ink = Color.Hex("#5a3422");
         var white = Color.Hex("#ece6dc");
-        // Apron bib and strap over the shirt, with a brass ring.
-        var bib = new Path2D().MoveTo(36, 104).LineTo(38, 82).QuadTo(50, 78, 62, 82).LineTo(64, 104).Close();
-        Ink.Shape(p, bib, Paint.Vertical(78, 104, Color.Hex("#8a5a3a"), Color.Hex("#5a3a26")), Palette.OutlineOf(Palette.Leather), 1.8f, false, 0.6f);
-        p.Line(38, 83, 30, 73, Color.Hex("#4a3020"), 3);
-        p.Line(62, 83, 70, 73, Color.Hex("#4a3020"), 3);
-        p.StrokeCircle(50, 90, 3, Palette.Brass, 1.6f);
-        // Bushy white brows.
+        var fw = 19 * MentorLook.FaceWidth;
+        // Apron bib and straps over the shirt, with a brass ring.
+        var bib = new Path2D().MoveTo(34, 104).LineTo(37, 84).QuadTo(50, 80, 63, 84).LineTo(66, 104).Close();
+        Ink.Shape(p, bib, Paint.Vertical(80, 104, Color.Hex("#8a5a3a"), Color.Hex("#5a3a26")), Palette.OutlineOf(Palette.Leather), 1.8f, false, 0.6f);
+        p.Line(37, 85, 28, 74, Color.Hex("#4a3020"), 3);
+        p.Line(63, 85, 72, 74, Color.Hex("#4a3020"), 3);
+        p.StrokeCircle(50, 96, 3, Palette.Brass, 1.6f);
+        // A long white beard from the jaw, its strands combed to a point.
+        var beard = new Path2D().MoveTo(50 - fw + 2, 52).CubicTo(50 - fw + 1, 70, 40, 84, 50, 92)
+            .CubicTo(60, 84, 50 + fw - 1, 70, 50 + fw - 2, 52).CubicTo(50 + fw - 6, 62, 58, 64, 50, 64).CubicTo(42, 64, 50 - fw + 6, 62, 50 - fw + 2, 52).Close();
+        Ink.Shape(p, beard, Paint.Vertical(52, 92, Color.Hex("#f4f0ea"), Color.Hex("#c8c0b6")), Color.Hex("#8a8078"), 1.6f, false, 0.6f);
+        foreach (var x in new[] { 42f, 47f, 53f, 58f })
+            p.Stroke(new Path2D().MoveTo(x, 68).QuadTo(x + (50 - x) * 0.3f, 80, 50 + (x - 50) * 0.4f, 88), Palette.Alpha(Color.Hex("#9a9088"), 0.7f), 1);
+        // A laughing mouth under a bushy moustache.
+        p.Fill(new Path2D().MoveTo(45.5f, 61).QuadTo(50, 68, 54.5f, 61).Close(), Color.Hex("#7a2a20"));
+        p.FillEllipse(50, 64.6f, 2.6f, 1.2f, Color.Hex("#d9706a"));
+        var tache = new Path2D().MoveTo(50, 57).CubicTo(44, 54, 37, 57, 35, 63).CubicTo(40, 60, 45, 62, 50, 60)
+            .CubicTo(55, 62, 60, 60, 65, 63).CubicTo(63, 57, 56, 54, 50, 57).Close();
+        Ink.Shape(p, tache, Paint.Vertical(54, 63, Color.white, Color.Hex("#d8d0c6")), Color.Hex("#8a8078"), 1.3f, false, 0.5f);
+        // Bushy white brows and laugh lines.
         foreach (var side in new[] { -1f, 1f })
         {
-            var x = 50 + side * 9.4f;
-            var brow = new Path2D().MoveTo(x - side * 6, 37.5f).QuadTo(x, 33, x + side * 7, 37).QuadTo(x + side * 1, 36.4f, x - side * 6, 39.5f).Close();
-            Ink.Shape(p, brow, white, 1.1f, false, 0.4f);
-            // Laugh lines at the eye's outer corner.
+            var x = 50 + side * fw * 0.45f;
+            var brow = new Path2D().MoveTo(x - side * 5.5f, 39).QuadTo(x, 34.5f, x + side * 7.5f, 38.5f).QuadTo(x + side * 1, 38.2f, x - side * 5.5f, 40.6f).Close();
+            Ink.Shape(p, brow, white, 1, false, 0.4f);
             p.Stroke(new Path2D().MoveTo(x + side * 5.5f, 43).QuadTo(x + side * 7.5f, 45, x + side * 6, 48), Palette.Alpha(ink, 0.55f), 1);
         }
-        // Forehead lines.
         for (var i = 0; i < 2; i++)
-            p.Stroke(new Path2D().MoveTo(42, 29.5f + i * 2.6f).QuadTo(50, 28 + i * 2.6f, 58, 29.5f + i * 2.6f), Palette.Alpha(ink, 0.35f), 0.9f);
-        // A warm smile under the moustache and a smudge of soot on the cheek.
-        p.Stroke(new Path2D().MoveTo(45, 61.5f).QuadTo(50, 65.5f, 55, 61.5f), Color.Hex("#7a2a20"), 1.8f);
-        p.FillEllipse(37, 53, 3.5f, 2, new Color(0.15f, 0.1f, 0.08f, 0.25f));
-        // Forge light on the right side of the face and beard.
-        p.FillEllipse(72, 52, 14, 30, Paint.Radial(74, 52, 18, (0, new Color(1f, 0.55f, 0.2f, 0.28f)), (1, new Color(1f, 0.5f, 0.2f, 0))));
+            p.Stroke(new Path2D().MoveTo(43, 29.5f + i * 2.4f).QuadTo(50, 28 + i * 2.4f, 57, 29.5f + i * 2.4f), Palette.Alpha(ink, 0.3f), 0.8f);
+        // A smudge of soot on the cheek, and forge light on the right.
+        p.FillEllipse(37, 52, 3.2f, 1.8f, new Color(0.15f, 0.1f, 0.08f, 0.25f));
+        p.FillEllipse(74, 52, 14, 30, Paint.Radial(76, 52, 18, (0, new Color(1f, 0.55f, 0.2f, 0.28f)), (1, new Color(1f, 0.5f, 0.2f, 0))));
     }
 
     // A gloved hand pointing up and to the left: the fingertip near the sprite's top-left corner, a white halo

@@ -143,6 +143,24 @@ public class EnglishScreensTests
     }
 
     [Fact]
+    public void Both_pages_of_the_opening_cartoon_read_English()
+    {
+        var game = EnglishTown();
+        var cartoon = (UICartoonPanel)OpenPanel(game, nameof(UICartoonPanel));
+        Look("cartoon page 1, rising", cartoon.Root);
+        for (var page = 1; page <= 2; page++)
+        {
+            cartoon.ClickSkip();
+            game.Host.RunFrames(1);
+            Look("cartoon page " + page, cartoon.Root);
+            cartoon.ClickContinue();
+            game.Host.RunFrames(1);
+        }
+        Assert.False(cartoon.IsVisible);
+        AssertEnglish();
+    }
+
+    [Fact]
     public void Every_tool_every_title_and_their_prompts_read_English()
     {
         var game = EnglishTown();
