@@ -288,8 +288,8 @@ public sealed class TutorialMgr : ITutorialSteps
         switch (part)
         {
             case (int)TutorialPartType.Cartoon:
-                if (GameContext.Panels.IsRegistered(CartoonPanel) && CartoonData is { } make)
-                    GameContext.Panels.Open(CartoonPanel, PanelLayer.PopUp, make(AfterCartoon));
+                if (GameContext.Panels.IsRegistered(CartoonPanel))
+                    GameContext.Panels.Open(CartoonPanel, PanelLayer.PopUp, new UICartoonPanelData { OnContinue = AfterCartoon });
                 else
                     AfterCartoon();
                 return;
@@ -330,10 +330,7 @@ public sealed class TutorialMgr : ITutorialSteps
         return true;
     }
 
-    public const string CartoonPanel = "UICartoonPanel";
-
-    /// <summary>Builds the cartoon's panel data with its continue action (the cartoon installs it).</summary>
-    public static Func<Action, PanelData>? CartoonData { get; set; }
+    public const string CartoonPanel = nameof(UICartoonPanel);
 
     /// <summary>The cartoon's last continue: part 1 is due and starts at once.</summary>
     public void AfterCartoon()
