@@ -50,6 +50,63 @@ p = 2
 step(p, TALK, "你的第一把剑！成分星级越高，剑的品级和售价越高。", "Your first sword! The more stars its composition had, the higher its grade and price.", -560, 1, delay=0.3)
 step(p, HAND, "点击确定，把剑收进仓库", "Tap Confirm to put it in the warehouse", -350, 520, C + "UIResultPanel/BtnOK", reward="1_500")
 
+# Part 3: the arena, from the hub and back.
+p = 3
+step(p, TALK, "好剑要经得起考验。去试剑场，看看它能斩开多少东西。", "A good blade has to prove itself. Take it to the arena and see how much it can cut.", -420, 1)
+step(p, HAND, "点击试剑场", "Tap the arena", -420, 340, HUB + "BtnSwordTest", delay=0.2)
+step(p, TALK, "在这里挥剑斩开飞来的目标，躲开炸弹。得分越高，奖励越好。", "Swing at the targets that fly in and steer clear of the bombs. The higher the score, the better the reward.", -200, 1, need="UISwordTestPanel", delay=0.5)
+step(p, TALK, "点“选择武器”挑一把剑，再点“开始”。剑会磨损，别用你最好的那把。", "Tap Choose to pick a sword, then Start. Blades wear down here, so don't bring your best.", -200)
+step(p, HAND, "想来随时都能来。现在先回镇上", "Come back any time. For now, back to town", -200, 160, C + "UISwordTestPanel/StartUI/BtnBack")
+
+# Part 4: the forge shop, where made weapons sell by themselves.
+p = 4
+step(p, TALK, "打好的剑放进锻造坊，会有客人慢慢买走。", "Weapons you put in the forge shop sell to passing customers over time.", -420, 1)
+step(p, HAND, "点击锻造坊", "Tap the forge shop", -420, 340, HUB + "BtnForgeShop", delay=0.2)
+step(p, TALK, "点空货架放上一把剑，卖完了回来收钱。声望越高，卖得越快、越贵。", "Tap an empty shelf to put a weapon on it, and come back to collect. The more famous you are, the faster and dearer it sells.", -300, 1, need="UIForgeShopPanel", delay=0.5)
+step(p, HAND, "点击返回", "Tap Back", -300, 160, C + "UIForgeShopPanel/BtnBack")
+
+# Part 5: the first order, then the scrap yard for its material.
+p = 5
+step(p, TALK, "有客人上门了！接下订单，按要求打好剑交货，报酬丰厚。", "A customer at the door! Take the order, make the sword they ask for, and you'll be paid well.", -420, 1)
+step(p, HAND, "点击订单", "Tap Orders", -420, 320, HUB + "BtnOrder", delay=0.2)
+step(p, TALK, "新订单在这里。点开听听客人要什么。", "New orders wait here. Open one to hear what the customer wants.", 600, 0, need="UIOrderPanel", delay=0.5)
+step(p, HAND, "点击查看订单", "Tap to view the order", 600, 260, C + "UIOrderPanel/PopUI/Content/NewView/NewList/item0/BtnItem")
+step(p, HAND, "点击答应", "Tap to agree", -300, 440, "Default/UITalkPanel/BtnYes", need="ClickYes", delay=0.3)
+step(p, TALK, "成交！打这把剑要用到成分，废料场能把废铁压成成分。", "Deal! This sword needs a composition, and the scrap yard presses scrap into compositions.", -300, 0, need="OverTalk", delay=0.5)
+step(p, HAND, "点击关闭", "Tap Close", -300, 440, "Default/UITalkPanel/BtnCloseTalk")
+step(p, HAND, "点击废料场", "Tap the scrap yard", -420, 280, HUB + "BtnWaste", delay=0.5)
+step(p, TALK, "传送带上的废料要花钱买。拖一块到压机上，就能压出成分。", "Scrap on the belt costs a little. Drag a piece onto the press to make a composition.", 300, 1, need="UIWastePanel", delay=0.8)
+step(p, MOVE, "把废料拖到压机上", "Drag the scrap onto the press", 300, 0, C + "UIWastePanel/MainUI/BeltGuide", C + "UIWastePanel/MainUI/Machine")
+step(p, HAND, "点击领取成分", "Tap to take the composition", 300, 460, C + "UIWastePanel/PopUI/Box/BtnGet", delay=3.0)
+step(p, TALK, "成分收进仓库了。用它打出订单要的剑，就能交货。", "The composition is in your warehouse. Forge the sword the order asks for with it, then deliver.", 300)
+step(p, HAND, "点击返回镇上", "Tap to return to town", 300, 160, C + "UIWastePanel/MainUI/BtnBack")
+
+# Part 6: fame and titles.
+p = 6
+step(p, TALK, "每打一把剑、每交一单，声望都会上涨。", "Every sword you make and every order you deliver raises your fame.", -420, 1)
+step(p, HAND, "点击声望", "Tap your fame", -420, 300, "Background/UIMainPanel/BtnPopularity", delay=0.2)
+step(p, TALK, "声望够了就能晋升称号。称号越高，售价越高，卖得越快。", "With enough fame you rise to a new title. Higher titles sell faster and for more.", 600, 1, need="UIPopularityPanel", delay=0.5)
+step(p, HAND, "点击关闭", "Tap Close", 600, 160, C + "UIPopularityPanel/PopUI/BtnBack")
+
+# Part 7: the daily tasks.
+p = 7
+step(p, TALK, "每天都有任务，完成就能领奖励。", "There are tasks every day, and each one pays when it's done.", -420, 1)
+step(p, HAND, "点击任务", "Tap Tasks", -420, 240, DOCK + "BtnTask", delay=0.2)
+step(p, TALK, "完成的任务点“领取”。成就要慢慢积累，奖励更丰厚。", "Tap Claim on a finished task. Achievements take longer and pay more.", 600, 1, need="UITaskPanel", delay=0.5)
+step(p, HAND, "点击关闭", "Tap Close", 600, 160, C + "UITaskPanel/PopUI/BtnClose")
+
+# Part 8: the tool upgrade.
+p = 8
+step(p, TALK, "好工具出好剑。升级熔炉、铁锤、水槽和砂轮，剑的品质会更高。", "Good tools make good swords. Upgrade the furnace, hammer, trough and grinder for better blades.", -420, 1)
+step(p, HAND, "点击工具", "Tap Tools", -420, 240, DOCK + "BtnUpdateTool", delay=0.2)
+step(p, TALK, "花金币精炼工具，精炼满了就能升阶。", "Spend gold to refine a tool; fully refined, it can go up a tier.", 600, 1, need="UIUpdateToolPanel", delay=0.5)
+step(p, HAND, "点击精炼", "Tap Refine", 600, 540, C + "UIUpdateToolPanel/PopUI/Content/BtnRefine")
+step(p, HAND, "点击关闭", "Tap Close", 600, 160, C + "UIUpdateToolPanel/PopUI/BtnBack", delay=0.5)
+
+# Part 9: the mentor's farewell and a purse to start with.
+p = 9
+step(p, TALK, "我能教的都教给你了。好好经营这间铁匠铺，让全城都知道你的名字！", "That's all I can teach you. Run this forge well and make your name known across town!", -420, 1, reward="1_1000")
+
 def main():
     tut, lang = [], []
     counts = {}
