@@ -93,7 +93,8 @@ p = 7
 step(p, TALK, "每天都有任务，完成就能领奖励。", "There are tasks every day, and each one pays when it's done.", -420, 1)
 step(p, HAND, "点击任务", "Tap Tasks", -420, 240, DOCK + "BtnTask", delay=0.2)
 step(p, TALK, "完成的任务点“领取”。成就要慢慢积累，奖励更丰厚。", "Tap Claim on a finished task. Achievements take longer and pay more.", 600, 1, need="UITaskPanel", delay=0.5)
-step(p, HAND, "点击关闭", "Tap Close", 600, 160, C + "UITaskPanel/PopUI/BtnClose")
+step(p, HAND, "这个任务完成了，点击领取", "This one's done. Tap Claim", 600, 260, C + "UITaskPanel/PopUI/Content/Scroll View/Content/UIItemTask0/BtnGet")
+step(p, HAND, "点击关闭", "Tap Close", 600, 160, C + "UITaskPanel/PopUI/BtnClose", delay=0.8)
 
 # Part 8: the tool upgrade.
 p = 8
