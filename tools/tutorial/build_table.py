@@ -108,6 +108,20 @@ step(p, HAND, "点击关闭", "Tap Close", 600, 160, C + "UIUpdateToolPanel/PopU
 p = 9
 step(p, TALK, "我能教的都教给你了。好好经营这间铁匠铺，让全城都知道你的名字！", "That's all I can teach you. Run this forge well and make your name known across town!", -420, 1, reward="1_1000")
 
+# Part 10: the auction house, once fame reaches 200 and an S-grade weapon is free.
+p = 10
+step(p, TALK, "你的名声传开了！S级好剑在拍卖行能卖出天价，拍卖行向你开放了。", "Word of you is spreading! An S-grade blade fetches a fortune at auction, and the auction house has opened its doors to you.", -420, 1)
+step(p, HAND, "点击拍卖行", "Tap the auction house", -420, 340, HUB + "BtnAuction", delay=0.2)
+step(p, TALK, "挑一把S级武器上拍，买家们会互相加价。价钱满意了再成交。", "Put up an S-grade weapon and the bidders will outbid each other. Sell when the price suits you.", 500, 1, need="UIAuctionPanel", delay=0.5)
+step(p, HAND, "点击返回", "Tap Back", 500, 160, C + "UIAuctionPanel/BtnBack")
+
+# Part 11: the gallery, once fame reaches 600.
+p = 11
+step(p, TALK, "展览馆也开放了。把好剑摆上展台，它们展出时会一直给你赚金币。", "The gallery is open too. Put your finest blades on its tables and they earn gold for as long as they're on show.", -420, 1)
+step(p, HAND, "点击展览馆", "Tap the gallery", -420, 340, HUB + "BtnGalary", delay=0.2)
+step(p, TALK, "展台要先买下，再挑一把剑摆上去。好剑越多，客人越多。", "Buy a table first, then choose a blade to display. The better the blades, the more visitors come.", 500, 1, need="UIGalaryPanel", delay=0.5)
+step(p, HAND, "点击返回", "Tap Back", 500, 160, C + "UIGalaryPanel/BtnBack")
+
 def main():
     tut, lang = [], []
     counts = {}
