@@ -1,4 +1,5 @@
 using System.Text.Json;
+using System.Text.RegularExpressions;
 using Tarnel.Desktop;
 using Tarnel.Foundation;
 using Tarnel.Platform.Storage;
@@ -7,7 +8,7 @@ namespace Tarnel.Tests.Startup;
 
 /// <summary>The shipped tutorial scripts, played as a player's launch plays them: headless, through the real UI.</summary>
 [Collection("Globals")]
-public sealed class TutorialScriptTests
+public sealed partial class TutorialScriptTests
 {
     private static JsonElement Play(string scriptName, Action<SqlitePreferences>? seed = null)
     {
@@ -20,8 +21,16 @@ public sealed class TutorialScriptTests
             GameContext.Reset();
             var script = Path.Combine(Content.ContentTableCopy.RepoRoot, "scripts", scriptName);
             var output = new StringWriter();
-            var code = Launcher.Run(["--headless", "--seed", "7", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
+            var code = Launcher.Run(["--headless", "--debug", "--seed", "7", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
             Assert.True(code == 0, output.ToString());
+            // Every step the script walks found the node it points at on its own screen: none fell back to a bubble.
+            var log = File.ReadAllText(Path.Combine(dir, "tarnel.log"));
+            Assert.Contains("RunStep:", log);
+            var missing = MissingTarget().Matches(log).Select(m => m.Groups[1].Value).Distinct()
+                .Select(path => string.Join(", ", Rows().Where(t => t.Mask == path || t.Move == path)
+                    .Select(t => $"Tutorial row {t.Id} {(t.Mask == path ? "maskTarget" : "moveTarget")} \"{path}\"")))
+                .ToList();
+            Assert.True(missing.Count == 0, "no such node on the step's screen: " + string.Join("; ", missing));
             return JsonDocument.Parse(output.ToString().Split('\n').Last(l => l.StartsWith('{'))).RootElement.Clone();
         }
         finally
@@ -53,4 +62,14 @@ public sealed class TutorialScriptTests
         });
         Assert.Equal((12, 1, 1), (last.GetProperty("tutorialPart").GetInt32(), last.GetProperty("auctionLock").GetInt32(), last.GetProperty("galleryLock").GetInt32()));
     }
+
+    private static IEnumerable<(int Id, string Mask, string Move)> Rows()
+    {
+        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Content.ContentTableCopy.RepoRoot, "src", "Tarnel", "content", "tables", "Tutorial.json")));
+        return doc.RootElement.EnumerateArray()
+            .Select(r => (r.GetProperty("id").GetInt32(), r.GetProperty("maskTarget").GetString()!, r.GetProperty("moveTarget").GetString()!)).ToList();
+    }
+
+    [GeneratedRegex(@"新手引导目标不存在: ([^\r\n]+?)(?: -> [^\r\n]*)?\r?$", RegexOptions.Multiline)]
+    private static partial Regex MissingTarget();
 }

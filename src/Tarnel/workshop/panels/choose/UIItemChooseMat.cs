@@ -227,11 +227,12 @@ public sealed class UIItemChooseMat : Component
             return true;
         }
 
+        // A fast drag (or a slow frame) can leave the icon before it catches up: it stays held, and the release,
+        // which always comes back to the pressed cell, decides where it lands.
         public bool OnPointerExit(PointerEventData e)
         {
             if (!cell.isClick) return false;
             cell.Follow(e.Position);
-            cell.PointerUp();
             return false;
         }
 
