@@ -11,10 +11,11 @@ using Tarnel.Trade;
 // folder. "prepare" sets the store up so the action can run and exits cleanly. "act" prints "begin",
 // does the action the way the player would, prints "end" and exits; a crash test kills it in between.
 // Actions: refine (a paid tool refinement through the tool panel), newday (the new-day step),
-// slot (buying the next forge-shop slot), smelt (smelting two compositions in the warehouse).
+// slot (buying the next forge-shop slot), smelt (smelting two compositions in the warehouse), tutorial (the
+// tap that ends tutorial part 9, paying its reward).
 if (args.Length != 3 || args[1] is not ("prepare" or "act"))
 {
-    Console.Error.WriteLine("usage: GameActions <data folder> prepare|act refine|newday|slot|smelt");
+    Console.Error.WriteLine("usage: GameActions <data folder> prepare|act refine|newday|slot|smelt|tutorial");
     return 2;
 }
 var (folder, mode, action) = (args[0], args[1], args[2]);
@@ -23,8 +24,8 @@ Log.Shared.AddSink((level, text) => { if (level != LogLevel.Info) Console.Error.
 using var prefs = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.DefaultFileName));
 // Every run starts at the same moment, so runs are alike to the write (and no run meets a midnight).
 var host = new HeadlessHost(12345, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
-// The player here is past the tutorial; its overlay would take the presses.
-GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false, isPassTutorial = true }, prefs);
+// The player here is past the tutorial (its overlay would take the presses), except for the tutorial's own action.
+GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false, isPassTutorial = action != "tutorial" }, prefs);
 if (!host.RunUntil(() => Persist.Instance?.StartupDone == true, 60) || TimeMgr.Instance is not { } time)
 {
     Console.Error.WriteLine("start-up did not finish");
@@ -66,6 +67,10 @@ if (mode == "prepare")
         case "smelt":
             if (bag.CompItemList.Count < 2) return Fail("the warehouse holds no two compositions");
             break;
+        case "tutorial":
+            // At the last part before the sales parts: its one step pays its reward as the part ends.
+            prefs.SetString("DataTutorial", "{\"PartID\":9,\"IsPart6\":0}");
+            break;
         default:
             return Fail("unknown action " + action);
     }
@@ -79,6 +84,13 @@ if (action == "refine")
     host.RunSeconds(0.5f);
     refine = GameContext.Panels.Get(nameof(UIUpdateToolPanel))?.Root.FindDeep("BtnRefine");
     if (refine is null) return Fail("the tool panel has no refine button");
+}
+
+if (action == "tutorial")
+{
+    GameServices.Tutorial.RunPart();
+    host.RunSeconds(1.5f);
+    if (GameServices.Tutorial.GetStep() != 1) return Fail("part 9's step is not shown");
 }
 
 Console.Out.WriteLine("begin");
@@ -97,6 +109,10 @@ switch (action)
         break;
     case "smelt":
         bag.SmeltComp(bag.CompItemList[3], bag.CompItemList[10]);
+        break;
+    case "tutorial":
+        // The tap on the part's last step.
+        GameServices.Tutorial.NextStep();
         break;
     default:
         return Fail("unknown action " + action);

@@ -17,6 +17,9 @@ namespace Tarnel.Workshop;
 public sealed class TextureChange : Component
 {
     public const int CopyColumnsPerFrame = 5;
+
+    /// <summary>The same pace in game time: five columns a frame at 60 frames a second.</summary>
+    public const float CopyColumnsPerSecond = CopyColumnsPerFrame * 60f;
     public const int PatchColumnsPerFrame = 10;
 
     public Texture? beforeTexture, beforeNormal, beforeMetallic;
@@ -59,12 +62,22 @@ public sealed class TextureChange : Component
         mergaNormal = new Texture(width, height, "mergaNormal");
         mergaMetallic = new Texture(width, height, "mergaMetallic");
         renderer = Node.GetComponent<MeshRenderer>();
-        for (var x = 0; x < width; x++)
+        // Paced by game time, not frames: a slow window finishes the quench as soon as a fast one does.
+        var x = 0;
+        var budget = 1f;
+        while (x < width)
         {
-            CopyColumn(beforeTexture!, mergaTexture, x);
-            CopyColumn(beforeNormal!, mergaNormal, x);
-            CopyColumn(beforeMetallic!, mergaMetallic, x);
-            if (x % CopyColumnsPerFrame == 0) yield return null;
+            var until = Math.Min(width, x + Math.Max(1, (int)(budget + 1e-3f)));
+            budget -= until - x;
+            for (; x < until; x++)
+            {
+                CopyColumn(beforeTexture!, mergaTexture, x);
+                CopyColumn(beforeNormal!, mergaNormal, x);
+                CopyColumn(beforeMetallic!, mergaMetallic, x);
+            }
+            if (x >= width) break;
+            yield return null;
+            budget += CopyColumnsPerSecond * Engine.Time.DeltaTime;
         }
         GameDebug.Log("SetTextureOver: " + Engine.Time.Time);
         GameContext.Events.Send(EventGameScene.SetQuenchOver);
