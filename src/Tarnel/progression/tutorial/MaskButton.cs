@@ -28,7 +28,7 @@ public sealed class MaskButton : Component, IPointerDownHandler, IPointerUpHandl
     public bool OnPointerUp(PointerEventData e)
     {
         var same = nowStep == tempStep;
-        Manager?.SendPointerUp(e);
+        Manager?.SendPointerUp(e, Node.Rect.Contains(e.Position));
         if (same) Node.SetActive(false);
         return true;
     }

@@ -248,13 +248,16 @@ public sealed class TutorialMgr : ITutorialSteps
         Bubble<IPointerDownHandler>(target, h => h.OnPointerDown(e));
     }
 
-    /// <summary>The release reaches the button that took the press, and the click too when it lands on it.</summary>
-    public void SendPointerUp(PointerEventData e)
+    /// <summary>
+    /// The release reaches the button that took the press, and the click too when it lands on that button or in
+    /// the hole (which may still be gliding onto a button that is still popping in).
+    /// </summary>
+    public void SendPointerUp(PointerEventData e, bool inHole = false)
     {
         if (pressed is not { } target) return;
         pressed = null;
         Bubble<IPointerUpHandler>(target, h => h.OnPointerUp(e));
-        if (!e.Dragging && target.ActiveInHierarchy && target.Rect.Contains(e.Position))
+        if (!e.Dragging && target.ActiveInHierarchy && (inHole || target.Rect.Contains(e.Position)))
             Bubble<IPointerClickHandler>(target, h => h.OnPointerClick(e));
         if (hideAfterRelease)
         {
