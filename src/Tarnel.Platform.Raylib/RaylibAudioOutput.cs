@@ -33,7 +33,12 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         public Sound Sound;
         public bool Loaded;
         public readonly List<Sound> Aliases = new();
+        // Per copy (0 the sound, then its aliases): whether it last played for the interface, which a pause leaves alone.
+        public readonly List<bool> ForInterface = [false];
         public int Next;
+
+        public Sound Copy(int index) => index == 0 ? Sound : Aliases[index - 1];
+        public int Copies => Aliases.Count + 1;
     }
 
     private readonly Dictionary<string, Entry> clips = new(StringComparer.Ordinal);
@@ -43,25 +48,46 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     private readonly bool discarding;
     private readonly NowhereChannel nowhereMusic = new();
     private readonly NowhereChannel nowhereVoice = new();
+    // The scene's effects a pause stopped where they were: the clip and the copy.
+    private readonly List<(Entry Clip, int Copy)> heldEffects = new();
+    private bool sceneHeld;
     private bool disposed;
 
     /// <summary>A channel with no device behind it: it only knows what is playing and until when.</summary>
     private sealed class NowhereChannel
     {
         private long endsAt;
+        // While held, what is left of a one-shot (ms).
+        private long left;
+        private bool held;
         public string? Current { get; private set; }
 
         public void Play(string name, float seconds, bool loop)
         {
             Current = name;
             endsAt = loop ? long.MaxValue : Environment.TickCount64 + (long)(seconds * 1000);
+            left = loop ? long.MaxValue : (long)(seconds * 1000);
         }
 
         public void Stop() => Current = null;
 
+        public void Hold()
+        {
+            if (held) return;
+            held = true;
+            if (endsAt != long.MaxValue) left = Math.Max(0, endsAt - Environment.TickCount64);
+        }
+
+        public void Release()
+        {
+            if (!held) return;
+            held = false;
+            if (left != long.MaxValue) endsAt = Environment.TickCount64 + left;
+        }
+
         public void Update()
         {
-            if (Current is not null && Environment.TickCount64 >= endsAt) Current = null;
+            if (!held && Current is not null && Environment.TickCount64 >= endsAt) Current = null;
         }
     }
 
@@ -140,15 +166,21 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
 
     public void SetMusicVolume(float volume) => music?.SetVolume(volume);
 
-    public void PlayEffect(string name, float volume)
+    public void PlayEffect(string name, float volume) => PlayEffect(name, volume, false);
+
+    public void PlayInterfaceEffect(string name, float volume) => PlayEffect(name, volume, true);
+
+    private void PlayEffect(string name, float volume, bool forInterface)
     {
         if (Find(name) is not { } e || !EnsureSound(e)) return;
-        var sound = NextVoiceOf(e);
+        var copy = NextCopyOf(e);
+        var sound = e.Copy(copy);
+        e.ForInterface[copy] = forInterface;
         Raylib.SetSoundVolume(sound, Math.Clamp(volume, 0f, 1f));
         Raylib.PlaySound(sound);
     }
 
-    /// <summary>Stops every effect that is sounding.</summary>
+    /// <summary>Stops every effect that is sounding, held ones too.</summary>
     public void StopEffects()
     {
         foreach (var e in clips.Values)
@@ -157,6 +189,36 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
             Raylib.StopSound(e.Sound);
             foreach (var a in e.Aliases) Raylib.StopSound(a);
         }
+        heldEffects.Clear();
+    }
+
+    public void PauseScene()
+    {
+        if (sceneHeld) return;
+        sceneHeld = true;
+        voice?.Hold();
+        nowhereVoice.Hold();
+        foreach (var e in clips.Values)
+        {
+            if (!e.Loaded) continue;
+            for (var i = 0; i < e.Copies; i++)
+            {
+                if (e.ForInterface[i] || !Raylib.IsSoundPlaying(e.Copy(i))) continue;
+                Raylib.PauseSound(e.Copy(i));
+                heldEffects.Add((e, i));
+            }
+        }
+    }
+
+    public void ResumeScene()
+    {
+        if (!sceneHeld) return;
+        sceneHeld = false;
+        voice?.Release();
+        nowhereVoice.Release();
+        foreach (var (e, i) in heldEffects)
+            if (e.Loaded && i < e.Copies) Raylib.ResumeSound(e.Copy(i));
+        heldEffects.Clear();
     }
 
     /// <summary>Plays on the voice channel, looping until <see cref="StopVoice"/>.</summary>
@@ -165,6 +227,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     public void PlayVoice(string name, float volume, bool loop = true)
     {
         if (Find(name) is not { } e) return;
+        // While the scene is held the channel is too, so a voice played now waits for the scene.
         if (discarding) nowhereVoice.Play(name, e.Seconds, loop);
         if (voice is null) return;
         voice.Play(name, e.Pcm, e.SampleRate, e.Channels, loop, volume);
@@ -193,22 +256,24 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         return null;
     }
 
-    /// <summary>The first copy of the clip that is silent, a new alias while under the cap, else the oldest.</summary>
-    private static Sound NextVoiceOf(Entry e)
+    /// <summary>
+    /// The first copy of the clip that is silent (a held copy is not: it is only waiting), a new alias while under
+    /// the cap, else the oldest.
+    /// </summary>
+    private int NextCopyOf(Entry e)
     {
-        if (!Raylib.IsSoundPlaying(e.Sound)) return e.Sound;
-        foreach (var a in e.Aliases) if (!Raylib.IsSoundPlaying(a)) return a;
+        for (var i = 0; i < e.Copies; i++)
+            if (!Raylib.IsSoundPlaying(e.Copy(i)) && !heldEffects.Contains((e, i))) return i;
         if (e.Aliases.Count < MaxOverlap - 1)
         {
-            var alias = Raylib.LoadSoundAlias(e.Sound);
-            e.Aliases.Add(alias);
-            return alias;
+            e.Aliases.Add(Raylib.LoadSoundAlias(e.Sound));
+            e.ForInterface.Add(false);
+            return e.Copies - 1;
         }
-        var all = e.Aliases.Count + 1;
-        var pick = e.Next++ % all;
-        var s = pick == 0 ? e.Sound : e.Aliases[pick - 1];
-        Raylib.StopSound(s);
-        return s;
+        var pick = e.Next++ % e.Copies;
+        Raylib.StopSound(e.Copy(pick));
+        heldEffects.Remove((e, pick));
+        return pick;
     }
 
     private static short[] ToPcm(float[] samples)
@@ -223,6 +288,7 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
     {
         if (music?.Current == e.Name) music.Stop();
         if (voice?.Current == e.Name) voice.Stop();
+        heldEffects.RemoveAll(h => h.Clip == e);
         if (!e.Loaded) return;
         foreach (var a in e.Aliases) Raylib.UnloadSoundAlias(a);
         Raylib.UnloadSound(e.Sound);

@@ -25,6 +25,9 @@ internal sealed unsafe class StreamChannel : IDisposable
     private bool loop;
     private volatile bool finished;
     private float volume = 1f;
+    // Held with the scene: a clip played meanwhile starts on release.
+    private bool held;
+    private bool startOnRelease;
 
     public StreamChannel(int slot)
     {
@@ -57,7 +60,26 @@ internal sealed unsafe class StreamChannel : IDisposable
         }
         Current = name;
         SetVolume(vol);
-        Raylib.PlayAudioStream(stream);
+        if (held) startOnRelease = true;
+        else Raylib.PlayAudioStream(stream);
+    }
+
+    /// <summary>Stops where it is, to go on at <see cref="Release"/>.</summary>
+    public void Hold()
+    {
+        if (held) return;
+        held = true;
+        if (hasStream && Current is not null) Raylib.PauseAudioStream(stream);
+    }
+
+    public void Release()
+    {
+        if (!held) return;
+        held = false;
+        if (!hasStream || Current is null) return;
+        if (startOnRelease) Raylib.PlayAudioStream(stream);
+        else Raylib.ResumeAudioStream(stream);
+        startOnRelease = false;
     }
 
     public void SetVolume(float vol)
@@ -71,6 +93,7 @@ internal sealed unsafe class StreamChannel : IDisposable
         if (hasStream) Raylib.StopAudioStream(stream);
         lock (gate) pcm = null;
         Current = null;
+        startOnRelease = false;
     }
 
     /// <summary>Main thread, once a frame: releases a one-shot clip that has played out.</summary>

@@ -13,6 +13,8 @@ public interface IAudioOutput
     void StopMusic();
     void SetMusicVolume(float volume);
     void PlayEffect(string name, float volume);
+    /// <summary>An effect of the interface (a button's click): it sounds also while the scene is paused, and is never held.</summary>
+    void PlayInterfaceEffect(string name, float volume) => PlayEffect(name, volume);
     /// <summary>Stops every effect that is still sounding.</summary>
     void StopEffects();
     /// <summary>Plays on the single voice channel, replacing what it was playing; loops until stopped by default.</summary>
@@ -20,6 +22,13 @@ public interface IAudioOutput
     void StopVoice();
     /// <summary>Changes the loudness of what the voice channel is playing.</summary>
     void SetVoiceVolume(float volume) { }
+    /// <summary>
+    /// The scene's clock has stopped (the pause dialog): the voice channel and the scene's effects sounding now wait
+    /// where they are, and a voice played meanwhile waits with them. Music plays on, and so do interface effects.
+    /// </summary>
+    void PauseScene() { }
+    /// <summary>The scene's clock runs again: what <see cref="PauseScene"/> held goes on from where it stopped.</summary>
+    void ResumeScene() { }
     /// <summary>Called once a frame by the host (streams music, retires finished effects).</summary>
     void Update();
 }
@@ -39,7 +48,22 @@ public sealed class SilentAudioOutput : IAudioOutput
     public void StopMusic() => Music = null;
     public void SetMusicVolume(float volume) { }
     public void PlayEffect(string name, float volume) => Effects.Add(name);
-    public void StopEffects() => Effects.Clear();
+    /// <summary>The effects of <see cref="Effects"/> that were the interface's.</summary>
+    public List<string> InterfaceEffects { get; } = new();
+    public void PlayInterfaceEffect(string name, float volume)
+    {
+        Effects.Add(name);
+        InterfaceEffects.Add(name);
+    }
+    /// <summary>Whether the scene's sounds are held (<see cref="PauseScene"/>); the voice keeps its name meanwhile.</summary>
+    public bool SceneHeld { get; private set; }
+    public void PauseScene() => SceneHeld = true;
+    public void ResumeScene() => SceneHeld = false;
+    public void StopEffects()
+    {
+        Effects.Clear();
+        InterfaceEffects.Clear();
+    }
     public bool VoiceLoops { get; private set; }
     public void PlayVoice(string name, float volume, bool loop = true) { Voice = name; VoiceLoops = loop; }
     public void StopVoice() => Voice = null;

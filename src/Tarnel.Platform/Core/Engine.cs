@@ -117,6 +117,26 @@ public sealed class Engine
         }
 
         EndFrame();
+        HoldSceneSounds(Time.IsPaused);
+    }
+
+    // The output that holds the scene's sounds while the clock is paused; null while it runs.
+    private IAudioOutput? soundsHeldBy;
+
+    /// <summary>Sounds stop and go on with the scene clock, at the end of the frame that paused or resumed it.</summary>
+    private void HoldSceneSounds(bool paused)
+    {
+        if (paused == (soundsHeldBy is not null)) return;
+        if (paused)
+        {
+            soundsHeldBy = Audio;
+            Audio.PauseScene();
+        }
+        else
+        {
+            soundsHeldBy!.ResumeScene();
+            soundsHeldBy = null;
+        }
     }
 
     private void EndFrame()

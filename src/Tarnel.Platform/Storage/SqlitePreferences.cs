@@ -7,7 +7,7 @@ namespace Tarnel.Platform.Storage;
 
 /// <summary>
 /// The preferences store kept in one SQLite file. A key holds either a string or an int; reading it
-/// as the other kind gives the default. Each write is one autocommit statement in WAL mode with
+/// as the other kind, or an int beyond the int range, gives the default. Each write is one autocommit statement in WAL mode with
 /// synchronous=NORMAL: once a call returns its frame is in the OS cache, so a killed process leaves
 /// the old or the new value and never a torn one (only a power cut can lose the last few writes).
 /// <see cref="Transaction"/> groups writes the same way: they reach the file in one commit.
@@ -130,10 +130,42 @@ public sealed class SqlitePreferences : IPreferences, IStoreHealth, IDisposable
         ArgumentNullException.ThrowIfNull(key);
         lock (gate)
         {
-            if (pending.TryGet(key, out var held)) return held is long h ? (int)h : defaultValue;
-            return Run(Op.GetInt, key, null) is long v ? (int)v : defaultValue;
+            if (pending.TryGet(key, out var held)) return AsInt(held, defaultValue);
+            return AsInt(Run(Op.GetInt, key, null), defaultValue);
         }
     }
+
+    /// <summary>What <paramref name="key"/> holds, whatever its kind, as text (to keep a damaged value aside); null when absent or unreadable.</summary>
+    public string? RawText(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        lock (gate)
+        {
+            if (pending.TryGet(key, out var held)) return held is null ? null : Convert.ToString(held, CultureInfo.InvariantCulture);
+            if (connection is null || disposed) return null;
+            try
+            {
+                using var cmd = connection.CreateCommand();
+                cmd.CommandText = "SELECT value FROM prefs WHERE key = $k";
+                cmd.Parameters.AddWithValue("$k", key);
+                return cmd.ExecuteScalar() switch
+                {
+                    null or DBNull => null,
+                    byte[] b => AsText(b),
+                    var v => Convert.ToString(v, CultureInfo.InvariantCulture),
+                };
+            }
+            catch (SqliteException)
+            {
+                return null;
+            }
+        }
+    }
+
+    // A number beyond an int is no value this store wrote (other hands did): it reads as the default, as unreadable,
+    // never cut down to some other number (2^63 - 1 would be -1).
+    private static int AsInt(object? value, int defaultValue) =>
+        value is long v && v >= int.MinValue && v <= int.MaxValue ? (int)v : defaultValue;
 
     public void SetString(string key, string value)
     {

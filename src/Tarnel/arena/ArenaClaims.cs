@@ -7,7 +7,15 @@ namespace Tarnel.Arena;
 /// <summary>Pays reward tiers and keeps the highest tier ever claimed, which decides first or repeat rewards.</summary>
 public static class ArenaClaims
 {
-    public static int Marker => GameContext.Prefs.GetInt(GameStatic.key_SwordTestRewardData, 0);
+    /// <summary>The highest tier id claimed; damaged, the highest tier there is, so no first reward is paid twice.</summary>
+    public static int Marker
+    {
+        get
+        {
+            var top = TableMgr.Instance.GetSwordTestReward().Select(t => t.id).DefaultIfEmpty(0).Max();
+            return SavedNumber.Read(GameContext.Prefs, GameStatic.key_SwordTestRewardData, 0, 0, top, () => top);
+        }
+    }
 
     /// <summary>The reward a tier pays now.</summary>
     public static ArenaReward RewardOf(table.SwordTestReward tier) => ArenaReward.Parse(ArenaReward.For(tier, Marker));

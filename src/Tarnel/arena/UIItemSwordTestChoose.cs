@@ -9,8 +9,11 @@ using Tarnel.UI;
 
 namespace Tarnel.Arena;
 
-/// <summary>One stored weapon in the arena's chooser: icon, grade, name and durability; tapping it picks it, again clears it.</summary>
-public sealed class UIItemSwordTestChoose : Component
+/// <summary>
+/// One stored weapon in the arena's chooser, a cell of its recycling list: icon, grade, name and durability;
+/// tapping it picks it, again clears it. Its list position is <see cref="ScrollItemBase.ItemIndex"/>.
+/// </summary>
+public sealed class UIItemSwordTestChoose : ScrollItemBase
 {
     public const float Width = 860, Height = 170;
 
@@ -20,17 +23,18 @@ public sealed class UIItemSwordTestChoose : Component
     public int chooseIndex = -1;
     public int bpIndex;
     public ItemWeaponRate weaponLevel;
-    public int position;
 
     private static readonly Color Ink = Color.Hex("#3b2616");
 
-    public static UIItemSwordTestChoose Build(Node parent, int position, float y)
+    /// <summary>A new cell, not yet under a list (the list places and binds it).</summary>
+    public static Node Make()
     {
-        var n = UiBuild.Box(parent, "UIItemSwordTestChoose" + position, 0, y, Width, Height);
+        var n = new Node(nameof(UIItemSwordTestChoose));
+        n.Rect.SizeDelta = new Vector2(Width, Height);
         UiBuild.Fill(n, new Color(1f, 0.95f, 0.84f, 1f), 30, raycast: true);
-        var cell = n.AddComponent(new UIItemSwordTestChoose { position = position });
+        var cell = n.AddComponent(new UIItemSwordTestChoose());
         n.AddComponent(new Button()).Clicked += () =>
-            GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, cell.position, cell.bpIndex);
+            GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, cell.ItemIndex, cell.bpIndex);
         cell.ChooseBg = UiBuild.Group(n, "ChooseBg");
         UiBuild.Fill(cell.ChooseBg, Palette.Ember.WithAlpha(0.35f), 30);
         var plate = UiBuild.Box(n, "IconPlate", -330, 0, 150, 150);
@@ -46,7 +50,14 @@ public sealed class UIItemSwordTestChoose : Component
         cell.GradeText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(50, -34), new Vector2(400, 50));
         cell.DurabilityText = UiBuild.Label(n, "DurabilityText", "", 34, Ink, TextAnchor.MiddleRight, bold: true);
         cell.DurabilityText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 0), new Vector2(190, 60));
-        return cell;
+        return n;
+    }
+
+    /// <summary>Bound to a list row: shows that row's weapon.</summary>
+    public override void InitData()
+    {
+        if (Node.Parent?.GetComponent<UIScrollSwordTestChoose>() is { } list && ItemIndex < list.Weapons.Count)
+            SetUp(list.Weapons[ItemIndex], list.paramIndex);
     }
 
     /// <summary>Shows the weapon at this list position, highlighted when it is the one chosen.</summary>
@@ -59,13 +70,13 @@ public sealed class UIItemSwordTestChoose : Component
         WeaponIcon.Sprite = ToolUI.LoadSprite(GameStatic.bundle_WeaponBigIcon, GameStatic.atlas_WeaponBigIcon, ArenaText.Num(weapon.Id));
         DurabilityText.Content = ArenaText.Durability + " " + ArenaText.Num(weapon.GetDurability());
         chooseIndex = paramIndex;
-        ChooseBg.SetActive(chooseIndex == position);
+        ChooseBg.SetActive(chooseIndex == ItemIndex);
     }
 
     /// <summary>Every cell follows a tap on any of them.</summary>
     public void OnChoose(int tapped)
     {
         chooseIndex = chooseIndex == tapped ? -1 : tapped;
-        ChooseBg.SetActive(chooseIndex == position);
+        ChooseBg.SetActive(chooseIndex == ItemIndex);
     }
 }

@@ -13,8 +13,6 @@ namespace Tarnel.Arena;
 /// <summary>The arena's layout: the start card, the run's top bar over the open 3D view, and the overlays.</summary>
 public sealed partial class UISwordTestPanel
 {
-    public const int MaxChooserRows = 7;
-
     public Node Bg = null!, StartUI = null!, ShadowIcon = null!, LevelBg = null!;
     public Image WeaponIcon = null!;
     public Text Title = null!, WeaponLevel = null!, WeaponName = null!;
@@ -25,9 +23,10 @@ public sealed partial class UISwordTestPanel
     public Node ReviveUI = null!, ResultUI = null!, ResultContent = null!, ChooseUI = null!;
     public Text ReviveCD = null!, ResultScoreText = null!;
     public Image ResultWeaponIcon = null!;
-    public readonly List<UIItemSwordTestChoose> chooseCells = new();
+    /// <summary>The chooser's list of every free weapon.</summary>
+    public UIScrollSwordTestChoose ChooseList = null!;
 
-    private Node ChooseBox = null!, ResultBox = null!, ChooseList = null!, NoWeapons = null!;
+    private Node ChooseBox = null!, ResultBox = null!, NoWeapons = null!;
 
     private static readonly Color Ink = Color.Hex("#3b2616");
     private static readonly Color Card = new(1f, 0.95f, 0.84f, 1f);
@@ -170,26 +169,32 @@ public sealed partial class UISwordTestPanel
         ChooseBox = Panel(ChooseUI, "Box", 0, 0, 940, 1500, new Color(0.93f, 0.86f, 0.72f, 1f));
         var ribbon = Panel(ChooseBox, "Ribbon", 0, 720, 600, 120, Palette.Ember, 36);
         Outlined(ribbon, "Text", ArenaText.Choose, 54, Color.white).Node.Rect.Stretch(20, 10, 20, 10);
-        ChooseList = UiBuild.Group(ChooseBox, "List");
+        // Between the ribbon and the buttons (the test button too, when there is one): rows scroll past, as many as the warehouse holds.
+        const float listTop = 630;
+        var listBottom = GameContext.Settings.isGM ? -420f : -580f;
+        ChooseList = ScrollViewBuild.List<UIScrollSwordTestChoose>(ChooseBox, "List", 0, (listTop + listBottom) / 2,
+            UIItemSwordTestChoose.Width + 20, listTop - listBottom, AxisType.Vertical);
+        ChooseList.itemPrefab = UIItemSwordTestChoose.Make;
+        ChooseList.itemSize = new Vector2(UIItemSwordTestChoose.Width, UIItemSwordTestChoose.Height);
+        ChooseList.spacing = 15;
         NoWeapons = UiBuild.Label(ChooseBox, "NoWeapons", ArenaText.NoWeapons, 40, Ink).Node;
         if (GameContext.Settings.isGM)
             RoundButton(ChooseBox, "BtnGmWeapon", ArenaText.GmWeapon, 0, -500, 520, 120, "btnBlue", ClickGmWeapon, 40);
-        RoundButton(ChooseBox, "BtnCloseChoose", ArenaText.Cancel, 0, -660, 380, 130, "button_gray", () => ChooseUI.SetActive(false));
+        var cancel = RoundButton(ChooseBox, "BtnCloseChoose", ArenaText.Cancel, 0, -660, 380, 130, "button_gray", CloseChooser);
+        EscapeButton.Mark(cancel.GetComponent<Button>()!);
         ChooseUI.SetActive(false);
     }
 
-    private void FillChooser(IReadOnlyList<BackPackWeaponItem> weapons, int selected)
+    private void FillChooser(int selected)
     {
-        foreach (var c in chooseCells) c.Node.Destroy();
-        chooseCells.Clear();
-        var shown = Math.Min(weapons.Count, MaxChooserRows);
-        for (var i = 0; i < shown; i++)
-        {
-            var cell = UIItemSwordTestChoose.Build(ChooseList, i, 540 - i * 185f);
-            cell.SetUp(weapons[i], selected);
-            chooseCells.Add(cell);
-        }
-        NoWeapons.SetActive(shown == 0);
+        ChooseList.Rebuild(selected);
+        NoWeapons.SetActive(ChooseList.Weapons.Count == 0);
+    }
+
+    private void CloseChooser()
+    {
+        ChooseList.RecycleItems();
+        ChooseUI.SetActive(false);
     }
 
     /// <summary>Test control: stores a finished weapon so the arena can be tried without forging.</summary>

@@ -74,7 +74,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         switch (key)
         {
             case (int)EventMainScene.SendSwordTestChooseWeapon when param.Length > 1 && param[0] is int pos && param[1] is int index:
-                foreach (var cell in chooseCells) cell.OnChoose(pos);
+                ChooseList.OnChoose(pos);
                 Choose(pos, index);
                 break;
             case (int)EventMainScene.SendSwordTestScore when param.Length > 0 && param[0] is int value:
@@ -109,16 +109,15 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
 
     public void ClickChoose()
     {
-        var weapons = BackPackMgr.Instance.GetBackPackWeapons();
-        FillChooser(weapons, nowIndex);
         ChooseUI.SetActive(true);
+        FillChooser(nowIndex);
         ChooseUI.SetAsLastSibling();
         ToolUI.ShowOnScale(ChooseBox, 1.04f, 1f);
     }
 
     private void Choose(int pos, int index)
     {
-        ChooseUI.SetActive(false);
+        CloseChooser();
         if (nowIndex == pos)
         {
             ShowStartUI();

@@ -24,6 +24,7 @@ internal static class StartupSequence
         // The tip overlay and the pause key: both live for the whole run.
         GameContext.Panels.Open(nameof(UITipPanel), Platform.Panels.PanelLayer.PopUp);
         persist.Node.AddComponent(new PauseHotkey());
+        persist.Node.AddComponent(new ConfirmHotkey());
         persist.Trace("UITipPanel");
         TableMgr.Instance.Init(new Platform.Resources.TextResources(Path.Combine(GameContext.Settings.ContentDir, "tables")));
         persist.Trace("TableMgr.Init");
@@ -79,6 +80,12 @@ internal static class StartupSequence
         PersistValue.Instance.RefreshTool();
         PersistValue.Instance.isPassTutorial = persist.isPassTutorial;
         persist.Trace("PersistValue.Init");
+        // Plain numbers are read where they are used; read each once now, so damage among them is told with the rest.
+        _ = SignIn.SignedDay;
+        _ = SignIn.ClaimCount(SignIn.LoginDay);
+        _ = Arena.ArenaClaims.Marker;
+        TaskMgr.Instance.GetDailyAllState();
+        BackPackMgr.Instance.CheckSerials();
         // Every record has loaded by now: one tip covers whatever had to be repaired.
         SaveRepairNotice.TellIfRepaired();
         persist.MarkDone();

@@ -187,7 +187,7 @@ internal static class SellUi
         var close = box.AddChild(name);
         close.Rect.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(110, 110), new Vector2(1, 1));
         UiBuild.Image(close, Common("icon_close"), raycast: true);
-        var b = close.AddComponent(new Button());
+        var b = EscapeButton.Mark(close.AddComponent(new Button()));
         b.Clicked += click;
         return b;
     }

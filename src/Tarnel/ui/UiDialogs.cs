@@ -48,7 +48,7 @@ public static class UiDialogs
             close.Rect.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(110, 110), new Vector2(1, 1));
             var cs = UiBuild.Sprite("CommonAtlas", "icon_close");
             if (cs is not null) UiBuild.Image(close, cs, raycast: true); else UiBuild.Fill(close, UiBuild.DeepRed, 55, raycast: true);
-            close.AddComponent(new Button()).Clicked += onClose;
+            EscapeButton.Mark(close.AddComponent(new Button())).Clicked += onClose;
         }
 
         var content = win.AddChild("Content");

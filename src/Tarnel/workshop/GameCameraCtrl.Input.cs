@@ -27,17 +27,26 @@ public sealed partial class GameCameraCtrl
         switch (Stage)
         {
             case ForgeType.Repair:
-                if (clickTime > pressDtTime) { clickTime = 0; CheckClick(); }
+                while (Due(pressDtTime)) CheckClick();
                 PlaceTool(Stage);
                 break;
             case ForgeType.Polish:
-                if (clickTime > PolishCheckSeconds) { clickTime = 0; CheckClick(); }
+                while (Due(PolishCheckSeconds)) CheckClick();
                 PlaceTool(Stage);
                 break;
             case ForgeType.Forge:
-                if (clickTime > pressDtTime) clickTime = 0;
+                while (Due(pressDtTime)) { }
                 break;
         }
+    }
+
+    // A held press checks again every interval of game time. The time past the interval is kept for the next
+    // one, so checks come as often at any frame rate (a frame that drops it makes them rarer the slower it is).
+    private bool Due(float interval)
+    {
+        if (interval <= 0 || clickTime < interval - 1e-4f) return false;
+        clickTime -= interval;
+        return true;
     }
 
     /// <summary>Puts the torch or the grinder under the pointer.</summary>

@@ -26,6 +26,13 @@ public sealed class GameSceneCtrl : MonoSingleton<GameSceneCtrl>
     public const string UIRepairPanel = "UIRepairPanel";
     public const string UITopPanel = "UITopPanel";
 
+    /// <summary>Every stage's panel, in the job's order.</summary>
+    public static readonly IReadOnlyList<string> StagePanels =
+    [
+        UIChooseDraw, UIChooseMat, UISmeltPanel, UIForgePanel, UIQuenchPanel, UIPolishPanel, UIInstallPanel,
+        UITestObjPanel, UIResultPanel, UIRepairPanel,
+    ];
+
     /// <summary>Shown while choosing and on the result and repair screens.</summary>
     public Node? chooseBgImage;
     /// <summary>Shown behind the workshop stages.</summary>

@@ -214,15 +214,14 @@ public sealed class MeshChange : Component
             var t = targetVecs[i];
             var d = v[i] * s - t * s;
             var len = d.Length();
-            if (len < Snap)
+            if (len < Snap) v[i] = t;
+            else if (MathF.Abs(px - v[i].X) <= band)
             {
-                v[i] = t;
-                done++;
-                continue;
+                if (len > stepLength) v[i] -= d / len * stepLength;
+                else v[i] = t;
             }
-            if (MathF.Abs(px - v[i].X) > band) continue;
-            if (len > stepLength) v[i] -= d / len * stepLength;
-            else v[i] = t;
+            // Counted after the move, so a blow shows what it straightened itself, not at the next blow.
+            if ((v[i] * s - t * s).Length() < Snap) done++;
         }
         SendForge(v.Length == 0 ? 0 : 100 * done / v.Length);
     }

@@ -44,6 +44,9 @@ public sealed class UIWorkshopGmPanel : UIPanelBase<UIWorkshopGmPanelData>
     private void Run(IEnumerator<object?> steps)
     {
         Hide();
+        // A jump skips stages, and each stage only puts away the panel of the one before it: the blueprint
+        // chooser, or whatever else is up, would stay beside the stage jumped to.
+        foreach (var name in GameSceneCtrl.StagePanels) GameContext.Panels.Hide(name);
         GameContext.Engine.Routines.Start(steps);
     }
 

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.Platform.Audio;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Tweening;
 
@@ -141,5 +142,27 @@ public class ScenePauseTests
         dialog.DOAnchorPos(new Vector2(10, 0), 0.5f).SetEase(Ease.Linear);
         e.Step(0.25f);
         Assert.Equal(5f, dialog.Rect.AnchoredPosition.X, 3);
+    }
+
+    [Fact]
+    public void The_scenes_sounds_are_held_from_the_frame_that_pauses_to_the_frame_that_resumes()
+    {
+        var audio = new SilentAudioOutput();
+        var e = new Engine(TestSeed.Value, audio: audio);
+        var holder = new object();
+        var other = new object();
+        e.Step(Frame);
+        Assert.False(audio.SceneHeld);
+
+        e.Time.Pause(holder);
+        e.Step(Frame);
+        Assert.True(audio.SceneHeld);
+        e.Time.Pause(other);
+        e.Time.Resume(holder);
+        e.Step(Frame);
+        Assert.True(audio.SceneHeld); // still held by the other
+        e.Time.Resume(other);
+        e.Step(Frame);
+        Assert.False(audio.SceneHeld);
     }
 }

@@ -62,7 +62,7 @@ internal sealed class ArenaGame : IDisposable
         Boot.Host.Click(HubGame.Hub.Root.FindDeep("BtnSwordTest")!.Path);
         Seconds(0.4f);
         Tap("StartUI/BtnChoose");
-        Tap($"ChooseUI/Box/List/UIItemSwordTestChoose{weapon}");
+        Tap($"ChooseUI/Box/List/Content/item{weapon}");
         Tap("StartUI/BtnStart");
         Seconds(2.05f);
         Assert.Equal("run", Panel.State);

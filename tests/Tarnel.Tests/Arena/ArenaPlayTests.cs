@@ -2,6 +2,8 @@ using Tarnel.Arena;
 using Tarnel.Foundation;
 using Tarnel.Progression;
 using Tarnel.Tests.Hub;
+using Tarnel.Trade;
+using System.Numerics;
 using Tarnel.UI;
 
 namespace Tarnel.Tests.Arena;
@@ -28,15 +30,56 @@ public class ArenaPlayTests
         game.Boot.Host.Click(HubGame.Hub.Root.FindDeep("BtnSwordTest")!.Path);
         var p = ArenaGame.Panel;
         game.Tap("StartUI/BtnChoose");
-        game.Tap("ChooseUI/Box/List/UIItemSwordTestChoose1");
+        game.Tap("ChooseUI/Box/List/Content/item1");
         Assert.Equal(1, p.nowIndex);
         Assert.True(p.WeaponIcon.Node.ActiveSelf);
         game.Tap("StartUI/BtnChoose");
-        Assert.True(p.chooseCells[1].ChooseBg.ActiveSelf);
-        Assert.False(p.chooseCells[0].ChooseBg.ActiveSelf);
-        game.Tap("ChooseUI/Box/List/UIItemSwordTestChoose1");
+        game.Seconds(0.3f);
+        var cells = p.ChooseList.Cells.ToList();
+        Assert.True(cells[1].ChooseBg.ActiveSelf);
+        Assert.False(cells[0].ChooseBg.ActiveSelf);
+        game.Tap("ChooseUI/Box/List/Content/item1");
         Assert.Equal(-1, p.nowIndex);
         Assert.True(p.ShadowIcon.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_chooser_lists_every_free_weapon_and_the_last_one_scrolls_into_reach()
+    {
+        using var game = new ArenaGame(null, 100);
+        DataMgr.Instance.AddWeaponCapacity(12);
+        for (var i = 1; i < 12; i++) ArenaGame.Seed(100 + i);
+        var shown = ArenaGame.Seed(999);
+        shown.WeaponPos = ItemWeaponPos.Gallery; // on display: not free
+        var free = BackPackMgr.Instance.GetBackPackWeapons();
+        Assert.Equal(12, free.Count);
+        game.Boot.Host.Click(HubGame.Hub.Root.FindDeep("BtnSwordTest")!.Path);
+        var p = ArenaGame.Panel;
+        game.Tap("StartUI/BtnChoose");
+        game.Seconds(0.3f);
+
+        Assert.Equal(free.Select(w => w.Index), p.ChooseList.Weapons.Select(w => w.Index));
+        var cells = p.ChooseList.Cells.Count();
+        Assert.InRange(cells, 6, 11); // a recycling list: the view's rows and a few more, not one per weapon
+
+        // Swipes up the list until its last row is bound, then that row is tapped.
+        var ui = game.Boot.Host.Engine.Ui;
+        for (var swipe = 0; swipe < 6 && p.Root.Find("ChooseUI/Box/List/Content/item11") is not { ActiveInHierarchy: true }; swipe++)
+        {
+            game.Boot.Host.PointerDown(ui.CanvasToScreen(new Vector2(0, -300)));
+            game.Boot.Host.RunFrames(1);
+            for (var k = 1; k <= 10; k++)
+            {
+                game.Boot.Host.PointerMove(ui.CanvasToScreen(new Vector2(0, -300 + 80 * k)));
+                game.Boot.Host.RunFrames(1);
+            }
+            game.Boot.Host.PointerUp(ui.CanvasToScreen(new Vector2(0, 500)));
+            game.Seconds(0.6f);
+        }
+        Assert.Equal(cells, p.ChooseList.Cells.Count());
+        game.Tap("ChooseUI/Box/List/Content/item11");
+        Assert.Equal((11, free[11].Index), (p.nowIndex, p.bpIndex));
+        Assert.Equal(ArenaText.Durability + " 111", p.Title.Content);
     }
 
     [Fact]

@@ -59,11 +59,16 @@ public sealed class PlayerDataLaunchTests : IDisposable
         Assert.Equal((2, 4000), (Status("loginDay"), Status("gold")));
         Launch(prefs, Day);
         Assert.Equal(2, Status("loginDay"));
-        // The 15th of the next month has the same day of the month: not a new day.
+        // The 15th of the next month has the same day of the month, and is a later date: a new day.
         Launch(prefs, Day + 31 * Day);
-        Assert.Equal(2, Status("loginDay"));
-        Launch(prefs, 2 * Day + 31 * Day);
         Assert.Equal(3, Status("loginDay"));
+        // The clock put back a day: an earlier date, no new day; and none on coming forward again to the 15th.
+        Launch(prefs, 31 * Day);
+        Assert.Equal(3, Status("loginDay"));
+        Launch(prefs, Day + 31 * Day);
+        Assert.Equal(3, Status("loginDay"));
+        Launch(prefs, 2 * Day + 31 * Day);
+        Assert.Equal(4, Status("loginDay"));
     }
 
     [Fact]

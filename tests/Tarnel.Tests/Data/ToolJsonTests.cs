@@ -49,7 +49,10 @@ public sealed class ToolJsonTests : IDisposable
         { """{"gold":null,"diamond":6}""", 5000, 6, 0, true },
         { "{\"gold\":\"\uD800\",\"diamond\":4}", 5000, 4, 0, true },                           // not even valid UTF-16
         { """{"unlockWeapon":{"sword":true,"30002":true},"diamond":3}""", 5000, 3, 0, true },    // a key that is not a number
-        { """{"gold":12""", 5000, 0, 0, false },                                                // cut off mid-write
+        { """{"gold":12""", 5000, 0, 0, false },                                                // cut off mid-write: nothing whole
+        { """{"gold":12,"diamond":40,"popularity":7""", 12, 40, 0, true },                     // cut in a number: the fields before it
+        { """{"gold":12,"diamond":40,"unlockWeapon":{"30002":tr""", 12, 40, 0, true },        // cut in a map
+        { """{"gold":12,"diamond":40,?? "popularity":7}""", 12, 40, 0, true },                  // bad part way: what came before
         { "this is not json", 5000, 0, 0, false },
         { """[{"gold":1}]""", 5000, 0, 0, false },                                              // an array, not an object
         { "12345", 5000, 0, 0, false },                                                         // a bare number
@@ -117,6 +120,23 @@ public sealed class ToolJsonTests : IDisposable
             weapons.Select(w => (w.Index, w.Id, w.WeaponPos, w.StarLevel)));
         Assert.Equal("1_500", weapons[0].Price);
         Assert.Equal(2, game.Log.Count(l => l.level == LogLevel.Warning));
+    }
+
+    // A list text cut at some point, and the indexes of the weapons kept: only items written whole.
+    [Theory]
+    [InlineData("""[{"Index":1,"Id":30001},{"Index":2,"Id":30002},{"Index":3,"Id":30003}""", "1 2 3")]
+    [InlineData("""[{"Index":1,"Id":30001},{"Index":2,"Id":30002},{"Index":3,"Id":300""", "1 2")]
+    [InlineData("""[{"Index":1,"Id":30001},{"Index":2,"Id":30002},{"Index":3,""", "1 2")]
+    [InlineData("""[{"Index":1,"Id":30001},{"Index":2,"Id":30002},""", "1 2")]
+    [InlineData("""[{"Index":1,"Id":30001,"Price":"1_5""", "")]
+    [InlineData("""[{"Index":1,"Id":30001,"Name":"铁剑"},{"Index":2,"Name":"长""", "1")]
+    public void A_list_cut_short_keeps_the_items_written_whole_before_the_cut(string text, string kept)
+    {
+        game.Prefs.SetString("DataBackPackWeapon", text);
+        var weapons = ToolJson.GetData<List<BackPackWeaponItem>>(game.Prefs, "DataBackPackWeapon");
+        Assert.Equal(kept, string.Join(" ", weapons.Select(w => w.Index)));
+        Assert.Equal(text, game.Prefs.GetString("DataBackPackWeapon.corrupt-20260314090000"));
+        Assert.Equal(["DataBackPackWeapon"], ToolJson.RepairedRecords);
     }
 
     [Fact]

@@ -1,7 +1,9 @@
+using Tarnel.Platform.Audio;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 using Tarnel.Foundation;
+using Tarnel.Tests.Startup;
 using Tarnel.UI;
 
 namespace Tarnel.Tests.Dialogs;
@@ -163,5 +165,103 @@ public class PauseDialogTests
         game.Host.Engine.Input.PressKey(PauseHotkey.Key);
         game.Host.RunFrames(2);
         Assert.False(GameContext.Panels.IsVisible(nameof(UIGamePausePanel)));
+    }
+
+    private static void Escape(GameBoot game)
+    {
+        game.Host.Engine.Input.PressKey(PauseHotkey.Key);
+        game.Host.RunFrames(2);
+    }
+
+    private static bool Shown(string panel) => GameContext.Panels.IsVisible(panel);
+
+    // Each dialog as the town opens it: by its hub button, or as the game's own callers do.
+    public static TheoryData<string, string> TownDialogs => new()
+    {
+        { "UISignPanel", "BtnSign" },
+        { "UITaskPanel", "BtnTask" },
+        { "UIBackPackPanel", "BtnBackPack" },
+        { "UICommonBuyPanel", "" },
+        { "UIFreeADPanel", "" },
+    };
+
+    [Theory]
+    [MemberData(nameof(TownDialogs))]
+    public void Escape_closes_an_open_dialog_first_and_opens_the_pause_only_when_none_is_left(string panel, string hubButton)
+    {
+        var game = DialogGame.InTown();
+        if (hubButton != "") game.Host.Click(hubButton);
+        else UIMgr.OpenIfBuilt(panel, PanelLayer.PopUp, null, UIShowType.FadeAndScale);
+        game.Host.RunSeconds(0.4f);
+        Assert.True(Shown(panel));
+
+        Escape(game);
+        Assert.False(Shown(panel));
+        Assert.False(Shown(nameof(UIGamePausePanel)));
+        Escape(game);
+        Assert.True(Shown(nameof(UIGamePausePanel)));
+    }
+
+    [Fact]
+    public void Escape_on_the_advert_offer_declines_it_as_its_cross_does()
+    {
+        var game = DialogGame.InTown();
+        var (won, declined) = (0, 0);
+        DialogGame.Open<UIAdPopPanel>(game, PanelLayer.PopUp, new UIAdPopPanelData { adType = AdPopType.Gold, cb = () => won++, failcb = () => declined++ });
+        Escape(game);
+        Assert.Equal((0, 1), (won, declined));
+        Assert.False(Shown(nameof(UIAdPopPanel)));
+        Assert.False(Shown(nameof(UIGamePausePanel)));
+    }
+
+    [Fact]
+    public void Over_another_dialog_the_pause_closes_first_and_the_one_under_it_next()
+    {
+        var game = DialogGame.InTown();
+        UIMgr.Instance.ShowCommonBuy(() => { }, "精钢长剑", "1_3000", false, "");
+        game.Host.RunSeconds(0.4f);
+        DialogGame.Open<UIGamePausePanel>(game, PanelLayer.PopUp);
+
+        Escape(game);
+        Assert.Equal((false, true), (Shown(nameof(UIGamePausePanel)), Shown(nameof(UICommonBuyPanel))));
+        Escape(game);
+        Assert.Equal((false, false), (Shown(nameof(UIGamePausePanel)), Shown(nameof(UICommonBuyPanel))));
+    }
+
+    [Fact]
+    public void In_the_workshop_escape_continues_the_job_from_the_pause_and_from_its_leave_question()
+    {
+        var game = DialogGame.InWorkshop();
+        Escape(game);
+        Assert.True(Shown(nameof(UIGamePausePanel)));
+        Escape(game);
+        Assert.False(Shown(nameof(UIGamePausePanel)));
+
+        Escape(game);
+        DialogGame.Tap(game, nameof(UIGamePausePanel), "BtnMain");
+        Escape(game);
+        Assert.False(Shown(nameof(UIGamePausePanel)));
+        Assert.Equal("GameScene", game.Host.Engine.Scenes.Active?.Name);
+    }
+
+    [Fact]
+    public void The_workshops_tool_sound_waits_under_the_pause_and_goes_on_after_it_while_the_dialogs_clicks_sound()
+    {
+        var game = DialogGame.InWorkshop();
+        var audio = (SilentAudioOutput)game.Host.Engine.Audio;
+        foreach (var name in new[] { GameStatic.sound_modao, GameStatic.sound_commonClick }) audio.Register(new AudioClip(name, new float[16]));
+        AudioMgr.Instance.PlayVoice(GameStatic.sound_modao); // the grinder on the blade
+        Assert.False(audio.SceneHeld);
+
+        Escape(game);
+        Assert.True(audio.SceneHeld);
+        Assert.Equal(GameStatic.sound_modao, audio.Voice); // waiting, not lost
+        game.Host.RunSeconds(0.4f);
+        game.Host.Click(Switch("ItemMusic").Path);
+        Assert.Equal([GameStatic.sound_commonClick], audio.InterfaceEffects);
+
+        Escape(game);
+        Assert.False(audio.SceneHeld);
+        Assert.Equal(GameStatic.sound_modao, audio.Voice);
     }
 }

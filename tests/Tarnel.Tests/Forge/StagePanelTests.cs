@@ -1,5 +1,6 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
+using Tarnel.Platform.Panels;
 using Tarnel.Platform.Storage;
 using Tarnel.Tests.Tables;
 using Tarnel.Foundation;
@@ -86,6 +87,30 @@ public class StagePanelTests
         Assert.Equal(ForgeRules.Straighten(h, fl, 80), (g.Job.weaponHard, g.Job.weaponFlex));
         GameContext.Events.Send(EventGameScene.SendForgeProgress, 100); // later blows change nothing more
         Assert.Equal(ForgeRules.Straighten(h, fl, 80), (g.Job.weaponHard, g.Job.weaponFlex));
+    }
+
+    [Fact]
+    public void Every_straightening_blow_shows_at_once_what_it_straightened()
+    {
+        using var g = Forging(4, 40002);
+        var f = ForgePlayer.AnswerCircles(g);
+        g.Tap<UIForgePanel>("BtnResult");
+        var mesh = GameCameraCtrl.Instance!.meshCpt!;
+        int Straight() => 100 * mesh.displayVertices.Where((v, i) => (v - mesh.originVertices[i]).Length() * mesh.uniformScale < 0.01f).Count()
+            / mesh.displayVertices.Length;
+        var raised = 0;
+        for (var blow = 0; blow < 60 && !f.FixResultShown; blow++)
+        {
+            var before = f.progress;
+            Assert.True(g.Until(() => GameCameraCtrl.Instance!.canClick, 2));
+            g.TapAt(new Vector2(0, -420 + blow * 67 % 840));
+            g.Seconds(0.45f);
+            // The bar tells the shape the blow left, not the one before it.
+            Assert.Equal(Math.Min(Straight(), 100), f.progress);
+            if (f.progress > before) raised++;
+        }
+        Assert.True(f.FixResultShown);
+        Assert.True(raised > 0);
     }
 
     [Fact]
@@ -209,6 +234,32 @@ public class StagePanelTests
     }
 
     [Fact]
+    public void The_top_bar_takes_presses_only_on_its_buttons_so_a_swipe_from_the_top_starts_on_the_blade()
+    {
+        using var g = ForgeGame.AtBlueprints();
+        ForgePlayer.PlayToTests(g, g.GiveComposition(40001, 5));
+        var bar = g.Visible<UITopPanel>();
+        var view = g.Engine.Ui.RaycastTop(Vector2.Zero);
+        Assert.Equal("WorkshopView", view?.Name);
+        foreach (var part in bar.Root.Children.Where(c => c.ActiveSelf))
+        {
+            var (min, max) = part.Rect.WorldBounds();
+            for (var x = min.X + 4; x < max.X; x += 16)
+                for (var y = min.Y + 4; y < max.Y; y += 16)
+                {
+                    var hit = g.Engine.Ui.RaycastTop(new Vector2(x, y));
+                    Assert.True(hit == view || hit?.GetComponent<Tarnel.Platform.Ui.Button>() is not null, $"{hit?.Path} takes the press at ({x}, {y})");
+                }
+        }
+
+        var ctrl = GameCameraCtrl.Instance!;
+        Assert.True(g.Until(() => ctrl.canClick && !ctrl.isTestAnim, 8));
+        g.Press(ForgeGame.Centre(bar.GoldBg));
+        Assert.True(ctrl.isClick);
+        g.Release(new Vector2(0, -300));
+    }
+
+    [Fact]
     public void The_test_panel_shows_each_tests_need_against_the_blade_and_a_whole_blade_ends_in_the_result()
     {
         using var g = Fitting();
@@ -265,5 +316,31 @@ public class StagePanelTests
         Assert.Contains("UIQuenchPanel", g.Opened);
         var stats = log.Lines.Select(l => l.message).Where(m => m.StartsWith("key: Forge, value: ", StringComparison.Ordinal)).Select(m => m[19..]);
         Assert.Equal(["chooseWeapon", "chooseMaterial", "forge", "quench", "polish", "install", "test"], stats);
+    }
+
+    [Fact]
+    public void Each_jump_of_the_test_controls_leaves_only_its_stages_panel_up()
+    {
+        using var g = ForgeGame.AtBlueprints();
+        g.Visible<UIChooseDraw>();
+        (string button, ForgeType stage, string panel, float seconds)[] jumps =
+        [
+            ("BtnGmForge", ForgeType.Forge, GameSceneCtrl.UIForgePanel, 4.5f),
+            ("BtnGmQuench", ForgeType.Quench, GameSceneCtrl.UIQuenchPanel, 1.5f),
+            ("BtnGmPolish", ForgeType.Polish, GameSceneCtrl.UIPolishPanel, 6f),
+            ("BtnGmInstall", ForgeType.Install, GameSceneCtrl.UIInstallPanel, 1f),
+            ("BtnGmTest", ForgeType.Test, GameSceneCtrl.UITestObjPanel, 1f),
+            ("BtnGmRepair", ForgeType.Repair, GameSceneCtrl.UIRepairPanel, 1f),
+        ];
+        foreach (var (button, stage, panel, seconds) in jumps)
+        {
+            GameContext.Panels.Open(nameof(UIWorkshopGmPanel), PanelLayer.System);
+            g.Frames(1);
+            g.Tap<UIWorkshopGmPanel>(button);
+            g.Seconds(seconds);
+            Assert.Equal(stage, g.Job.forgeType);
+            var shown = GameSceneCtrl.StagePanels.Where(GameContext.Panels.IsVisible).ToList();
+            Assert.True(shown.SequenceEqual([panel]), $"{button}: {string.Join(", ", shown)}");
+        }
     }
 }

@@ -112,6 +112,7 @@ public class ForgeShopSlotTests
     public void A_damaged_list_is_put_back_in_slot_order()
     {
         var prefs = new MemoryPreferences();
+        prefs.SetString(BackPackMgr.dataWeaponName, """[{"Index":7,"Id":30001,"WeaponPos":2,"Price":"1_900"}]""");
         prefs.SetString(ForgeShopMgr.dataName,
             """[null, {"Index":5,"ItemType":3,"TimeMax":300,"EarnPrice":"1_900","WeaponBpIndex":7,"isSale":false}, {"Index":5,"ItemType":2}, {"Index":99,"ItemType":2}]""");
         using var game = new ShopGame(prefs);

@@ -23,7 +23,11 @@ public sealed class OrderSaveTests
             accepted.WeaponIndex = 7;
             accepted.WeaponValue = 1234.5f;
             OrderGame.Orders.ChangeOrder(accepted);
-            OrderGame.Place(31, ItemOrderStateType.Success);
+            // Ready to deliver, with the warehouse weapon it will take.
+            var ready = OrderGame.Place(31, ItemOrderStateType.Success);
+            ready.WeaponIndex = OrderGame.Stock(ready.WeaponID, 5).Index;
+            OrderGame.Bag.Save();
+            OrderGame.Orders.ChangeOrder(ready);
             OrderGame.Ticks(120);
             saved = OrderGame.Orders.WeaponList.ToList();
         }

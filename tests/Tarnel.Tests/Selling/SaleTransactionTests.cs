@@ -79,6 +79,8 @@ public class SaleTransactionTests
                 var a = SellGame.Stock();
                 var b = SellGame.Stock();
                 Assert.True(GalaryMgr.Instance.PlaceWeapon(0, a.Index));
+                // A minute on, so the swap restarts the table's time.
+                SellGame.Later(60);
                 return () => Assert.True(GalaryMgr.Instance.PlaceWeapon(0, b.Index));
             }
             case "payout":

@@ -120,17 +120,28 @@ public sealed class AudioMgrTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_sound_plays_nothing_and_is_logged_once()
+    public void Without_a_device_the_run_says_once_that_sound_is_off_and_with_one_a_missing_sound_is_logged_once()
     {
+        // No device (a headless run): no clip is made, so nothing is missing; one line says why it is quiet.
+        GameContext.Engine.Audio = new SilentAudioOutput();
         var before = log.Lines.Count;
+        Audio.PlaySound("no_such_sfx", false);
+        Audio.PlaySound(GameStatic.sound_success, false);
+        Audio.PlayVoice("no_such_voice", true);
+        Audio.PlayMusic("no_such_bgm", true);
+        Audio.PlayClick();
+        Assert.Equal([AudioMgr.SilentNotice], log.Lines.Skip(before).Select(l => l.message));
+
+        // With a device, a clip it lacks is a fault, told once per name.
+        GameContext.Engine.Audio = new DeviceAudio();
+        before = log.Lines.Count;
         Audio.PlaySound("no_such_sfx", false);
         Audio.PlaySound("no_such_sfx", false);
         Audio.PlayVoice("no_such_voice", true);
-        Assert.Empty(output.Effects);
-        Assert.Null(output.Voice);
         var lines = log.Lines.Skip(before).Select(l => l.message).ToList();
         Assert.Single(lines, m => m.Contains("no_such_sfx"));
         Assert.Single(lines, m => m.Contains("no_such_voice"));
+        Assert.DoesNotContain(AudioMgr.SilentNotice, lines);
     }
 
     [Fact]

@@ -129,7 +129,8 @@ public sealed class SignInRuleTests
         // A tier the player already refined is not set back to nothing.
         tools.ChangeValue(80042, 4);
         using var later = new TaskFixture(f.Prefs);
-        later.UntilLoginDay(6);
+        // Its clock starts behind the last day counted: the next day on counts.
+        later.NextDay();
         Assert.True(First());
         Assert.Equal(4, Progression.UpdateToolMgr.Instance.GetValue(80042));
     }

@@ -71,6 +71,7 @@ public sealed class TimeMgrTests : IDisposable
         Assert.Equal(new Dictionary<string, int>
         {
             [GameStatic.key_TimeDay] = 14,
+            [GameStatic.key_TimeDate] = 20260314,
             [GameStatic.key_TimeStartSale] = StartStamp + 1,
             [GameStatic.key_TimeFixAdd] = 6,
         }, StoredTimes());
@@ -88,7 +89,7 @@ public sealed class TimeMgrTests : IDisposable
         time.SetTimeByKey(GameStatic.key_TimeFixAdd, 1);
         time.Init();
 
-        Assert.Equal(3, StoredTimes().Count);
+        Assert.Equal(4, StoredTimes().Count); // with the date it counted from
         Assert.Equal(0, DataMgr.Instance.GetLoginDay()); // same day: no login counted
     }
 
@@ -121,6 +122,40 @@ public sealed class TimeMgrTests : IDisposable
         Assert.Equal(newDay ? 5 : 4, DataMgr.Instance.GetLoginDay());
         Assert.Equal(newDay ? 5 : 4, ToolJson.GetData<DataDailyAttr>(game.Prefs, "DataDaily").loginDay);
         Assert.Equal(today, StoredTimes()[GameStatic.key_TimeDay]);
+    }
+
+    public static TheoryData<string, bool, int> DateCases => new()
+    {
+        // stored times, counts a new day, the date stored after (now is 2026-03-14 09:00 UTC)
+        { """{"timeDay":14,"timeDate":20260314}""", false, 20260314 },
+        { """{"timeDay":13,"timeDate":20260313}""", true, 20260314 },
+        { """{"timeDay":15,"timeDate":20260315}""", false, 20260315 },    // the clock put back a day: no new day
+        { """{"timeDay":14,"timeDate":20260214}""", true, 20260314 },     // a month later to the day
+        { """{"timeDay":14,"timeDate":20250314}""", true, 20260314 },     // a year later to the day
+        { """{"timeDay":1,"timeDate":20300101}""", false, 20260314 },     // counted by a clock years ahead: a clock error, count on from today
+        { """{"timeDay":14,"timeDate":77}""", false, 20260314 },          // no date at all: judged by the day of the month
+        { """{"timeDay":13,"timeDate":77}""", true, 20260314 },
+        // A save from before the date was kept: the day of the month, and the time last seen when there is one.
+        { """{"timeDay":14}""", false, 20260314 },
+        { """{"timeDay":14,"timeOffline":129805200}""", true, 20260314 }, // last seen 2026-02-11: a later month
+        { """{"timeDay":14,"timeOffline":132480000}""", false, 20260314 },// last seen this morning
+    };
+
+    [Theory]
+    [MemberData(nameof(DateCases))]
+    public void A_new_day_is_a_later_local_date_than_the_last_one_counted(string stored, bool newDay, int dateAfter)
+    {
+        game.Prefs.SetString("DataDaily", """{"loginDay":4}""");
+        game.Prefs.SetString("timeDic", stored);
+
+        game.StartClock();
+
+        Assert.Equal(newDay ? 5 : 4, DataMgr.Instance.GetLoginDay());
+        Assert.Equal(dateAfter, StoredTimes()[GameStatic.key_TimeDate]);
+        // The day key saved files hold is still written with a counted day.
+        if (newDay) Assert.Equal(14, StoredTimes()[GameStatic.key_TimeDay]);
+        var clockError = stored.Contains("2030");
+        Assert.Equal(clockError, game.Log.Any(l => l.level == LogLevel.Warning && l.message.Contains("clock error")));
     }
 
     [Fact]

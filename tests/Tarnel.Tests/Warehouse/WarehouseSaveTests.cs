@@ -25,11 +25,10 @@ public sealed class WarehouseSaveTests
             made.SetWeaponInfo(61, 140, 88);
             made.DecalValue = 2;
             bag.AddWeaponItem(made, true);
-            // An outlet places a weapon by editing the shared record and saving.
+            // An outlet places a weapon: it edits the shared record and saves it.
             var placed = WarehouseGame.NewWeapon(30001, 1);
             bag.AddWeaponItem(placed, true);
-            placed.WeaponPos = ItemWeaponPos.Gallery;
-            bag.ChangeWeaponItem(placed.Index, placed, true);
+            Assert.True(GalaryMgr.Instance.PlaceWeapon(0, placed.Index));
         }
 
         using var second = new WarehouseGame(prefs);
@@ -70,6 +69,8 @@ public sealed class WarehouseSaveTests
         var prefs = new MemoryPreferences();
         prefs.SetString(BackPackMgr.dataWeaponName,
             """[{"Flex":3,"Hard":2,"Sharp":1,"Earning":777,"Price":"2_5","HiltID":20004,"StarLevel":5,"WeaponRate":3,"DecalValue":0,"WeaponPos":2,"ItemType":1,"Number":1,"Id":30001,"Index":41}, null]""");
+        // The slot that sells it: a weapon in the shop that no slot held would come back to the warehouse.
+        prefs.SetString(ForgeShopMgr.dataName, """[{"Index":0,"ItemType":3,"TimeMax":300,"EarnPrice":"2_5","WeaponBpIndex":41}]""");
         using var game = new WarehouseGame(prefs);
         var w = Assert.Single(WarehouseGame.Bag.WeaponItemList);
         Assert.Equal(("2_5", 777, ItemWeaponPos.ForgeShop, 6), (w.Price, w.Earning, w.WeaponPos, w.GetDurability()));

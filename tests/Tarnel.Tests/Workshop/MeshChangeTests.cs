@@ -114,7 +114,7 @@ public sealed class MeshChangeTests
         var cases = new (int vertex, Vector3 start, Vector3 end, bool done)[]
         {
             (At(blowX, 0, -1), new Vector3(0, 0.5f, 0), new Vector3(0, 0.5f - Step, 0), false), // in the band: one step closer
-            (At(blowX + 0.05f, 0, 1), new Vector3(0, 0, 0.012f), Vector3.Zero, false),         // a step would overshoot: on the goal
+            (At(blowX + 0.05f, 0, 1), new Vector3(0, 0, 0.012f), Vector3.Zero, true),          // a step would overshoot: on the goal, and counted at once
             (At(blowX - 0.05f, 0, 1), new Vector3(0.005f, 0, 0), Vector3.Zero, true),           // within 0.01: snapped
             (At(0.9f, 0, 1), new Vector3(0, 0.006f, 0), Vector3.Zero, true),                    // far away but close to its goal: snapped too
             (At(0.9f, 0.05f, 1), new Vector3(0, 0.3f, 0), new Vector3(0, 0.3f, 0), false),      // far away: untouched
@@ -131,10 +131,18 @@ public sealed class MeshChangeTests
 
         foreach (var c in cases)
             Assert.True(Vector3.Distance(o[c.vertex] + c.end, v[c.vertex]) < 1e-5f, $"vertex at {o[c.vertex]}: {v[c.vertex] - o[c.vertex]} instead of {c.end}");
-        // The lump is far from the blade everywhere else, so the done count is exactly the snapped ones.
-        Assert.Equal(100 * 2 / v.Length, w.ForgeProgress[^1]);
+        // The lump is far from the blade everywhere else, so the done count is exactly the cases marked done.
+        Assert.Equal(100 * cases.Count(c => c.done) / v.Length, w.ForgeProgress[^1]);
         var outside = Enumerable.Range(0, v.Length).Where(i => MathF.Abs(before[i].X - blowX) > 0.05f + 1e-4f && cases.All(c => c.vertex != i));
         Assert.All(outside, i => Assert.Equal(before[i], v[i]));
+
+        // The blow that puts the last bent vertex on its goal finishes the blade then, not at the next blow.
+        Array.Copy(o, v, v.Length);
+        var lastBent = cases[0].vertex;
+        v[lastBent] = o[lastBent] + new Vector3(0, 0.012f, 0);
+        m.ChangeForgeMesh(w.World(blowX), 1f, o);
+        Assert.Equal(o[lastBent], v[lastBent]);
+        Assert.Equal(100, w.ForgeProgress[^1]);
     }
 
     public static TheoryData<float> Sides => new() { -1f, 1f };

@@ -16,9 +16,13 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     private const float ShakeStrength = 10f;
     private const int ShakeVibrato = 30;
     // Music is synthesised in the background at boot; a request that comes first waits this long for it.
-    private const int MusicWaitFrames = 1800;
+    private const float MusicWaitSeconds = 30f;
+
+    public const string SilentNotice = "sound is off: this run has no sound device, so no sound is made";
 
     private readonly HashSet<string> reported = new(StringComparer.Ordinal);
+    // The output already told that it has no device; one without a device makes no clips, so none is missing.
+    private IAudioOutput? toldSilent;
     private string? musicName;
     private bool musicLoop;
     private string? voiceName;
@@ -88,7 +92,12 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
         Output.StopVoice();
     }
 
-    public void PlayClick() => PlaySound(GameStatic.sound_commonClick, false);
+    /// <summary>A button's click is the interface's: it sounds under the pause dialog too, and a pause never holds it.</summary>
+    public void PlayClick()
+    {
+        if (!Switches.Sound || !Available(GameStatic.sound_commonClick)) return;
+        Output.PlayInterfaceEffect(GameStatic.sound_commonClick, SoundGain);
+    }
 
     /// <summary>A short shake of the whole view; it always comes to rest where it started, however often it is asked for.</summary>
     public void Vibrate()
@@ -181,7 +190,8 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
 
     private IEnumerator<object?> WaitForMusic(string name)
     {
-        for (var frame = 0; frame < MusicWaitFrames; frame++)
+        // Game seconds, not frames: an unthrottled window would count a frame budget off in moments.
+        for (var waited = 0f; waited < MusicWaitSeconds; waited += GameContext.Engine.Time.DeltaTime)
         {
             yield return null;
             if (musicName != name || !Switches.Music) yield break;
@@ -209,6 +219,14 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
 
     private void Report(string name)
     {
+        var output = Output;
+        if (!output.IsAvailable)
+        {
+            if (ReferenceEquals(toldSilent, output)) return;
+            toldSilent = output;
+            GameDebug.Log(SilentNotice);
+            return;
+        }
         if (reported.Add(name)) GameDebug.Error("没找到音频: " + name);
     }
 }

@@ -39,6 +39,14 @@ public sealed class DataDailyModel : IModel
     private void Load(bool notify)
     {
         data = ToolJson.GetData<DataDailyAttr>(dataName);
+        if (ToolJson.RepairedRecords.Contains(dataName) || data.loginDay < 0)
+        {
+            // The count may be lost: it is never below the login day last signed, or the calendar would show
+            // every day received and the days already paid would open again as the count climbs back.
+            if (data.loginDay < 0) ToolJson.ReportRepaired(dataName, "loginDay " + data.loginDay);
+            var signed = SavedNumber.Read(GameContext.Prefs, GameStatic.key_SignData, 0, 0, int.MaxValue, () => 0);
+            data.loginDay = Math.Max(data.loginDay, signed);
+        }
         data.loginDay = DataValues.Load(loginDay, data.loginDay, notify);
         data.refWasteNormal = DataValues.Load(refWasteNormal, data.refWasteNormal, notify);
         data.refWasteSelect = DataValues.Load(refWasteSelect, data.refWasteSelect, notify);

@@ -7,8 +7,9 @@ namespace Tarnel.Foundation;
 /// <summary>
 /// Reads what it can of a damaged record text. A record's fields, a map's entries and a list's items are
 /// read one by one: one that reads well is kept, a record field that does not keeps its constructor
-/// default, a map entry or list item that does not is left out. Text that is not JSON, or whose top
-/// level is the wrong kind of value, gives nothing.
+/// default, a map entry or list item that does not is left out. A text cut short (or gone bad part way)
+/// keeps what was whole before the cut: a record its complete fields, a list its complete items. Text
+/// with nothing whole in it, or whose top level is the wrong kind of value, gives nothing.
 /// </summary>
 internal static class RecordSalvage
 {
@@ -23,7 +24,16 @@ internal static class RecordSalvage
         }
         catch (Exception e) when (e is JsonException or ArgumentException)
         {
-            return null;
+            if (JsonCut.WholePart(text, out var kept) is not { } whole) return null;
+            try
+            {
+                doc = JsonDocument.Parse(whole);
+            }
+            catch (Exception again) when (again is JsonException or ArgumentException)
+            {
+                return null;
+            }
+            lost.Add("the text after character " + kept);
         }
         using (doc)
         {

@@ -118,7 +118,17 @@ public static class ToolJson
         Platform.Core.Log.Warn($"saved record \"{dataName}\" held values it cannot have; fixed {what}");
     }
 
-    private static void NoteRepaired(string dataName)
+    /// <summary>A free key "&lt;key&gt;.corrupt-&lt;UTC stamp&gt;" to keep a damaged value under.</summary>
+    internal static string SideKey(IPreferences store, string dataName)
+    {
+        var now = GameContext.IsBooted ? GameContext.Engine.Clock.UtcNow : DateTimeOffset.UtcNow;
+        var side = $"{dataName}.corrupt-{now.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
+        var free = side;
+        for (var n = 1; store.HasKey(free); n++) free = $"{side}-{n}";
+        return free;
+    }
+
+    internal static void NoteRepaired(string dataName)
     {
         lock (repairedGate)
         {
@@ -155,10 +165,7 @@ public static class ToolJson
     private static void Repair<T>(IPreferences store, string dataName, string text, string problem, T? salvaged,
         IReadOnlyList<string>? lost = null)
     {
-        var now = GameContext.IsBooted ? GameContext.Engine.Clock.UtcNow : DateTimeOffset.UtcNow;
-        var side = $"{dataName}.corrupt-{now.UtcDateTime.ToString("yyyyMMddHHmmss", CultureInfo.InvariantCulture)}";
-        var free = side;
-        for (var n = 1; store.HasKey(free); n++) free = $"{side}-{n}";
+        var free = SideKey(store, dataName);
         var written = false;
         store.Transaction(() =>
         {

@@ -11,6 +11,9 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
 {
     public static readonly DateTimeOffset Epoch = new(2022, 1, 1, 0, 0, 0, TimeSpan.Zero);
 
+    /// <summary>How far a stored stamp may run ahead of now; beyond it the clock that wrote it was wrong.</summary>
+    public const int MaxStampAhead = 86400;
+
     public int nowTimeStamp;
     public int onlineTime;
     public float dtTime;
@@ -78,6 +81,36 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
 
     public void SetTimeStampByKey(string key) => SetTimeByKey(key, nowTimeStamp);
 
+    /// <summary>
+    /// A payout stamp, read to pay by it. A stamp more than a day ahead of now was written by a clock set
+    /// ahead and put right since: it moves to now (so it pays nothing) and is logged, or the timer would
+    /// stand still until the clock caught up, years perhaps.
+    /// </summary>
+    public int GetStampByKey(string key, int defaultValue)
+    {
+        var stamp = GetTimeByKey(key, defaultValue);
+        var now = GetTimeStamp();
+        if ((long)stamp - now <= MaxStampAhead) return stamp;
+        Platform.Core.Log.Warn($"time stamp \"{key}\" is {(long)stamp - now} s ahead of the clock, a clock error; it restarts now");
+        SetTimeByKey(key, now);
+        return now;
+    }
+
+    /// <summary>
+    /// Moves a payout stamp on to <paramref name="value"/>, never back: with the clock set back, the timer
+    /// keeps its stamp and pays again only once the clock has passed it, so no span is paid twice.
+    /// </summary>
+    public void AdvanceStampByKey(string key, int value)
+    {
+        Load();
+        if (timeDic.TryGetValue(key, out var old) && old >= value && (long)old - GetTimeStamp() <= MaxStampAhead) return;
+        SetTimeByKey(key, value);
+    }
+
+    /// <summary>Seconds a payout stamp has run to now; 0 while the clock is behind it.</summary>
+    public int ElapsedByKey(string key, int defaultValue) =>
+        (int)Math.Clamp((long)GetTimeStamp() - GetStampByKey(key, defaultValue), 0, int.MaxValue);
+
     /// <summary>Seconds from the stored time to now (the default is stored when the key is missing).</summary>
     public int CalcTimeStampByKey(string key, int defaultValue)
     {
@@ -85,18 +118,53 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         return (int)Math.Clamp(elapsed, int.MinValue, int.MaxValue);
     }
 
+    /// <summary>The local date now as yyyymmdd, so that later dates are larger numbers.</summary>
+    public static int GetNowDate() => DateNumber(TimeZoneInfo.ConvertTime(GameContext.Engine.Clock.UtcNow, Zone));
+
+    private static DateTimeOffset Local(int stamp) => TimeZoneInfo.ConvertTime(Epoch.AddSeconds(stamp), Zone);
+
+    internal static int DateNumber(DateTimeOffset local) => local.Year * 10000 + local.Month * 100 + local.Day;
+
     /// <summary>
-    /// Counts a login day when today's day of the month differs from the stored one. Only the day
-    /// of the month is compared, once per process start.
+    /// Counts a login day when the local date is later than the last one counted, once per process start.
+    /// The whole date is compared: a day back is no new day, the same day of a later month is. A save that
+    /// holds only the day of the month is judged by it, as before, once; the day key is still written
+    /// for it.
     /// </summary>
     public void CheckIsNewDay() => DataMgr.Atomic(() =>
     {
         // One saved step: the day counted and the day stored go together, so a crash never counts it twice.
-        var stored = GetTimeByKey(GameStatic.key_TimeDay, 0);
-        var today = GetNowDay();
-        if (stored == today) return;
-        NewDay(today);
+        var today = GetNowDate();
+        Load();
+        // A save from before the date was kept, or one whose date is no date: judged by the day of the month.
+        if (!timeDic.TryGetValue(GameStatic.key_TimeDate, out var last) || !TryDate(last, out _))
+        {
+            // The same day of the month may be a later month: the time last seen tells.
+            var sameDay = GetTimeByKey(GameStatic.key_TimeDay, 0) == GetNowDay()
+                && !(timeDic.TryGetValue(GameStatic.key_TimeOffline, out var seen) && DateNumber(Local(seen)) < today);
+            if (sameDay) SetTimeByKey(GameStatic.key_TimeDate, today);
+            else NewDay(today);
+            return;
+        }
+        if (today > last)
+        {
+            NewDay(today);
+            return;
+        }
+        if (IsClockError(last, today))
+        {
+            // Counted by a clock set ahead and put right since: count on from today, or no day would count for years.
+            Platform.Core.Log.Warn($"the last login day {last} is ahead of today {today}, a clock error; it restarts today");
+            SetTimeByKey(GameStatic.key_TimeDate, today);
+        }
     });
+
+    // More than a day ahead, like a stamp: a date counted by a clock that was wrong.
+    private static bool IsClockError(int last, int today) =>
+        TryDate(last, out var l) && TryDate(today, out var t) && l > t.AddDays(1);
+
+    private static bool TryDate(int number, out DateTime date) => DateTime.TryParseExact(
+        number.ToString(CultureInfo.InvariantCulture), "yyyyMMdd", CultureInfo.InvariantCulture, DateTimeStyles.None, out date);
 
     // The login-day count, the daily task reset and the stored day belong together: a day is counted
     // whole or not at all, so they stay in this one step.
@@ -106,7 +174,8 @@ public sealed class TimeMgr : MonoSingleton<TimeMgr>
         var tasks = GameServices.Tasks;
         tasks.InitDaily();
         tasks.AddValue(TaskType.LoginDay);
-        SetTimeByKey(GameStatic.key_TimeDay, today);
+        SetTimeByKey(GameStatic.key_TimeDay, today % 100);
+        SetTimeByKey(GameStatic.key_TimeDate, today);
     }
 
     /// <summary>"hh:mm:ss", or "mm:ss" without hours (whole hours are then not shown).</summary>

@@ -23,6 +23,8 @@ public static class GameStatic
 
     // Keys of the time table and of the preferences store.
     public const string key_TimeDay = "timeDay";
+    /// <summary>The local date (yyyymmdd) of the last login day counted; "timeDay" keeps its day of the month.</summary>
+    public const string key_TimeDate = "timeDate";
     public const string key_TimeFixAdd = "timeFixAdd";
     public const string key_TimeForgeShop = "timeForgeShop";
     public const string key_TimeStartSale = "timeStartSale";
@@ -30,6 +32,8 @@ public static class GameStatic
     public const string key_TimeStartLucky = "timeStartLucky";
     public const string key_TimeOffline = "timeOffline";
     public const string key_SignData = "signData";
+    /// <summary>Followed by a login day: how often that day's sign-in reward was taken.</summary>
+    public const string key_IsAgain = "IsAgain";
     public const string key_DailyAllData = "dailyAllData";
     public const string key_SwordTestRewardData = "swordTestRewardData";
 

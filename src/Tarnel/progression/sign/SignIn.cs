@@ -13,7 +13,7 @@ namespace Tarnel.Progression;
 /// </summary>
 public static class SignIn
 {
-    public const string key_IsAgain = "IsAgain";
+    public const string key_IsAgain = GameStatic.key_IsAgain;
     public const int num_Days = 7;
     /// <summary>Login days below this pay the first cycle's rewards and three-star compositions.</summary>
     public const int num_RepeatFrom = 8;
@@ -30,7 +30,7 @@ public static class SignIn
     public static int LoginDay => DataMgr.Instance.GetLoginDay();
 
     /// <summary>The login day last signed.</summary>
-    public static int SignedDay => GameContext.Prefs.GetInt(GameStatic.key_SignData, 0);
+    public static int SignedDay => SavedNumber.SignedDay(GameContext.Prefs, LoginDay);
 
     /// <summary>Today's place in the cycle, 1 to 7.</summary>
     public static int Today(int loginDay)
@@ -39,8 +39,9 @@ public static class SignIn
         return c == 0 ? num_Days : c;
     }
 
-    /// <summary>How many times the reward of that login day has been taken: 0, 1 or 2.</summary>
-    public static int ClaimCount(int loginDay) => GameContext.Prefs.GetInt(AgainKey(loginDay), 0);
+    /// <summary>How many times the reward of that login day has been taken: 0, 1 or 2 (damaged: 2 once signed, so nothing is taken twice).</summary>
+    public static int ClaimCount(int loginDay) =>
+        SavedNumber.Read(GameContext.Prefs, AgainKey(loginDay), 0, 0, 2, () => SignedDay >= loginDay ? 2 : 0);
 
     public static bool SignedToday => LoginDay > 0 && SignedDay >= LoginDay;
 

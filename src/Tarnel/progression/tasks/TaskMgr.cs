@@ -127,7 +127,8 @@ public sealed class TaskMgr : GameSingleton<TaskMgr>, ITasks
     /// <summary>Received once taken today; claimable once every daily task has been claimed; else not yet.</summary>
     public TaskStateType GetDailyAllState()
     {
-        if (GameContext.Prefs.GetInt(GameStatic.key_DailyAllData, 0) == 1) return TaskStateType.Receive;
+        // Damaged, the bonus counts as taken: it is never paid twice.
+        if (SavedNumber.Read(GameContext.Prefs, GameStatic.key_DailyAllData, 0, 0, 1, () => 1) == 1) return TaskStateType.Receive;
         return GetDailyReiceved() >= TableMgr.Instance.GetDailyTask().Count ? TaskStateType.CanGet : TaskStateType.NotGet;
     }
 

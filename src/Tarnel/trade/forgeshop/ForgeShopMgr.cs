@@ -28,6 +28,8 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     public void Init()
     {
         if (Load()) Save();
+        // At start-up only: a reload after a failed action reads records that agree.
+        MatchWarehouse();
         DataMgr.ReloadOnRollback(typeof(ForgeShopMgr), () => Load());
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
@@ -41,6 +43,40 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         var fresh = stored.Count == 0;
         ItemList = fresh ? FirstStart() : Repair(stored);
         return fresh;
+    }
+
+    // A slot and the weapon it sells point at each other. A slot whose weapon the warehouse no longer holds
+    // there would go on selling (and paying for) a weapon that does not exist: it is emptied. A weapon marked
+    // as in the shop that no slot holds could never be sold or taken back: it returns to the warehouse.
+    private void MatchWarehouse()
+    {
+        var bag = BackPackMgr.Instance;
+        var emptied = new List<int>();
+        foreach (var item in ItemList)
+        {
+            if (item.ItemType is not (ForgeShopItemType.Weapon or ForgeShopItemType.Earn)) continue;
+            if (bag.GetWeaponItem(item.WeaponBpIndex) is { WeaponPos: ItemWeaponPos.ForgeShop }) continue;
+            item.ItemType = ForgeShopItemType.CanAdd;
+            item.EarnPrice = ForgeShopItem.EmptyPrice;
+            item.isSale = false;
+            emptied.Add(item.Index);
+        }
+        var held = ItemList.Where(i => i.ItemType is ForgeShopItemType.Weapon or ForgeShopItemType.Earn).Select(i => i.WeaponBpIndex).ToHashSet();
+        var stranded = bag.WeaponItemList.Where(w => w.WeaponPos == ItemWeaponPos.ForgeShop && !held.Contains(w.Index)).ToList();
+        if (emptied.Count == 0 && stranded.Count == 0) return;
+        DataMgr.Atomic(() =>
+        {
+            foreach (var w in stranded)
+            {
+                w.WeaponPos = ItemWeaponPos.BackPack;
+                bag.ChangeWeaponItem(w.Index, w, true);
+            }
+            Save();
+        });
+        var what = new List<string>();
+        if (emptied.Count > 0) what.Add("emptied slots " + string.Join(", ", emptied) + " (their weapon is gone)");
+        if (stranded.Count > 0) what.Add("weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no slot held them)");
+        ToolJson.ReportRepaired(dataName, string.Join("; ", what));
     }
 
     private static List<ForgeShopItem> FirstStart()
@@ -151,7 +187,8 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
             bag.ChangeWeaponItem(weaponBpIndex, weapon, true);
 
             item.SetWeapon(weaponBpIndex);
-            var now = Now;
+            // Never before the slot's last collect: a clock put back must not sell the new weapon in time the slot has had.
+            var now = Math.Max(Now, Clock.GetStampByKey(TimeKey(index), Now));
             Clock.SetTimeByKey(TimeKey(index), saleRunning ? now - item.TimeMax / 2 : now);
             item.isSale = saleRunning && !adSale;
             ChangeItem(item);
@@ -159,8 +196,8 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         return true;
     }
 
-    /// <summary>When the weapon on the slot started selling; a lost timestamp restarts it now.</summary>
-    public int GetStartTime(int index) => Clock.GetTimeByKey(TimeKey(index), Now);
+    /// <summary>When the weapon on the slot started selling; a lost timestamp, or one a wrong clock set far ahead, restarts it now.</summary>
+    public int GetStartTime(int index) => Clock.GetStampByKey(TimeKey(index), Now);
 
     /// <summary>Seconds left on a selling slot (0 or less once sold); 0 for a slot that is not selling.</summary>
     public int GetRemaining(int index)
@@ -200,6 +237,8 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         var price = item.GetEarnPrice();
         AudioMgr.Instance.PlaySound(GameStatic.sound_collectMoney);
         DataMgr.Instance.AddPrice(price, animPos, CollectAnimPieces);
+        // The slot has been used up to now: the next weapon starts no earlier, whatever the clock does.
+        Clock.AdvanceStampByKey(TimeKey(index), Now);
         item.ItemType = ForgeShopItemType.CanAdd;
         ChangeItem(item);
         BackPackMgr.Instance.RemoveItem(item.WeaponBpIndex, ItemBackPackType.Weapon, true);
@@ -212,7 +251,15 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
     {
         var isAd = GameContext.Prefs.GetInt(key_IsAdSale, 0) == 1;
         var since = (long)Now - Clock.GetTimeByKey(GameStatic.key_TimeStartSale, 0);
-        return (since >= 0 && since < (isAd ? AdSaleSeconds : FreeSaleSeconds), isAd);
+        if (since < -TimeMgr.MaxStampAhead)
+        {
+            // Started by a clock set far ahead and put right since: over, or it would hold for years.
+            Platform.Core.Log.Warn($"the forge-shop sale started {-since} s ahead of the clock, a clock error; it is over");
+            Clock.SetTimeByKey(GameStatic.key_TimeStartSale, Now - AdSaleSeconds);
+            return (false, isAd);
+        }
+        // With the clock put back behind its start, a sale still runs: it cannot be started over to halve the times again.
+        return (since < (isAd ? AdSaleSeconds : FreeSaleSeconds), isAd);
     }
 
     /// <summary>Starts a shop-wide sale now and halves the time left on every selling slot.</summary>
@@ -249,8 +296,9 @@ public sealed class ForgeShopMgr : GameSingleton<ForgeShopMgr>
         {
             if (item.ItemType != ForgeShopItemType.Weapon) continue;
             var key = TimeKey(item.Index);
-            var start = Clock.GetTimeByKey(key, now);
-            var elapsed = (double)now - start;
+            var start = GetStartTime(item.Index);
+            // A clock behind the start must not make the time left, and so the cut, larger than the whole.
+            var elapsed = Math.Max(0, (double)now - start);
             var moved = Math.Truncate(start + (item.TimeMax - elapsed) * -0.5);
             Clock.SetTimeByKey(key, (int)Math.Clamp(moved, int.MinValue, int.MaxValue));
             if (!isAdSale) item.isSale = true;

@@ -27,6 +27,7 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
     public void Init()
     {
         if (Load()) Save();
+        ReturnStranded();
         DataMgr.ReloadOnRollback(typeof(GalaryMgr), () => Load());
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
@@ -51,6 +52,7 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
             if (saved.ItemType == GalaryTableItemType.Weapon && !ShowsOwnWeapon(saved))
             {
                 // A weapon the warehouse lost (or that is placed elsewhere) cannot stand on a table.
+                ToolJson.ReportRepaired(dataName, $"emptied table {i} (its weapon {saved.WeaponIndex} is gone)");
                 saved.SetWeaponNull();
                 mended = true;
             }
@@ -58,6 +60,25 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
         }
         GalaryTableItemList = list;
         return mended;
+    }
+
+    // A weapon marked as on show that no table shows could never be taken down or sold: back to the warehouse.
+    // Only at start-up: a reload after a failed action reads records that agree.
+    private void ReturnStranded()
+    {
+        var shown = GalaryTableItemList.Where(t => t.ItemType == GalaryTableItemType.Weapon).Select(t => t.WeaponIndex).ToHashSet();
+        var bag = BackPackMgr.Instance;
+        var stranded = bag.WeaponItemList.Where(w => w.WeaponPos == ItemWeaponPos.Gallery && !shown.Contains(w.Index)).ToList();
+        if (stranded.Count == 0) return;
+        DataMgr.Atomic(() =>
+        {
+            foreach (var w in stranded)
+            {
+                w.WeaponPos = ItemWeaponPos.BackPack;
+                bag.ChangeWeaponItem(w.Index, w, true);
+            }
+        });
+        ToolJson.ReportRepaired(dataName, "weapons " + string.Join(", ", stranded.Select(w => w.Index)) + " back to the warehouse (no table showed them)");
     }
 
     private static bool ShowsOwnWeapon(GalaryTableItem t) =>
@@ -165,20 +186,18 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
     }
 
     /// <summary>Pays a showing table for the time since its last payout and restarts its time; the gold paid.</summary>
-    public long Payout(int index, Vector3 animFrom, int pieces)
+    public long Payout(int index, Vector3 animFrom, int pieces) => DataMgr.Atomic(() =>
     {
-        if (WeaponOf(index) is not { } weapon) return 0;
+        if (WeaponOf(index) is not { } weapon) return 0L;
         var item = GetItem(index)!;
+        // Reading the doubling's stamp stores it when it is missing; that write belongs with the payout too.
         var gold = PayoutGold(item.GetWeaponTime(), weapon.Earning, IsDoubling());
         // The gold and the restarted time are one saved step: a crash never pays the same hour twice.
-        DataMgr.Atomic(() =>
-        {
-            DataMgr.Instance.AddGold((int)Math.Min(gold, int.MaxValue), animFrom, gold > 0 ? pieces : 0);
-            item.SetWeaponAddTime();
-            ChangeTableItem(item);
-        });
+        DataMgr.Instance.AddGold((int)Math.Min(gold, int.MaxValue), animFrom, gold > 0 ? pieces : 0);
+        item.SetWeaponAddTime();
+        ChangeTableItem(item);
         return gold;
-    }
+    });
 
     /// <summary>Whether the income doubling of the last advert still runs.</summary>
     public bool IsDoubling()

@@ -52,15 +52,11 @@ public sealed class GalaryTableItem
         ItemType = GalaryTableItemType.Unlock;
     }
 
-    /// <summary>Restarts the table's payout time at now.</summary>
-    public void SetWeaponAddTime() => Clock.SetTimeByKey(TimeKey, TimeMgr.GetTimeStamp());
+    /// <summary>Restarts the table's payout time at now; never earlier than it stood, so a clock put back pays no span twice.</summary>
+    public void SetWeaponAddTime() => Clock.AdvanceStampByKey(TimeKey, TimeMgr.GetTimeStamp());
 
-    /// <summary>Seconds since the table last paid out (0 for a lost time stamp).</summary>
-    public int GetWeaponTime()
-    {
-        var now = TimeMgr.GetTimeStamp();
-        return (int)Math.Max(0, (long)now - Clock.GetTimeByKey(TimeKey, now));
-    }
+    /// <summary>Seconds since the table last paid out (0 for a lost time stamp, or while the clock is behind it).</summary>
+    public int GetWeaponTime() => Clock.ElapsedByKey(TimeKey, TimeMgr.GetTimeStamp());
 
     private static TimeMgr Clock => TimeMgr.Instance ?? throw new InvalidOperationException("the clock is not running yet");
 }

@@ -40,6 +40,7 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
     {
         Load();
         DataMgr.ReloadOnRollback(typeof(OrderMgr), Load);
+        MatchWarehouse();
 
         tickHandler ??= OnGameEvent;
         GameContext.Events.Register(EventCommonUI.SendTimeUpdate, tickHandler);
@@ -57,6 +58,20 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
 
         if (WeaponList.Count == 0 && TutorialPart() <= TutorialOrderPart)
             AddWeaponOrder(TutorialWeaponID, TutorialTalkID);
+    }
+
+    // An order ready to deliver names its weapon; one whose weapon the warehouse no longer holds free (a
+    // repaired save) is checked again, so it is never delivered, and its reward paid, with no weapon handed over.
+    private void MatchWarehouse()
+    {
+        var stale = WeaponList.Where(o => o.OrderState == ItemOrderStateType.Success
+            && BackPackMgr.Instance.GetWeaponItem(o.WeaponIndex) is not { WeaponPos: ItemWeaponPos.BackPack }).ToList();
+        if (stale.Count == 0) return;
+        DataMgr.Atomic(() =>
+        {
+            foreach (var o in stale) CheckOrderWeapon(o);
+        });
+        ToolJson.ReportRepaired(dataWeaponName, "orders " + string.Join(", ", stale.Select(o => o.Index)) + " checked again (their weapon is gone)");
     }
 
     private void Load()
@@ -138,7 +153,8 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
     {
         foreach (var o in WeaponList)
         {
-            if (o.OrderState == ItemOrderStateType.Success) return true;
+            // A delivered order whose reward is still waiting counts too.
+            if (o.OrderState is ItemOrderStateType.Success or ItemOrderStateType.End) return true;
             if (o.OrderState == ItemOrderStateType.Start && FindWeapon(o) != -1) return true;
         }
         return false;
@@ -165,6 +181,35 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         if (at < 0) return;
         WeaponList.RemoveAt(at);
         Save();
+    }
+
+    /// <summary>
+    /// Marks a handed-in order <see cref="ItemOrderStateType.End"/>: its weapon is paid for and its reward waits on the
+    /// result card, which may pay it only while the mark is there. Saved; false when it was marked already.
+    /// </summary>
+    public bool MarkDelivered(OrderWeaponItem item)
+    {
+        if (item.OrderState == ItemOrderStateType.End) return false;
+        item.OrderState = ItemOrderStateType.End;
+        // The dialogue's order is the listed one; a copy read before a reload stands for the listed order of its row.
+        if (!WeaponList.Contains(item))
+        {
+            var at = WeaponList.FindIndex(o => o.Index == item.Index && o.OrderState != ItemOrderStateType.End);
+            if (at >= 0) WeaponList[at] = item;
+        }
+        Save();
+        return true;
+    }
+
+    /// <summary>Removes a delivered order once its reward is paid; false (nothing saved) when it is not listed as delivered.</summary>
+    public bool RemoveDelivered(OrderWeaponItem item)
+    {
+        var at = WeaponList.FindIndex(o => ReferenceEquals(o, item) && o.OrderState == ItemOrderStateType.End);
+        if (at < 0) at = WeaponList.FindIndex(o => o.Index == item.Index && o.OrderState == ItemOrderStateType.End);
+        if (at < 0) return false;
+        WeaponList.RemoveAt(at);
+        Save();
+        return true;
     }
 
     public void Save() => ToolJson.SaveData(GameContext.Prefs, WeaponList, dataWeaponName);

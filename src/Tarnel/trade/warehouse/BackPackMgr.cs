@@ -75,11 +75,24 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
         }
     }
 
+    /// <summary>Reads both serials without handing out an index, so damage to them is found (and told) at start-up.</summary>
+    public void CheckSerials()
+    {
+        LastIndex(key_WeaponIndex, WeaponItemList.Select(w => w.Index));
+        LastIndex(key_CompIndex, CompItemList.Select(c => c.Index));
+    }
+
+    // A lost or damaged counter must not hand out an index an item already has.
+    private static int LastIndex(string key, IEnumerable<int> held)
+    {
+        var most = held.DefaultIfEmpty(0).Max();
+        return Math.Max(SavedNumber.Read(GameContext.Prefs, key, 0, 0, int.MaxValue, () => most), most);
+    }
+
     private static int NextIndex(string key, IEnumerable<int> held)
     {
         var prefs = GameContext.Prefs;
-        // A lost counter must not hand out an index an item already has.
-        var last = Math.Max(prefs.GetInt(key, 0), held.DefaultIfEmpty(0).Max());
+        var last = LastIndex(key, held);
         var next = last == int.MaxValue ? last : last + 1;
         prefs.SetInt(key, next);
         return next;

@@ -27,7 +27,7 @@ public sealed class UIPrivacyPanel : UIPanelBase<UIPrivacyPanelData>
         dim.AddComponent(new Button { PressScale = 1 }).Clicked += ClickNotice;
 
         var win = UiDialogs.Window(Root, DialogText.Get("privacy.title"), 940, 560, null, -30, dim: false);
-        win.AddComponent(new Button { PressScale = 1 }).Clicked += ClickNotice;
+        EscapeButton.Mark(win.AddComponent(new Button { PressScale = 1 })).Clicked += ClickNotice;
         var content = win.Find("Content")!;
 
         var body = UiBuild.Label(content, "Desc", DialogText.Get("privacy.body"), 34, DialogLayout.Ink);
@@ -80,7 +80,7 @@ public sealed class UIPrivacyPanel : UIPanelBase<UIPrivacyPanelData>
     {
         var tip = UiBuild.Group(Root, "AgeTip");
         var win = UiDialogs.Window(tip, DialogText.Get("privacy.age"), 900, 800, null);
-        tip.Find("Mask")!.AddComponent(new Button { PressScale = 1 }).Clicked += ClickAgeTip;
+        EscapeButton.Mark(tip.Find("Mask")!.AddComponent(new Button { PressScale = 1 })).Clicked += ClickAgeTip;
         win.AddComponent(new Button { PressScale = 1 }).Clicked += ClickAgeTip;
         var content = win.Find("Content")!;
 

@@ -25,7 +25,7 @@ public static class HubRedDots
     public static bool SignReady()
     {
         if (DataMgr.Ready is not { } data) return false;
-        return GameContext.Prefs.GetInt(GameStatic.key_SignData, 0) < data.GetLoginDay();
+        return SavedNumber.SignedDay(GameContext.Prefs, data.GetLoginDay()) < data.GetLoginDay();
     }
 
     internal static bool Ask(Func<bool>? check)

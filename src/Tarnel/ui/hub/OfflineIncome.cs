@@ -8,7 +8,8 @@ namespace Tarnel.UI;
 /// to this start of the game, less one, pay 0.5 gold each, at most eight hours' worth, offered from half
 /// an hour away. Claiming or declining stores the current time, which restarts the count. Only time away
 /// counts: while the player is in the game the stored time follows the clock, kept behind it by whatever
-/// absence is still waiting to be claimed.
+/// absence is still waiting to be claimed. The stored time only moves forward: time played with the clock
+/// put back is not counted as time away once the clock is right again.
 /// </summary>
 internal static class OfflineIncome
 {
@@ -36,7 +37,7 @@ internal static class OfflineIncome
     {
         if (TimeMgr.Instance is not { } time) return 0;
         if (ReferenceEquals(countedBus, GameContext.Events)) return counted;
-        long stored = time.GetTimeByKey(GameStatic.key_TimeOffline, TimeMgr.GetTimeStamp());
+        long stored = time.GetStampByKey(GameStatic.key_TimeOffline, TimeMgr.GetTimeStamp());
         counted = (int)Math.Clamp(UIMgr.Instance.loginTime - stored - 1, 0, int.MaxValue);
         countedBus = GameContext.Events;
         return counted;
@@ -52,7 +53,7 @@ internal static class OfflineIncome
     public static void Restart()
     {
         if (TimeMgr.Instance is not { } time) return;
-        time.SetTimeByKey(GameStatic.key_TimeOffline, TimeMgr.GetTimeStamp());
+        time.AdvanceStampByKey(GameStatic.key_TimeOffline, TimeMgr.GetTimeStamp());
         counted = 0;
         countedBus = GameContext.Events;
     }
@@ -77,7 +78,7 @@ internal static class OfflineIncome
                 return;
             }
             // The same one second that the count leaves out at a start.
-            time.SetTimeByKey(GameStatic.key_TimeOffline, (int)Math.Clamp((long)TimeMgr.GetTimeStamp() - waiting - 1, int.MinValue, int.MaxValue));
+            time.AdvanceStampByKey(GameStatic.key_TimeOffline, (int)Math.Clamp((long)TimeMgr.GetTimeStamp() - waiting - 1, int.MinValue, int.MaxValue));
         });
     }
 }

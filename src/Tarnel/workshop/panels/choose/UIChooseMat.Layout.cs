@@ -238,9 +238,10 @@ public sealed partial class UIChooseMat
     private static Text StatText(Node parent, string name, string label, float x)
     {
         var l = StageUi.Caption(parent, name + "Label", label, 36, StageUi.Gold, TextAnchor.MiddleRight);
-        l.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x - 60, 0), new Vector2(160, 60));
+        // The label and its number share the stat's half of the strip with a gap between them.
+        l.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x - 75, 0), new Vector2(180, 60));
         var t = StageUi.Caption(parent, name, "", 48, Color.white, TextAnchor.MiddleLeft);
-        t.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x + 80, 0), new Vector2(140, 60));
+        t.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x + 95, 0), new Vector2(140, 60));
         return t;
     }
 
@@ -283,7 +284,7 @@ public sealed partial class UIChooseMat
         var close = box.AddChild("BtnCloseNotice");
         close.Rect.Place(new Vector2(1, 1), new Vector2(20, 20), new Vector2(100, 100), new Vector2(1, 1));
         UiBuild.Image(close, UiBuild.Sprite(GameStatic.atlas_Common, "icon_close"), raycast: true);
-        close.AddComponent(new Button()).Clicked += ClickCloseNotice;
+        EscapeButton.Mark(close.AddComponent(new Button())).Clicked += ClickCloseNotice;
         n.SetActive(false);
         return n;
     }

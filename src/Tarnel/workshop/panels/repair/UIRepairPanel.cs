@@ -105,13 +105,13 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
             itemTimeText.Node.SetActive(false);
             return;
         }
-        var elapsed = time.CalcTimeStampByKey(GameStatic.key_TimeFixAdd, time.NowTimeStamp);
+        var elapsed = time.ElapsedByKey(GameStatic.key_TimeFixAdd, time.NowTimeStamp);
         var (num, restamp, remaining) = ForgeRules.FixRefill(data.GetFixNum(), elapsed);
         if (restamp)
         {
             DataMgr.Atomic(() =>
             {
-                time.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
+                time.AdvanceStampByKey(GameStatic.key_TimeFixAdd, time.NowTimeStamp);
                 data.AddFixNum(num - data.GetFixNum());
             });
             RefreshFixText();
@@ -147,7 +147,8 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         DataMgr.Atomic(() =>
         {
             // The wait for the next agent starts when the first of a full set is used, not at some older stamp.
-            if (DataMgr.Instance.GetFixNum() >= GameStatic.num_MaxDailyFixNum) TimeMgr.Instance?.SetTimeStampByKey(GameStatic.key_TimeFixAdd);
+            if (DataMgr.Instance.GetFixNum() >= GameStatic.num_MaxDailyFixNum && TimeMgr.Instance is { } clock)
+                clock.AdvanceStampByKey(GameStatic.key_TimeFixAdd, clock.NowTimeStamp);
             DataMgr.Instance.AddFixNum(-1);
             RefreshFixAddTime();
         });
@@ -178,13 +179,31 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         }
         // The agent is spent on the weld attempt, whichever way it went.
         if (GameScene.Instance is { isUseFixItem: false }) agentMark.SetActive(false);
-        BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
-        if (weapon.DecalValue > 0) return;
-        AudioMgr.Instance.StopVoice();
         var job = GameScene.Instance;
-        if (job is null) return;
-        job.forgeResult = true;
+        if (!StoreWeld(job, weapon) || job is null) return;
+        AudioMgr.Instance.StopVoice();
         job.SetForgeType(ForgeType.ShowFinish);
+    }
+
+    /// <summary>
+    /// Saves the weapon after a weld. The weld that leaves it whole also earns its popularity, once a job, in the
+    /// same commit. True when the job's weapon is now whole.
+    /// </summary>
+    public static bool StoreWeld(GameScene? job, BackPackWeaponItem weapon)
+    {
+        if (weapon.DecalValue > 0 || job is null)
+        {
+            BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
+            return false;
+        }
+        var earns = !job.forgeResult;
+        job.forgeResult = true;
+        DataMgr.Atomic(() =>
+        {
+            BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
+            if (earns) DataMgr.Instance.AddPopularity(ForgeRules.PopularityGain(weapon));
+        });
+        return true;
     }
 
     public void ClickBtnRotate()
