@@ -83,7 +83,7 @@ public class YardPanelTests
     {
         using var game = new WasteGame();
         game.Tutorial.Part = (int)TutorialPartType.Order;
-        game.Tutorial.Step = 9;
+        game.Tutorial.Step = UIWastePanel.TutorialMachineStep;
         var tips = HubGame.WatchTips();
         var piece = game.FirstPiece(12022);
         game.Recycle(piece);
