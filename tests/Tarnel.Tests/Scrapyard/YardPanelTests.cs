@@ -110,6 +110,21 @@ public class YardPanelTests
     }
 
     [Fact]
+    public void In_the_order_tutorial_away_from_the_yards_steps_a_press_is_just_a_press_and_back_works()
+    {
+        // A player who comes into the yard before the guide leads there (the part at its first steps).
+        using var game = new WasteGame();
+        game.Tutorial.Part = (int)TutorialPartType.Order;
+        game.Tutorial.Step = 3;
+        game.Recycle(game.FirstPiece(12022));
+        var p = WasteGame.Panel!;
+        Assert.Equal(0, game.Tutorial.Advanced);
+        p.ClickBtnGet();
+        game.Tap("BtnBack");
+        Assert.False(p.IsVisible);
+    }
+
+    [Fact]
     public void Opened_by_name_in_the_workshop_the_back_button_asks_the_material_choice_to_refresh()
     {
         using var game = new WasteGame();
