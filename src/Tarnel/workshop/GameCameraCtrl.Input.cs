@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.ThreeD;
 using Tarnel.Platform.Tweening;
+using Tarnel.Art;
 using Tarnel.Foundation;
 using Tarnel.UI;
 
@@ -14,12 +15,17 @@ public sealed partial class GameCameraCtrl
     public const float PolishCheckSeconds = 0.3f;
     public const int WeldChance = 70;
 
+    private float glowTime;
+
     private static Vector2 ScreenSize => GameContext.Engine.Ui.ViewSize;
 
     protected override void Update()
     {
         if (!isInit) return;
         var dt = Engine.Time.DeltaTime;
+        // On the welding bench the cracks glow and fade like embers, so each can be found before it is welded.
+        glowTime = Stage == ForgeType.Repair ? glowTime + dt : 0;
+        CrackDecals.SetGlow(Stage == ForgeType.Repair ? 1.1f + 0.5f * MathF.Sin(glowTime * 4f) : 0.8f);
         if (targetObj is { IsDestroyed: false } piece && isRotateObj)
             piece.Transform.LocalRotation *= Transform3D.FromEuler(new Vector3(0, -80f * dt, 0));
         if (!isClick || !canClick) return;

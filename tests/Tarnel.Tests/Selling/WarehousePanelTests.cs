@@ -114,6 +114,7 @@ public class WarehousePanelTests
         var info = GameContext.Panels.Get<UIWeaponInfoPanel>()!;
         Assert.True(info.IsVisible);
         Assert.Equal((SellText.DecorTip, "确认"), (info.TipShown, info.ButtonShown));
+        Assert.Equal(0, info.Model.CracksShown);
         Assert.Equal(ToolUI.GetMoneyAbbr(DataMgr.Instance.GetPriceTypeValue(sound.Price), 2), info.PriceShown);
         Assert.Equal(ToolUI.GetMoneyAbbr(sound.Earning, 2) + "/秒", info.EarnShown);
         var scene = game.Boot.Scene;
@@ -125,6 +126,9 @@ public class WarehousePanelTests
         game.Boot.Host.Click(panel.Cells[1].Node.Path);
         game.Seconds(0.4f);
         Assert.Equal((SellText.RepairTip, "修理"), (info.TipShown, info.ButtonShown));
+        // The model shows its cracks on the blade; they go back to their pool with it.
+        Assert.Equal(2, info.Model.CracksShown);
+        Assert.Equal(2, info.Model.Model!.Children.Count(c => c.Name.StartsWith(GameStatic.prefab_DecalCrack, StringComparison.Ordinal)));
         game.Tap(nameof(UIWeaponInfoPanel), "BtnOK");
         Assert.Equal((cracked.Index, true), (UIMgr.Instance.weaponBpIndex, UIMgr.Instance.isRepairGameScene));
         Assert.True(game.Boot.RunUntilScene("GameScene"));

@@ -176,6 +176,8 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
     {
         Refresh();
         PunchIcon();
+        var maxID = UpdateToolMgr.Instance.GetMaxID(selectType);
+        RewardCard.Show(Pick("精炼成功", "Refined!"), toolIcon.Sprite, ToolName(maxID) + "  " + barText.Content, toolIcon.Node.Rect.Rotation);
     }
 
     private void ShowUpdate(int maxID)

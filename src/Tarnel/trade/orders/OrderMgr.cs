@@ -55,6 +55,7 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
         HubRedDots.OrderReady = () => Ready?.HaveSuccessOrder() ?? false;
+        HubRedDots.NewOrder = () => Ready?.HasUnseenOrder() ?? false;
 
         if (WeaponList.Count == 0 && TutorialPart() <= TutorialOrderPart)
             AddWeaponOrder(TutorialWeaponID, TutorialTalkID);
@@ -149,6 +150,20 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         WeaponList.Where(o => o.OrderState != state).ToList();
 
     /// <summary>Whether some accepted order can be handed in now. Changes no state.</summary>
+    // New orders counted when the desk was last opened: taking one up lowers the count, a new one raises it.
+    private int readySeen;
+
+    /// <summary>A new order waits that came after the order desk was last opened.</summary>
+    public bool HasUnseenOrder()
+    {
+        var n = GetWeaponOrdersByState(ItemOrderStateType.Ready).Count;
+        if (n < readySeen) readySeen = n;
+        return n > readySeen;
+    }
+
+    /// <summary>The desk was opened: the orders waiting now are seen.</summary>
+    public void MarkOrdersSeen() => readySeen = GetWeaponOrdersByState(ItemOrderStateType.Ready).Count;
+
     public bool HaveSuccessOrder()
     {
         foreach (var o in WeaponList)

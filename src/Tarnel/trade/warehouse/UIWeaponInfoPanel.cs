@@ -78,7 +78,7 @@ public sealed class UIWeaponInfoPanel : UIPanelBase<UIWeaponInfoPanelData>
             model.Clear();
             return;
         }
-        model.Show(weapon.Id, weapon.HiltID);
+        model.Show(weapon.Id, weapon.HiltID, weapon.DecalValue, weapon.Index);
         SellUi.SetWeapon(weapon.Id, tierBadge, tierText, nameText);
         tipText.Content = SellText.DecorTip;
         tipText.Color = Color.Hex("#8a5a2e");
