@@ -19,7 +19,7 @@ using Tarnel.Workshop;
 string[] actions =
 [
     "refine", "newday", "slot", "smelt", "forge", "repair", "scrap", "deliver", "reward", "auction", "shopcollect",
-    "gallerybuy", "payout", "task", "signin", "arena", "compsale", "upgrade",
+    "gallerybuy", "payout", "task", "signin", "arena", "compsale", "upgrade", "tutorial",
 ];
 if (args.Length is < 3 or > 4 || args[1] is not ("prepare" or "act") || !actions.Contains(args[2])
     || args.Length == 4 && args[3] != "--no-transactions")
@@ -34,7 +34,9 @@ using var store = new SqlitePreferences(Path.Combine(folder, SqlitePreferences.D
 IPreferences prefs = args.Length == 4 ? new LooseWrites(store) : store;
 // Every run starts at the same moment with the same seed, so runs are alike to the write (and no run meets a midnight).
 var host = new HeadlessHost(12345, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
-GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false, isPassTutorial = true }, prefs);
+// The player here is past the tutorial (its overlay would take the presses), except in the tutorial's own action:
+// the tap that ends part 9 and pays its reward.
+GameApp.Boot(host.Engine, new GameSettings { DataDir = folder, DrawArtAhead = false, isPassTutorial = action != "tutorial" }, prefs);
 if (!host.RunUntil(() => Persist.Instance?.StartupDone == true, 60) || TimeMgr.Instance is not { } time)
 {
     Console.Error.WriteLine("start-up did not finish");
@@ -112,6 +114,13 @@ else if (action is "shopcollect" or "payout")
     host.RunFrames(2);
 }
 
+if (action == "tutorial")
+{
+    GameServices.Tutorial.RunPart();
+    host.RunSeconds(1.5f);
+    if (GameServices.Tutorial.GetStep() != 1) return Fail("part 9's step is not shown");
+}
+
 Console.Out.WriteLine("begin");
 switch (action)
 {
@@ -128,6 +137,10 @@ switch (action)
         break;
     case "smelt":
         bag.SmeltComp(bag.CompItemList[3], bag.CompItemList[10]);
+        break;
+    case "tutorial":
+        // The tap on the part's last step.
+        GameServices.Tutorial.NextStep();
         break;
     case "forge":
         // The last test of a whole blade: the weapon is stored, the composition used, the forge counted, the popularity earned.
@@ -207,6 +220,9 @@ string? Prepare()
 {
     switch (action)
     {
+        case "tutorial":
+            prefs.SetString("DataTutorial", "{\"PartID\":9,\"IsPart6\":0}");
+            break;
         case "slot":
             // The next slot to buy is promoted when looked at; that is not the purchase.
             if (shop.GetItem(2)?.ItemType != ForgeShopItemType.CanUnlock) return "slot 2 is not for sale";

@@ -38,6 +38,9 @@ public static class GameServices
 
     internal static void InstallTutorial(ITutorialSteps tutorial) => Tutorial = tutorial;
 
+    /// <summary>Puts the stand-in back (a boot that ends).</summary>
+    internal static void RemoveTutorial() => Tutorial = new NoTutorial();
+
     private sealed class NoTutorial : ITutorialSteps
     {
         public int GetPart() => NoTutorialPart;

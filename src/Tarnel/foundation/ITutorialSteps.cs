@@ -10,4 +10,10 @@ public interface ITutorialSteps
     int GetStep();
 
     void NextStep();
+
+    /// <summary>Starts the saved part from its first step.</summary>
+    void RunPart() { }
+
+    /// <summary>The main scene's check: starts the part that is due, if any.</summary>
+    void CheckPart() { }
 }

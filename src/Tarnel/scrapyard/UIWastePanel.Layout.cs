@@ -44,6 +44,8 @@ public sealed partial class UIWastePanel
         MainUI = UiBuild.Group(Root, "MainUI");
         BuildMachine();
         BuildBelt();
+        // Where the guide's hand picks a piece off the belt; nothing to see.
+        UiBuild.Box(MainUI, "BeltGuide", 0, 460, 10, 10);
         BuildLever();
         BuildControls();
         BuildResult();

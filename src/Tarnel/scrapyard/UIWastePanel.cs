@@ -26,6 +26,12 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
     /// <summary>The tutorial's back-button step in its order part.</summary>
     public const int TutorialBackStep = 13;
 
+    /// <summary>The order part's step while its drag onto the press is shown: the machine's start completes it.</summary>
+    public const int TutorialMachineStep = 10;
+
+    /// <summary>The order part's step while its first scrap-yard talk is shown.</summary>
+    public const int TutorialFirstStep = 8;
+
     // ----- result state -----
     public readonly Node[] Stars = new Node[StarCount];
     public table.Composition? compData;
@@ -100,7 +106,9 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
 
     private IEnumerator<object?> RunMachine(bool made)
     {
-        if (GameServices.InTutorialPart(TutorialPartType.Order)) GameServices.Tutorial.NextStep();
+        // Only the guided drag moves the guide on: a piece pressed at any other step is just a piece.
+        if (GameServices.InTutorialPart(TutorialPartType.Order) && GameServices.Tutorial.GetStep() == TutorialMachineStep)
+            GameServices.Tutorial.NextStep();
         Block.SetActive(true);
         MachineAnim.Play(WastePuppets.Press);
         yield return new WaitForSeconds(1.4f);
@@ -298,13 +306,16 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
 
     public void ClickBtnBack()
     {
-        if (GameServices.InTutorialPart(TutorialPartType.Order) && GameServices.Tutorial.GetStep() != TutorialBackStep)
+        // Refused only while the guide shows one of its scrap-yard steps; a player who came another way can leave.
+        if (GameServices.InTutorialPart(TutorialPartType.Order) && GameServices.Tutorial.GetStep() is > TutorialFirstStep and < TutorialBackStep)
         {
             UIMgr.Instance.ShowTextTips(WasteText.FollowTutorial, 200);
             return;
         }
         Hide();
         if (Engine.Scenes.Active?.Name == nameof(SceneType.GameScene)) GameContext.Events.Send(EventGameScene.SendRefreshMat);
+        // Back in the town: the guided order part ends here, and the next part is due at once.
+        else DialogHooks.CheckTutorial?.Invoke();
     }
 
     // ----- banner -----

@@ -128,6 +128,13 @@ public static class GameApp
         s.Set("galleryTables", () => GalaryMgr.Ready?.StatusText());
         // Auction (trade/auction): idle, bidding, closing, result or closed.
         s.Set("auction", () => UIAuctionPanel.StatusText());
+        // Tutorial (progression/tutorial): the part, the next step's position, and the panel or milestone awaited.
+        s.Set("tutorialPart", () => TutorialWiring.Current?.GetPart());
+        s.Set("tutorialStep", () => TutorialWiring.Current?.GetStep());
+        s.Set("tutorialWaiting", () => TutorialWiring.Current?.Waiting);
+        // The hub's auction and gallery keys, which parts 10 and 11 (or the sales gates) set.
+        s.Set("auctionLock", () => GameContext.Prefs.GetInt(SalesGates.key_AuctionLockState, 0));
+        s.Set("galleryLock", () => GameContext.Prefs.GetInt(SalesGates.key_GalaryLockState, 0));
         s.Set("titleLevel", () => PopularityMgr.Ready?.GetData().PopLevel);
         // Tools (progression/tools): each type's highest unlocked tier id and its refinements.
         s.Set("toolLevels", () => UpdateToolMgr.Ready?.StatusText());

@@ -59,6 +59,10 @@ internal static class StartupSequence
         // Its own node under the start-up object: it survives scene changes, and Init adopts only pooled children.
         persist.Node.AddChild("PoolMgr").AddComponent(new PoolMgr()).Init();
         persist.Trace("PoolMgr.Init");
+        // The tutorial: after the warehouse and player data, which decide a returning player's part, and
+        // before orders, which add the first order while the early parts run.
+        TutorialWiring.Boot(persist.isPassTutorial);
+        persist.Trace("TutorialMgr.Init");
         PopularityMgr.Instance.Init();
         persist.Trace("PopularityMgr.Init");
         yield return null;

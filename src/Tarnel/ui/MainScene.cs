@@ -24,12 +24,19 @@ public sealed class MainScene : MonoSingleton<MainScene>
         GameServices.Gates?.Check();
         if (panels.IsRegistered("UIMainPanel")) panels.Open("UIMainPanel", PanelLayer.Background);
         if (panels.IsRegistered("UITopPanel")) panels.Open("UITopPanel", PanelLayer.PopUp);
-        if (UIMgr.Instance.isJumpSword && panels.IsRegistered("UISwordTestPanel"))
-        {
-            UIMgr.Instance.isJumpSword = false;
-            SwordTestBg?.SetActive(true);
-            panels.Open("UISwordTestPanel", PanelLayer.Common);
-        }
+        // The tutorial's check opens the arena a forge job asked for once no part has started.
+        if (DialogHooks.CheckTutorial is { } check) check();
+        else JumpSwordIfAsked();
+    }
+
+    /// <summary>Opens the arena when a forge job's result asked to go there.</summary>
+    public void JumpSwordIfAsked()
+    {
+        var panels = GameContext.Panels;
+        if (!UIMgr.Instance.isJumpSword || !panels.IsRegistered("UISwordTestPanel")) return;
+        UIMgr.Instance.isJumpSword = false;
+        SwordTestBg?.SetActive(true);
+        panels.Open("UISwordTestPanel", PanelLayer.Common);
     }
 
     internal static void Build(Node root, Engine engine, Node ui)

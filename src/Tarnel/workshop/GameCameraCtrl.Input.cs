@@ -240,6 +240,8 @@ public sealed partial class GameCameraCtrl
     private void ClickPolish(RaycastHit h)
     {
         AudioMgr.Instance.Vibrate();
+        // The guided grind: the first contact at its step moves the tutorial on (it counts once).
+        if (ForgeTutorial.InForge(ForgeTutorial.GrindStep)) ForgeTutorial.NextStep();
         meshCpt?.ClickPolish(h);
         texCpt?.SetRayCheck(h);
     }

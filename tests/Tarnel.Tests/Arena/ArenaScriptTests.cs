@@ -18,7 +18,7 @@ public class ArenaScriptTests
             GameContext.Reset();
             var script = Path.Combine(ContentTableCopy.RepoRoot, "scripts", "arena.script");
             var output = new StringWriter();
-            var code = Launcher.Run(["--headless", "--gm", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
+            var code = Launcher.Run(["--headless", "--gm", "--skip-tutorial", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
             Assert.True(code == 0, output.ToString());
 
             var statuses = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries)

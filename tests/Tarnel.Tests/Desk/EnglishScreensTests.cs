@@ -187,6 +187,22 @@ public partial class EnglishScreensTests
     }
 
     [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
+    public void Every_step_of_the_guide_reads_well_as_a_bubble_a_tip_and_a_fallback(LanguageType lang)
+    {
+        language = lang;
+        var game = EnglishTown();
+        var steps = TableMgr.Instance.GetTutorial();
+        Assert.NotEmpty(steps);
+        foreach (var step in steps)
+            foreach (var fallback in step.type == (int)TutorialType.Talk ? [false] : new[] { false, true })
+            {
+                var panel = OpenPanel(game, nameof(UITutorialPanel), new UITutorialPanelData { data = step, Fallback = fallback });
+                Look($"guide step {step.id}{(fallback ? " (fallback)" : "")}", panel.Root);
+            }
+        AssertEnglish();
+    }
+
+    [Theory, InlineData(LanguageType.English), InlineData(LanguageType.Chinese)]
     public void Every_tool_every_title_and_their_prompts_read_English(LanguageType lang)
     {
         language = lang;

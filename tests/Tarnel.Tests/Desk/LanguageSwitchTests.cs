@@ -113,7 +113,7 @@ public class LanguageSwitchTests
         File.WriteAllText(look, "frames 5\n");
 
         Assert.Equal("zh", Lang(Launch(settings, "--headless", "--data-dir", dir, "--script", look, "--status").Out));
-        var (code, output) = Launch(settings, "--headless", "--data-dir", dir, "--script", switchTo, "--status");
+        var (code, output) = Launch(settings, "--headless", "--skip-tutorial", "--data-dir", dir, "--script", switchTo, "--status");
         Assert.True(code == 0, output);
         Assert.Equal("en", Lang(Launch(settings, "--headless", "--data-dir", dir, "--script", look, "--status").Out));
         Assert.Equal("zh", Lang(Launch(settings, "--headless", "--data-dir", dir, "--lang", "zh", "--script", look, "--status").Out));

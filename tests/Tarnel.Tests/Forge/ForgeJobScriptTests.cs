@@ -17,7 +17,7 @@ public class ForgeJobScriptTests
             GameContext.Reset();
             var script = Path.Combine(Content.ContentTableCopy.RepoRoot, "scripts", "forge-job.script");
             var output = new StringWriter();
-            var code = Launcher.Run(["--headless", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
+            var code = Launcher.Run(["--headless", "--skip-tutorial", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
             Assert.True(code == 0, output.ToString());
             var last = JsonDocument.Parse(output.ToString().Split('\n').Last(l => l.StartsWith('{'))).RootElement;
             Assert.Equal(("MainScene", 1, 0), (last.GetProperty("scene").GetString(), last.GetProperty("weapons").GetInt32(), last.GetProperty("compositions").GetInt32()));

@@ -2,11 +2,23 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Foundation;
 using Tarnel.UI;
+using Tarnel.Tests.Startup;
 
 namespace Tarnel.Tests.Hub;
 
 public class CarTests
 {
+    // The traffic is drawn from a seed of its own once start-up is over, so a start-up that draws more or less
+    // (a tutorial's first order, say) does not change the cars these tests watch.
+    private const int TrafficSeed = 1;
+
+    private static GameBoot Town()
+    {
+        var game = HubGame.Started();
+        game.Host.Engine.Reseed(TrafficSeed);
+        return HubGame.Enter(game);
+    }
+
     [Theory]
     [InlineData(120f, CarDirection.Left, CarDirection.Bot)]
     [InlineData(90.5f, CarDirection.Top, CarDirection.Bot)]
@@ -43,7 +55,7 @@ public class CarTests
     [Fact]
     public void Five_cars_at_most_and_a_finished_car_makes_room_for_the_next()
     {
-        var game = HubGame.InTown();
+        var game = Town();
         var hub = HubGame.Hub;
         var most = 0;
         void Run(float seconds)
@@ -78,7 +90,7 @@ public class CarTests
     [Fact]
     public void Cars_queue_rather_than_drive_through_each_other()
     {
-        var game = HubGame.InTown();
+        var game = Town();
         var held = 0;
         var moved = new Dictionary<UIItemCar, Vector2>();
         var still = new Dictionary<UIItemCar, int>();
@@ -113,7 +125,7 @@ public class CarTests
     [Fact]
     public void The_picture_follows_the_way_the_car_drives()
     {
-        var game = HubGame.InTown();
+        var game = Town();
         var last = new Dictionary<UIItemCar, (Vector2 pos, Vector2 step, int straight)>();
         var checkedFrames = 0;
         for (var i = 0; i < 60 * 40; i++)
@@ -148,7 +160,7 @@ public class CarTests
     [Fact]
     public void Every_road_leads_from_its_start_to_its_target_over_the_road_grid()
     {
-        HubGame.InTown();
+        Town();
         var hub = HubGame.Hub;
         Assert.NotEmpty(hub.CarRoads);
         foreach (var road in hub.CarRoads)
@@ -170,7 +182,7 @@ public class CarTests
     [Fact]
     public void Leaving_the_town_takes_every_car_off_the_road()
     {
-        var game = HubGame.InTown();
+        var game = Town();
         game.Host.RunSeconds(9);
         Assert.Equal(4, HubGame.Hub.carNum);
         HubGame.Hub.Hide();

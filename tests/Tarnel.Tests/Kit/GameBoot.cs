@@ -12,11 +12,14 @@ internal sealed class GameBoot
     public IPreferences Prefs { get; }
     public List<string> ScenesLoaded { get; } = new();
 
-    public GameBoot(GameSettings? settings = null, IPreferences? prefs = null)
+    /// <param name="runTutorial">Leave the store's tutorial as it is; otherwise a store without a tutorial record
+    /// starts past every part, so scenario tests of other features are not guided.</param>
+    public GameBoot(GameSettings? settings = null, IPreferences? prefs = null, bool runTutorial = false)
     {
         GameContext.Reset();
         Host = new HeadlessHost(TestSeed.Value, start: new DateTimeOffset(2026, 3, 14, 9, 0, 0, TimeSpan.Zero));
         Prefs = prefs ?? new MemoryPreferences();
+        if (!runTutorial && !Prefs.HasKey("DataTutorial")) Prefs.SetString("DataTutorial", "{\"PartID\":12,\"IsPart6\":0}");
         var s = settings ?? new GameSettings();
         s.DataDir = Path.GetTempPath();
         s.DrawArtAhead = false;

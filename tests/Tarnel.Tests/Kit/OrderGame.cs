@@ -22,7 +22,7 @@ internal sealed class OrderGame : IDisposable
     {
         Prefs = prefs ?? new MemoryPreferences();
         if (tutorialPart is { } part) Prefs.SetString(TutorialKey, $"{{\"PartID\":{part}}}");
-        Boot = new GameBoot(new GameSettings { isGameDebug = true, isPassTutorial = skipTutorial }, Prefs);
+        Boot = new GameBoot(new GameSettings { isGameDebug = true, isPassTutorial = skipTutorial }, Prefs, runTutorial: true);
         Assert.True(Boot.Host.RunUntil(() => Persist.Instance?.StartupDone == true, 30));
         GameContext.Events.Register(EventMainScene.SendAddOrder, (_, _) => AddOrderSends++);
     }

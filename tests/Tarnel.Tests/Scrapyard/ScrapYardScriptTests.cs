@@ -19,7 +19,7 @@ public class ScrapYardScriptTests
             GameContext.Reset();
             var script = Path.Combine(ContentTableCopy.RepoRoot, "scripts", "scrap-yard.script");
             var output = new StringWriter();
-            var code = Launcher.Run(["--headless", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
+            var code = Launcher.Run(["--headless", "--skip-tutorial", "--data-dir", dir, "--script", script, "--status"], output, TextWriter.Null);
             var lines = output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
             Assert.True(code == 0, output.ToString());
 

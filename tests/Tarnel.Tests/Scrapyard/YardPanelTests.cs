@@ -83,7 +83,7 @@ public class YardPanelTests
     {
         using var game = new WasteGame();
         game.Tutorial.Part = (int)TutorialPartType.Order;
-        game.Tutorial.Step = 9;
+        game.Tutorial.Step = UIWastePanel.TutorialMachineStep;
         var tips = HubGame.WatchTips();
         var piece = game.FirstPiece(12022);
         game.Recycle(piece);
@@ -105,6 +105,21 @@ public class YardPanelTests
         Assert.True(p.IsVisible);
         Assert.Equal(["请按照教程指引操作！"], tips);
         game.Tutorial.Step = UIWastePanel.TutorialBackStep;
+        game.Tap("BtnBack");
+        Assert.False(p.IsVisible);
+    }
+
+    [Fact]
+    public void In_the_order_tutorial_away_from_the_yards_steps_a_press_is_just_a_press_and_back_works()
+    {
+        // A player who comes into the yard before the guide leads there (the part at its first steps).
+        using var game = new WasteGame();
+        game.Tutorial.Part = (int)TutorialPartType.Order;
+        game.Tutorial.Step = 3;
+        game.Recycle(game.FirstPiece(12022));
+        var p = WasteGame.Panel!;
+        Assert.Equal(0, game.Tutorial.Advanced);
+        p.ClickBtnGet();
         game.Tap("BtnBack");
         Assert.False(p.IsVisible);
     }

@@ -52,7 +52,7 @@ public sealed class SignInLaunchTests : IDisposable
     private JsonElement Launch(int day, string? script)
     {
         GameContext.Reset();
-        var args = new List<string> { "--headless", "--data-dir", dir, "--clock-offset", ((day - 1) * Day).ToString(CultureInfo.InvariantCulture), "--status" };
+        var args = new List<string> { "--headless", "--skip-tutorial", "--data-dir", dir, "--clock-offset", ((day - 1) * Day).ToString(CultureInfo.InvariantCulture), "--status" };
         if (script is null) args.AddRange(["--frames", "30"]);
         else
         {

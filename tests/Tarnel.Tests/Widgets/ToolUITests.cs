@@ -3,6 +3,8 @@ using Tarnel.UI;
 
 namespace Tarnel.Tests.Widgets;
 
+// The names read the process-wide language: run apart from the tests that switch it.
+[Collection("Globals")]
 public class ToolUITests
 {
     [Theory]

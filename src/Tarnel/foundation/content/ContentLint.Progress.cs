@@ -127,11 +127,32 @@ public static partial class ContentLint
                 c.Fault(t, "maskTarget", "a hand step needs the path of the node it points at");
             if (type == 3 && t.Str("moveTarget") is "")
                 c.Fault(t, "moveTarget", "a HandMove step needs the path of the drag's end");
+            CheckTutorialPath(c, t, "maskTarget");
+            CheckTutorialPath(c, t, "moveTarget");
             if (t.Str("needPanel") is string panel && panel != "" && Array.IndexOf(Panels, panel) < 0)
                 c.Fault(t, "needPanel", $"nothing ever sends \"{panel}\"");
             if (t.Str("reward") is string reward && reward != "")
                 c.Price(t, "reward", [1, 2, 5], "paid out by a tutorial step", out _, out _);
         }
+    }
+
+    private static readonly string[] UiLayers = ["Background", "Default", "Common", "PopUp", "System"];
+
+    // A path is a UI layer, a panel on it, then a node of that panel. A step that waits for a panel points into
+    // that panel: a path into another screen could only be found by chance. Whether the node itself exists is
+    // proven by the tutorial scripts, which walk every step on the real screens.
+    private static void CheckTutorialPath(ContentLintContext c, ContentLintRow t, string field)
+    {
+        if (t.Str(field) is not string path || path == "") return;
+        var parts = path.Split('/');
+        if (parts.Length < 3 || Array.IndexOf(UiLayers, parts[0]) < 0 || !parts[1].StartsWith("UI", StringComparison.Ordinal))
+        {
+            c.Fault(t, field, $"\"{path}\" is not a UI layer, a panel and a node of it");
+            return;
+        }
+        var need = t.Str("needPanel") ?? "";
+        if (need.StartsWith("UI", StringComparison.Ordinal) && parts[1] != need)
+            c.Fault(t, field, $"\"{path}\" is on {parts[1]}, but the step waits for {need}");
     }
 
     private static void CheckGallery(ContentLintContext c)

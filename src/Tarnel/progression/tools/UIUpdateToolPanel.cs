@@ -115,7 +115,12 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
 
     public void ClickClosePreview() => previewUI.SetActive(false);
 
-    public void ClickBtnBack() => Hide();
+    public void ClickBtnBack()
+    {
+        Hide();
+        // Back in the town: a tutorial part may be due now.
+        DialogHooks.CheckTutorial?.Invoke();
+    }
 
     /// <summary>Shows the selected type's current tier, its progress, and what the next refinement costs.</summary>
     public void Refresh()

@@ -327,6 +327,8 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
     {
         Hide();
         AudioMgr.Instance.PlayMusic(GameStatic.music_bgmMain, true);
+        // Back in the town: the gallery's part may be due now.
+        DialogHooks.CheckTutorial?.Invoke();
     }
 
     private void BuildResult()

@@ -248,7 +248,12 @@ public sealed class UIForgeShopPanel : UIPanelBase<UIForgeShopPanelData>
         if (IsVisible) DrawPage();
     }
 
-    public void ClickBtnBack() => Hide();
+    public void ClickBtnBack()
+    {
+        Hide();
+        // Back in the town: a tutorial part may be due now.
+        GameServices.Tutorial.CheckPart();
+    }
 
     // ----- layout -----
 

@@ -248,7 +248,7 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
     public const int SkippedTutorialPart = 999;
 
     // Read without side effects: a damaged tutorial record is the tutorial's to set aside, not ours.
-    private static int ReadSavedTutorialPart()
+    internal static int ReadSavedTutorialPart()
     {
         if (GameContext.Settings.isPassTutorial) return SkippedTutorialPart;
         var text = GameContext.Prefs.GetString("DataTutorial", "");

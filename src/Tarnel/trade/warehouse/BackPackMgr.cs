@@ -45,6 +45,13 @@ public sealed class BackPackMgr : GameSingleton<BackPackMgr>
         WeaponItemList = ToolJson.GetData<List<BackPackWeaponItem>>(prefs, dataWeaponName).Where(i => i is not null).ToList();
     }
 
+    /// <summary>Empties the composition list and saves; the weapons stay.</summary>
+    public void ClearCompositions()
+    {
+        CompItemList = new List<BackPackMatItem>();
+        Save();
+    }
+
     public void ClearData()
     {
         CompItemList = new List<BackPackMatItem>();

@@ -8,6 +8,9 @@ namespace Tarnel.Workshop;
 /// </summary>
 internal static class ForgeTutorial
 {
+    /// <summary>The forging part's step at which the first grind moves the guide on.</summary>
+    public const int GrindStep = 21;
+
     public static int Part => GameServices.Tutorial.GetPart();
 
     public static int Step => GameServices.Tutorial.GetStep();

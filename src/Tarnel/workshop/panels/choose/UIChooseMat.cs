@@ -67,7 +67,8 @@ public sealed partial class UIChooseMat : UIPanelBase<UIChooseMatData>
             var own = weaponData.materials;
             DataMgr.Atomic(() =>
             {
-                bag.ClearData();
+                // The guided smelt starts from its own two compositions; the weapons made so far are kept.
+                bag.ClearCompositions();
                 for (var i = 0; i < 2; i++)
                     bag.AddMatItem(new BackPackMatItem(own, bag.GetIndexByType(ItemBackPackType.Composition), 1, 3), true);
             });

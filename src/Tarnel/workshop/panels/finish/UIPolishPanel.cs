@@ -171,11 +171,17 @@ public sealed class UIPolishPanel : UIPanelBase<UIPolishPanelData>
 
     public void ClickBack() => StageUi.OpenPause();
 
+    // From and to of the guided grind, canvas units: along the edge held in the green.
+    private static readonly System.Numerics.Vector4 GrindGuide = new(-100, 57, -100, 57);
+
     private void BuildLayout()
     {
         StageUi.StagePlate(Root, ForgeText.StagePolish, 4);
         btnBack = StageUi.BackButton(Root, ClickBack);
         (tipBg, tipText) = StageUi.FadingTip(Root, 380);
+        // Where the guide's hand shows the grinder's path along the blade; nothing to see.
+        UiBuild.Box(Root, "GrindFrom", GrindGuide.X, GrindGuide.Y, 10, 10);
+        UiBuild.Box(Root, "GrindTo", GrindGuide.Z, GrindGuide.W, 10, 10);
 
         mainUI = UiBuild.Box(Root, "MainUI", 0, -560, 1020, 420);
         StageUi.Dark(mainUI);

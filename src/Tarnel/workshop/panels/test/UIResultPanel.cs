@@ -96,7 +96,7 @@ public sealed partial class UIResultPanel : UIPanelBase<UIResultPanelData>
             btnSold.SetActive(false);
             StageUi.Pop(failUI);
         }
-        if (ForgeTutorial.In(TutorialPartType.ForgeResult)) ForgeTutorial.NextStep();
+        if (ForgeTutorial.In(TutorialPartType.ForgeResult)) GameServices.Tutorial.RunPart();
         btnOK.SetActive(true);
     }
 

@@ -182,6 +182,9 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
     {
         StageUi.StagePlate(Root, ForgeText.StageTest, 6);
         btnBack = StageUi.BackButton(Root, ClickBack);
+        // Where the guide's hand shows the cutting swipe; nothing to see.
+        UiBuild.Box(Root, "SwipeFrom", -440, 0, 10, 10);
+        UiBuild.Box(Root, "SwipeTo", 440, 0, 10, 10);
 
         info = UiBuild.Box(Root, "TestInfo", 0, 520, 960, 280);
         StageUi.Dark(info);
