@@ -23,7 +23,7 @@ if (o is null)
     return 2;
 }
 
-var data = Directory.CreateTempSubdirectory("tarnel-probe3d-");
+var data = o.DataDir is { } given ? new DirectoryInfo(given) : Directory.CreateTempSubdirectory("tarnel-probe3d-");
 Log.Shared.ClearSinks();
 Log.Shared.AddSink((level, msg) => { if (level != LogLevel.Info) Console.Error.WriteLine($"[{level}] {msg}"); });
 try
@@ -39,6 +39,7 @@ try
         ContentDir = Path.Combine(AppContext.BaseDirectory, "content"),
     });
     var world = (WorldRenderer3D)host.WorldRenderer!;
+    host.Ui.SkipCovered = o.SkipCovered;
     using var prefs = new SqlitePreferences(Path.Combine(data.FullName, SqlitePreferences.DefaultFileName));
     GameApp.Boot(engine, new GameSettings { DataDir = data.FullName, isPassTutorial = true, isGM = true }, prefs);
     var runner = new ScriptRunner(host, GameContext.Status, Console.Error) { OpenPanel = GameApp.OpenPanelByName };
@@ -90,7 +91,7 @@ catch (NoDisplayException e)
 }
 finally
 {
-    try { data.Delete(recursive: true); } catch (IOException) { }
+    if (o.DataDir is null) try { data.Delete(recursive: true); } catch (IOException) { }
 }
 
 static bool WaitFor(RaylibHost host, string name, double atLeast, double seconds)
@@ -157,10 +158,22 @@ static Row Measure(RaylibHost host, WorldRenderer3D world, string name, ProbeOpt
         host.Screenshot(Path.Combine(dir, $"{name}.png"));
         ReplayShot(lastWorld!, lastUi!, host.View, Path.Combine(dir, $"{name}-replay.png"));
     }
+    if (o.PerMesh)
+    {
+        Raylib.BeginDrawing();
+        Raylib.ClearBackground(new Color(0x1a, 0x14, 0x12, 0xff));
+        var screen = (double)host.View.Width * host.View.Height;
+        foreach (var (mesh, tris, px) in lastWorld!.MeasureMeshes())
+            Console.Error.WriteLine($"  {name} mesh {mesh}: {tris} triangles, {px / screen:F3} screens");
+        Raylib.EndDrawing();
+    }
     var peak = PeakRss.SinceResetMb();
     var detail = $"{name}: {lastWorld!.PassCount} passes ({lastWorld.TargetCount} to textures), {lastWorld.MeshCount} meshes, {lastWorld.TriangleCount} triangles, " +
         $"{lastWorld.TextureCount} textures, {lastWorld.LightCount} lights, {lastWorld.EffectCount} effect runs ({lastWorld.EffectVertexCount / 4} quads); " +
-        $"UI {lastUi!.VertexCount / 4} quads in {lastUi.CallCount} calls; {rounds.Sum(r => r.Gcs)} gen-0 collections";
+        $"UI {lastUi!.VertexCount / 4} quads in {lastUi.CallCount} calls, {host.Ui.HiddenGraphics} graphics hidden under a cover; {rounds.Sum(r => r.Gcs)} gen-0 collections\n" +
+        $"  memory: RSS {PeakRss.CurrentMb():F0} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB, " +
+        $"{host.Textures.Count} textures on the GPU {host.Textures.Bytes / 1048576.0:F0} MB, {world.Meshes.Count} meshes {world.Meshes.Vertices} vertices; largest textures " +
+        string.Join(", ", host.Textures.Uploaded.Take(8).Select(t => $"{t.Name} {t.Width}x{t.Height}{(t.Mipmapped ? "+mips" : "")}"));
     lastWorld.Dispose();
     return new Row(name, rounds, peak, fill3d, fillUi, detail);
 }
@@ -278,6 +291,8 @@ internal static class PeakRss
 
     public static double SinceResetMb() => Field("VmHWM");
 
+    public static double CurrentMb() => Field("VmRSS");
+
     public static double ProcessPeakMb() => Field("VmHWM");
 
     private static double Field(string name)
@@ -290,10 +305,12 @@ internal static class PeakRss
     }
 }
 
-internal sealed record ProbeOptions(string Scenes, int Frames, int Rounds, int Width, int Height, bool Audio, string? ScreenshotDir, HashSet<string> Only)
+internal sealed record ProbeOptions(string Scenes, int Frames, int Rounds, int Width, int Height, bool Audio, string? ScreenshotDir, HashSet<string> Only,
+    string? DataDir = null, bool SkipCovered = true, bool PerMesh = false)
 {
     public const string Usage = """
         usage: Tarnel.Probe3D [--scenes FILE] [--only A,B] [--frames N] [--rounds N] [--window WxH] [--no-audio] [--screenshots DIR]
+                              [--data-dir DIR] [--draw-covered]
           --scenes FILE      script with `probe NAME` lines where to measure (default: scenes.txt)
           --only A,B         measure only these scenes (the script still plays through the rest)
           --frames N         frames timed per round, for the game and for the replay (default 120)
@@ -301,6 +318,9 @@ internal sealed record ProbeOptions(string Scenes, int Frames, int Rounds, int W
           --window WxH       window size (default 540x960)
           --no-audio         run without the sound device
           --screenshots DIR  write NAME.png (the game) and NAME-replay.png (the replay) of each scene
+          --data-dir DIR     play on this data folder (kept) instead of a fresh one
+          --per-mesh         print the pixels each mesh fills
+          --draw-covered     draw what lies under an opaque full-view panel too (the old way, to compare)
         """;
 
     public static ProbeOptions? Parse(string[] args)
@@ -322,9 +342,13 @@ internal sealed record ProbeOptions(string Scenes, int Frames, int Rounds, int W
                     break;
                 case "--no-audio": o = o with { Audio = false }; break;
                 case "--screenshots": o = o with { ScreenshotDir = Next() }; break;
+                case "--data-dir": o = o with { DataDir = Next() }; break;
+                case "--draw-covered": o = o with { SkipCovered = false }; break;
+                case "--per-mesh": o = o with { PerMesh = true }; break;
                 default: return null;
             }
         }
+        if (!File.Exists(o.Scenes) && File.Exists(Path.Combine(AppContext.BaseDirectory, o.Scenes))) o = o with { Scenes = Path.Combine(AppContext.BaseDirectory, o.Scenes) };
         return File.Exists(o.Scenes) ? o : null;
     }
 }

@@ -46,6 +46,14 @@ public sealed unsafe class GpuTextures : IDisposable
     /// <summary>Mip chains built so far, for the log and the probe.</summary>
     public int MipmapsBuilt { get; private set; }
 
+    /// <summary>The textures on the GPU now, largest first, for the probe: name, size, with levels or not.</summary>
+    public IEnumerable<(string Name, int Width, int Height, bool Mipmapped)> Uploaded =>
+        entries.Values.Select(e => (e.Source.TryGetTarget(out var t) ? t.Name : "(collected)", e.Gpu.Width, e.Gpu.Height, e.Mipmapped))
+            .OrderByDescending(e => (long)e.Width * e.Height);
+
+    /// <summary>Bytes the GPU copies take (RGBA, a third more with levels).</summary>
+    public long Bytes => entries.Values.Sum(e => (long)e.Gpu.Width * e.Gpu.Height * 4 * (e.Mipmapped ? 4 : 3) / 3);
+
     /// <summary>The GL id of the texture's GPU copy, uploading or refreshing it first.</summary>
     public uint Resolve(Texture texture)
     {

@@ -170,16 +170,17 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private void DrawView()
     {
         Raylib.ClearBackground(BarColor);
+        var hidden = WorldRenderer is not null && ui.CoversView(Engine, view);
         if (!TimePasses)
         {
-            WorldRenderer?.Draw(Engine, view);
+            WorldRenderer?.Draw(Engine, view, hidden);
             ui.Draw(Engine, view);
             return;
         }
         Rlgl.DrawRenderBatchActive();
         Gl.Finish();
         var start = Stopwatch.GetTimestamp();
-        WorldRenderer?.Draw(Engine, view);
+        WorldRenderer?.Draw(Engine, view, hidden);
         Rlgl.DrawRenderBatchActive();
         Gl.Finish();
         var mid = Stopwatch.GetTimestamp();

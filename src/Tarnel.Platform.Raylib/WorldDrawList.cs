@@ -42,7 +42,7 @@ public sealed unsafe class WorldDrawList : IDisposable
     private sealed record SceneOp(LitShader Shader, Vector3 ViewPos, Vector4[] LightVectors, Vector4[] LightColors, Vector3 Ambient, Vector3 Sky, Vector3 Ground, Vector3 FogColor, Vector2 Fog, bool FrontIsGlFront) : Op;
     private sealed record OpaqueOp : Op;
     private sealed record BlendOp(bool Additive) : Op;
-    private sealed record MeshOp(LitShader Shader, Raylib_cs.Mesh Mesh, uint Main, uint Metal, uint Normal, uint Emission, Vector4 Tint, Vector3 EmissionColor, Vector3 Surface, LitShader.Feature Features, Vector4 Uv, float DepthBias, Matrix4x4 World, bool DoubleSided, bool Mirrored, int Cull) : Op;
+    private sealed record MeshOp(string Name, LitShader Shader, Raylib_cs.Mesh Mesh, uint Main, uint Metal, uint Normal, uint Emission, Vector4 Tint, Vector3 EmissionColor, Vector3 Surface, LitShader.Feature Features, Vector4 Uv, float DepthBias, Matrix4x4 World, bool DoubleSided, bool Mirrored, int Cull) : Op;
     private sealed record EffectOp(uint Texture, int First, int Count) : Op;
     private sealed record EndPassOp(Matrix4x4 Projection, Matrix4x4 ModelView, int RenderWidth, int RenderHeight) : Op;
     private sealed record VignetteOp(Texture2D Texture, int X, int Y, int W, int H, byte Alpha, int ViewportW, int ViewportH) : Op;
@@ -71,10 +71,10 @@ public sealed unsafe class WorldDrawList : IDisposable
     internal void Opaque() => ops.Add(new OpaqueOp());
     internal void Blend(bool additive) => ops.Add(new BlendOp(additive));
 
-    internal void Mesh(LitShader shader, Raylib_cs.Mesh mesh, uint main, uint metal, uint normal, uint emission, Vector4 tint, Vector3 emissionColor,
+    internal void Mesh(string name, LitShader shader, Raylib_cs.Mesh mesh, uint main, uint metal, uint normal, uint emission, Vector4 tint, Vector3 emissionColor,
         Vector3 surface, LitShader.Feature features, Vector4 uv, float depthBias, Matrix4x4 world, bool doubleSided, bool mirrored, int cull)
     {
-        ops.Add(new MeshOp(shader, mesh, main, metal, normal, emission, tint, emissionColor, surface, features, uv, depthBias, world, doubleSided, mirrored, cull));
+        ops.Add(new MeshOp(name, shader, mesh, main, metal, normal, emission, tint, emissionColor, surface, features, uv, depthBias, world, doubleSided, mirrored, cull));
         MeshCount++;
         TriangleCount += mesh.TriangleCount;
         textureIds.Add(main);
@@ -105,7 +105,17 @@ public sealed unsafe class WorldDrawList : IDisposable
         ops.Add(new VignetteOp(texture, x, y, w, h, alpha, viewportW, viewportH));
 
     /// <summary>Draws the recorded world; call between BeginDrawing and EndDrawing, before the UI.</summary>
-    public void Replay()
+    public void Replay() => Replay(null);
+
+    /// <summary>Replays the frame counting the pixels each mesh fills (those that pass the depth test).</summary>
+    public List<(string Name, int Triangles, long Pixels)> MeasureMeshes()
+    {
+        var result = new List<(string, int, long)>();
+        Replay(result);
+        return result;
+    }
+
+    private void Replay(List<(string, int, long)>? perMesh)
     {
         if (ops.Count == 0) return;
         if (!hasMaterial)
@@ -163,7 +173,12 @@ public sealed unsafe class WorldDrawList : IDisposable
                     else Rlgl.SetBlendMode(Raylib_cs.BlendMode.AlphaPremultiply);
                     break;
                 case MeshOp m:
-                    DrawMesh(m);
+                    if (perMesh is not null && Gl.BeginSamples())
+                    {
+                        DrawMesh(m);
+                        perMesh.Add((m.Name, m.Mesh.TriangleCount, Gl.EndSamples()));
+                    }
+                    else DrawMesh(m);
                     break;
                 case EffectOp e:
                     DrawEffect(e);

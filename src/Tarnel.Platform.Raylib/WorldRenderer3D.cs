@@ -60,6 +60,7 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         public Matrix4x4 World;
         public float Distance;
         public int Queue;
+        public int Order;
     }
 
     private sealed class Target
@@ -86,7 +87,7 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
     public WorldDrawList? CaptureNext { get; set; }
     private WorldDrawList? capture;
 
-    public void Draw(Engine engine, Letterbox view)
+    public void Draw(Engine engine, Letterbox view, bool viewHidden = false)
     {
         DrawnItems = 0;
         capture = CaptureNext;
@@ -108,7 +109,7 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             var vy = screenH - (int)(view.Y * sy) - vh;
             foreach (var cam in ordered)
             {
-                if (cam.TargetTexture is not null || !cam.IsActiveAndEnabled) continue;
+                if (viewHidden || cam.TargetTexture is not null || !cam.IsActiveAndEnabled) continue;
                 DrawCamera(world, cam, vx, vy, vw, vh, renderTarget: false);
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), screenH);
                 if (cam.Vignette > 0) DrawVignette(view.X, view.Y, view.Width, view.Height, cam.Vignette);
@@ -196,6 +197,9 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
 
         Rlgl.SetBlendMode(RlBlend.Alpha);
         capture?.Opaque();
+        // Nearest first, so the depth test turns away the hidden pixels before the lit shader runs on them:
+        // on a software rasteriser the shading of covered pixels is most of a frame.
+        opaque.Sort(NearFirst);
         foreach (var item in opaque) DrawMeshItem(item);
 
         Rlgl.DisableDepthMask();
@@ -241,6 +245,22 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         opaque.Clear();
         blended.Clear();
     }
+
+    // Opaque meshes are ordered by how far back they reach, so a backdrop that spans the room comes after
+    // what stands in front of it even when its middle is nearer.
+    private static float FarthestCorner(Bounds b, Matrix4x4 m, Vector3 camPos)
+    {
+        var far = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            var c = b.Center + new Vector3((i & 1) == 0 ? -b.Extents.X : b.Extents.X, (i & 2) == 0 ? -b.Extents.Y : b.Extents.Y, (i & 4) == 0 ? -b.Extents.Z : b.Extents.Z);
+            far = MathF.Max(far, Vector3.DistanceSquared(Vector3.Transform(c, m), camPos));
+        }
+        return MathF.Sqrt(far);
+    }
+
+    private static int NearFirst(DrawItem a, DrawItem b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
     private void Clear(Camera cam, int x, int y, int w, int h)
     {
@@ -310,10 +330,13 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
                     if (mats.Length == 0 || !meshes.TryResolve(mesh, out var gpu)) continue;
                     var m = mr.Node.Transform.WorldMatrix;
                     var d = Vector3.Distance(Vector3.Transform(mesh.Bounds.Center, m), camPos);
+                    var far = -1f;
                     foreach (var mat in mats)
                     {
-                        var item = new DrawItem { Renderer = mr, Material = mat, Mesh = gpu, World = m, Distance = d, Queue = mat.RenderQueue * 1000 + mr.SortingOrder };
-                        (mat.Blend == BlendMode.Opaque ? opaque : blended).Add(item);
+                        var isOpaque = mat.Blend == BlendMode.Opaque;
+                        if (isOpaque && far < 0) far = FarthestCorner(mesh.Bounds, m, camPos);
+                        var item = new DrawItem { Renderer = mr, Material = mat, Mesh = gpu, World = m, Distance = isOpaque ? far : d, Queue = mat.RenderQueue * 1000 + mr.SortingOrder, Order = opaque.Count + blended.Count };
+                        (isOpaque ? opaque : blended).Add(item);
                     }
                     break;
                 }
@@ -358,7 +381,7 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
 
         // A mirrored object turns its triangles round; so does a two-sided one need no culling at all.
         var mirrored = item.World.GetDeterminant() < 0;
-        capture?.Mesh(shader, item.Mesh, main.Id, metal.Id, normal.Id, emissionMap.Id, tint, emission, surface, features, uv, mat.DepthOffset,
+        capture?.Mesh(item.Renderer.Node.Name, shader, item.Mesh, main.Id, metal.Id, normal.Id, emissionMap.Id, tint, emission, surface, features, uv, mat.DepthOffset,
             item.World, mat.DoubleSided, mirrored, cull);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(cull == CullFront ? CullBack : CullFront);
