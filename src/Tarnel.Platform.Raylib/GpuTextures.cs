@@ -22,6 +22,7 @@ public sealed unsafe class GpuTextures : IDisposable
     private const long EvictAfterFrames = 3600;
     private const int SweepEvery = 300;
     public const int QuietFrames = 60;
+    private const int ScratchKept = 256 * 1024;
 
     private sealed class Entry
     {
@@ -101,6 +102,8 @@ public sealed unsafe class GpuTextures : IDisposable
     {
         foreach (var t in retired) Raylib.UnloadTexture(t);
         retired.Clear();
+        // A whole sheet's worth of scratch is not kept for the next small repaint.
+        if (scratch.Length > ScratchKept) scratch = Array.Empty<byte>();
         frame++;
         if (frame % SweepEvery != 0) return;
         List<int>? doomed = null;

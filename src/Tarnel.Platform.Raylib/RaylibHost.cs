@@ -64,6 +64,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         engine.Fonts = fonts;
         ui = new UiRenderer(fonts, textures);
         WorldRenderer = new WorldRenderer3D(textures);
+        engine.Scenes.CompactAfterChange = true;
 
         if (options.Audio && engine.Audio is SilentAudioOutput)
         {
