@@ -16,9 +16,8 @@ using Raylib = Raylib_cs.Raylib;
 /// to view pixels at viewWidth / 1080 with y flipped.
 /// <para>
 /// What lies wholly under an opaque graphic that covers the whole view (a full-screen panel's backdrop)
-/// is not drawn: a walk before the frame finds the last such cover, and the drawing walk skips every
-/// graphic before it. Nothing else changes: nodes keep their visibility, so hit tests and the tree see
-/// what they saw. A translucent layer covers nothing.
+/// is not drawn: <see cref="OpaqueCover"/> finds the last such cover, and the drawing walk skips every
+/// graphic before it. Nodes keep their visibility, so hit tests and the tree see what they saw.
 /// </para>
 /// </summary>
 public sealed class UiRenderer : IDisposable
@@ -33,13 +32,7 @@ public sealed class UiRenderer : IDisposable
     private int ordinal;
     private int coverOrdinal;
     private bool coverFound;
-    private readonly System.Runtime.CompilerServices.ConditionalWeakTable<Graphics.Sprite, OpaqueMark> opaqueSprites = new();
-
-    private sealed class OpaqueMark
-    {
-        public int Version = -1;
-        public bool Opaque;
-    }
+    private readonly OpaqueCover cover = new();
 
     private readonly record struct ClipRect(float X0, float Y0, float X1, float Y1)
     {
@@ -125,63 +118,8 @@ public sealed class UiRenderer : IDisposable
         viewRect = new ClipRect(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
     }
 
-    // The same walk as the drawing one, counting graphics in drawing order; the last opaque one over the
-    // whole view, outside any mask, is the cover.
-    private void FindCover(Engine engine)
-    {
-        ordinal = 0;
-        coverOrdinal = 0;
-        if (!SkipCovered) return;
-        var canvases = engine.Ui.Canvases;
-        for (var i = 0; i < canvases.Count; i++)
-            if (canvases[i].ActiveInHierarchy) FindCover(canvases[i], 1f, masked: false);
-    }
-
-    private void FindCover(Node node, float alpha, bool masked)
-    {
-        if (!node.ActiveSelf || node.IsDestroyed) return;
-        if (node.GetComponent<CanvasGroup>() is { Enabled: true } group) alpha *= group.Alpha;
-        if (alpha <= 0.002f) return;
-        var components = node.Components;
-        for (var i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Graphic { Enabled: true, IsDestroyed: false } g) continue;
-            ordinal++;
-            if (!masked && g is UiImage image && IsCover(image, alpha)) coverOrdinal = ordinal;
-        }
-        var children = node.Children;
-        if (children.Count == 0) return;
-        masked |= node.GetComponent<Mask>() is { Enabled: true };
-        for (var i = 0; i < children.Count; i++) FindCover(children[i], alpha, masked);
-    }
-
-    private bool IsCover(UiImage image, float alpha)
-    {
-        if (alpha * image.Color.a < 0.999f) return false;
-        var m = image.Node.Rect.WorldMatrix * canvasToWindow;
-        // Turned or skewed rects are left alone; an edge is anti-aliased, so a pixel of margin.
-        if (MathF.Abs(m.M12) > 1e-4f || MathF.Abs(m.M21) > 1e-4f) return false;
-        var b = Bounds(image.Node, m, 0);
-        if (b.X0 > viewRect.X0 - 1 || b.Y0 > viewRect.Y0 - 1 || b.X1 < viewRect.X1 + 1 || b.Y1 < viewRect.Y1 + 1) return false;
-        if (image.Sprite is not { } sprite) return image.Type != ImageType.Filled && image.CornerRadius <= 0;
-        if (image.Type is not (ImageType.Simple or ImageType.Sliced) || image.PreserveAspect) return false;
-        return IsOpaque(sprite);
-    }
-
-    private bool IsOpaque(Graphics.Sprite sprite)
-    {
-        var mark = opaqueSprites.GetOrCreateValue(sprite);
-        var t = sprite.Texture;
-        if (mark.Version == t.Version) return mark.Opaque;
-        mark.Version = t.Version;
-        mark.Opaque = true;
-        var px = t.Pixels;
-        var r = sprite.Rect;
-        for (var y = Math.Max(0, r.Y); y < Math.Min(t.Height, r.Y + r.Height) && mark.Opaque; y++)
-            for (int x = Math.Max(0, r.X), i = (y * t.Width + x) * 4 + 3; x < Math.Min(t.Width, r.X + r.Width); x++, i += 4)
-                if (px[i] != 255) { mark.Opaque = false; break; }
-        return mark.Opaque;
-    }
+    private void FindCover(Engine engine) =>
+        coverOrdinal = SkipCovered ? cover.Find(engine.Ui.Canvases, canvasToWindow, new Vector2(viewRect.X0, viewRect.Y0), new Vector2(viewRect.X1, viewRect.Y1)) : 0;
 
     private void DrawNode(Node node, float alpha)
     {
