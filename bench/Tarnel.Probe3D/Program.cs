@@ -283,8 +283,11 @@ internal sealed record ProbeLine(string Name, bool Freeze, (string Name, double 
 /// <summary>Peak resident memory from /proc: since the last reset (a scene's), and of the whole process.</summary>
 internal static class PeakRss
 {
+    private static double before;
+
     public static void Reset()
     {
+        before = Math.Max(before, Field("VmHWM"));
         // Writing 5 to clear_refs resets the high-water mark to the current size (Linux 4.0 and later).
         try { File.WriteAllText("/proc/self/clear_refs", "5"); } catch (IOException) { } catch (UnauthorizedAccessException) { }
     }
@@ -293,7 +296,8 @@ internal static class PeakRss
 
     public static double CurrentMb() => Field("VmRSS");
 
-    public static double ProcessPeakMb() => Field("VmHWM");
+    /// <summary>The highest mark over every stretch between resets.</summary>
+    public static double ProcessPeakMb() => Math.Max(before, Field("VmHWM"));
 
     private static double Field(string name)
     {

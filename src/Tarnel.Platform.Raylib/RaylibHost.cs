@@ -127,7 +127,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         DrawView();
         LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
-        textures.EndFrame();
+        textures.EndFrame(FrameSeconds);
         ui.EndFrame();
         Engine.Audio.Update();
         frameLog.Add(scene, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
