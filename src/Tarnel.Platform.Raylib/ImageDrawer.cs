@@ -32,6 +32,11 @@ internal sealed class ImageDrawer
         if (max.X - min.X <= 0 || max.Y - min.Y <= 0) return;
         if (image.Sprite is { } sprite) DrawSprite(image, sprite, min, max, m, tint);
         else DrawFlat(image, min, max, m, tint);
+        if (image.Highlight <= 0) return;
+        // The same shape again with no alpha: under premultiplied blending it only adds light, no state change needed.
+        var glow = Rgba.From(new Color(image.Highlight, image.Highlight, image.Highlight, 1), tint.A / 255f) with { A = 0 };
+        if (image.Sprite is { } lit) DrawSprite(image, lit, min, max, m, glow);
+        else DrawFlat(image, min, max, m, glow);
     }
 
     // ----- flat colour -----

@@ -226,6 +226,9 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             pointerHeld = false;
         }
 
+        var wheel = Raylib.GetMouseWheelMove();
+        if (wheel != 0 && view.Contains(window)) Engine.Ui.QueueWheel(screen, wheel);
+
         // The pressed-key queue also catches a tap released before this frame looked.
         for (var key = Raylib.GetKeyPressed(); key != 0; key = Raylib.GetKeyPressed())
             if (KeyNames.TryGetValue(key, out var name)) Engine.Input.PressKey(name);

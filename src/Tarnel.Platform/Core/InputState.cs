@@ -3,6 +3,9 @@ namespace Tarnel.Platform.Core;
 /// <summary>Keys pressed this frame, by name ("Escape", "Space", "F1", ...), cleared at the end of each frame.</summary>
 public sealed class InputState
 {
+    /// <summary>Every key name a host sends: the ones a script may press.</summary>
+    public static readonly IReadOnlySet<string> Names = BuildNames();
+
     private readonly HashSet<string> pressed = new(StringComparer.OrdinalIgnoreCase);
     private readonly HashSet<string> pending = new(StringComparer.OrdinalIgnoreCase);
 
@@ -19,4 +22,13 @@ public sealed class InputState
     }
 
     internal void EndFrame() => pressed.Clear();
+
+    private static HashSet<string> BuildNames()
+    {
+        var names = new HashSet<string>(StringComparer.OrdinalIgnoreCase) { "Escape", "Space", "Enter", "Backspace", "Tab", "Left", "Right", "Up", "Down" };
+        for (var i = 1; i <= 12; i++) names.Add("F" + i);
+        for (var c = 'A'; c <= 'Z'; c++) names.Add(c.ToString());
+        for (var d = 0; d <= 9; d++) names.Add(d.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return names;
+    }
 }

@@ -101,10 +101,19 @@ public sealed class Routines
     // Returns false once the routine has finished.
     private static bool Step(Entry e, float dt, bool first)
     {
+        // Time a seconds wait ran past its end, owed to a seconds wait that follows at once: a long frame
+        // then ends several short waits in a row, so waits in a row last their sum at any frame rate.
+        var overrun = 0f;
         if (!first)
         {
             if (e.WaitFrames > 0) { e.WaitFrames--; if (e.WaitFrames > 0) return true; }
-            else if (e.WaitSeconds > 0) { e.WaitSeconds -= dt; if (e.WaitSeconds > 1e-6f) return true; e.WaitSeconds = 0; }
+            else if (e.WaitSeconds > 0)
+            {
+                e.WaitSeconds -= dt;
+                if (e.WaitSeconds > 1e-6f) return true;
+                overrun = -e.WaitSeconds;
+                e.WaitSeconds = 0;
+            }
             else if (e.WaitCondition is { } cond) { if (!cond()) return true; e.WaitCondition = null; }
         }
         while (e.Stack.Count > 0)
@@ -115,7 +124,11 @@ public sealed class Routines
             switch (top.Current)
             {
                 case null: return true;
-                case WaitForSeconds w: e.WaitSeconds = w.Seconds; return true;
+                case WaitForSeconds w:
+                    var left = w.Seconds - overrun;
+                    if (overrun > 0 && left <= 1e-6f) { overrun = -left; continue; }
+                    e.WaitSeconds = left;
+                    return true;
                 case WaitFrames f: e.WaitFrames = Math.Max(1, f.Frames); return true;
                 case WaitUntil u:
                     if (u.Condition()) continue;

@@ -49,6 +49,8 @@ public sealed class HeadlessHost : IHostDriver
     public void PointerDown(Vector2 screen) => Engine.Ui.QueuePointerDown(screen);
     public void PointerMove(Vector2 screen) => Engine.Ui.QueuePointerMove(screen);
     public void PointerUp(Vector2 screen) => Engine.Ui.QueuePointerUp(screen);
+    /// <summary>Wheel notches at a view point, routed next frame: positive up, negative down.</summary>
+    public void Wheel(Vector2 screen, float notches) => Engine.Ui.QueueWheel(screen, notches);
 
     /// <summary>Press and release at a canvas point (origin centre, y up), one frame apart.</summary>
     public void TapCanvas(Vector2 canvas)

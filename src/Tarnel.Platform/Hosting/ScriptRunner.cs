@@ -6,18 +6,34 @@ using Tarnel.Platform.Ui;
 
 namespace Tarnel.Platform.Hosting;
 
-/// <summary>Thrown when a script line fails; the runner reports it and exits non-zero.</summary>
-public sealed class ScriptFailure(string message) : Exception(message);
+/// <summary>Thrown when a script line fails; the runner reports it and exits with <see cref="ExitCode"/>.</summary>
+public sealed class ScriptFailure(string message, int exitCode = 1) : Exception(message)
+{
+    /// <summary>1 for a check or a step that did not hold; 2 for a line the script should not have had.</summary>
+    public int ExitCode { get; } = exitCode;
+
+    /// <summary>A value no run could play (not a number, infinite, negative, unknown, absurdly large).</summary>
+    public static ScriptFailure BadValue(string message) => new(message, 2);
+}
 
 /// <summary>
 /// Plays a script against a running game, one command a line ('#' starts a comment):
 /// frames N · seconds S · click PATH · tap X Y · hold PATH|X Y SECONDS · drag X1 Y1 X2 Y2 SECONDS ·
-/// key NAME · clock +SECONDS · seed N · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
+/// wheel X Y N · key NAME · clock +SECONDS · seed N · open PANEL · expect NAME OP VALUE · status · tree · screenshot FILE.
 /// `tree` prints each visible node with its screen rectangle, and a text node's words after it, quoted on one line.
-/// Points are reference-canvas units with the origin at the top-left, y down.
+/// Points are reference-canvas units with the origin at the top-left, y down. Waits are game seconds, so a
+/// script plays alike in a window at any frame rate and headless. Every line is read before the first one
+/// runs: a bad value stops the script at once, naming its line, with exit code 2.
 /// </summary>
 public sealed class ScriptRunner
 {
+    /// <summary>The longest wait one line may ask for: an hour of game time.</summary>
+    public const float MaxSeconds = 3600f;
+    /// <summary>The most frames one line may ask for: an hour at 60 frames a second.</summary>
+    public const int MaxFrames = 216_000;
+
+    private static readonly string[] Operators = ["==", "!=", ">=", "<=", ">", "<", "contains"];
+
     private readonly IHostDriver host;
     private readonly StatusBoard status;
     private readonly TextWriter output;
@@ -34,9 +50,10 @@ public sealed class ScriptRunner
 
     public Engine Engine => host.Engine;
 
-    /// <summary>Runs every line; returns 0, or 1 after printing why a line failed.</summary>
+    /// <summary>Runs every line; returns 0, 1 after a line that failed, or 2 for a script with a bad value.</summary>
     public int Run(string script, string scriptName = "script")
     {
+        var steps = new List<(int Line, string Text, Action Act)>();
         var lineNo = 0;
         foreach (var raw in script.Split('\n'))
         {
@@ -48,60 +65,134 @@ public sealed class ScriptRunner
             if (line.Length == 0) continue;
             try
             {
-                Execute(line);
+                steps.Add((lineNo, line, Parse(line)));
             }
             catch (ScriptFailure f)
             {
-                output.WriteLine($"{scriptName}:{lineNo}: {line}");
-                output.WriteLine($"  failed: {f.Message}");
-                return 1;
+                Report(scriptName, lineNo, line, f);
+                return f.ExitCode;
+            }
+        }
+        foreach (var (line, text, act) in steps)
+        {
+            try
+            {
+                act();
+            }
+            catch (ScriptFailure f)
+            {
+                Report(scriptName, line, text, f);
+                return f.ExitCode;
             }
             if (Engine.QuitRequested) break;
         }
         return 0;
     }
 
-    public void Execute(string line)
+    private void Report(string scriptName, int line, string text, ScriptFailure f)
+    {
+        output.WriteLine($"{scriptName}:{line}: {text}");
+        output.WriteLine($"  {(f.ExitCode == 2 ? "refused" : "failed")}: {f.Message}");
+    }
+
+    public void Execute(string line) => Parse(line)();
+
+    /// <summary>Reads a line into the step it plays; throws <see cref="ScriptFailure.BadValue"/> for a line no run could play.</summary>
+    private Action Parse(string line)
     {
         var parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
         var cmd = parts[0].ToLowerInvariant();
         var args = parts.Skip(1).ToArray();
         switch (cmd)
         {
-            case "frames": Frames(Int(args, 0)); break;
-            case "seconds": Seconds(Float(args, 0)); break;
-            case "click": Click(Need(args, 1, "click PATH")[0]); break;
+            case "frames":
+            {
+                var n = Count(Need(args, 1, "frames N")[0]);
+                return () => Frames(n);
+            }
+            case "seconds":
+            {
+                var secs = Seconds(Need(args, 1, "seconds S")[0]);
+                return () => RunSeconds(secs);
+            }
+            case "click":
+            {
+                var path = Need(args, 1, "click PATH")[0];
+                return () => Click(path);
+            }
             case "tap":
+            {
                 Need(args, 2, "tap X Y");
-                Tap(Point(args, 0));
-                break;
-            case "hold": Hold(args); break;
+                var at = Point(args, 0);
+                return () => Tap(at);
+            }
+            case "hold":
+                return ParseHold(args);
             case "drag":
+            {
                 Need(args, 5, "drag X1 Y1 X2 Y2 SECONDS");
-                Drag(Point(args, 0), Point(args, 2), Float(args, 4));
-                break;
+                var (from, to, secs) = (Point(args, 0), Point(args, 2), Seconds(args[4]));
+                return () => Drag(from, to, secs);
+            }
+            case "wheel":
+            {
+                Need(args, 3, "wheel X Y N");
+                var at = Point(args, 0);
+                var notches = Notches(args[2]);
+                return () =>
+                {
+                    Engine.Ui.QueueWheel(ToScreen(at), notches);
+                    Frames(1);
+                };
+            }
             case "key":
-                Engine.Input.PressKey(Need(args, 1, "key NAME")[0]);
-                Frames(1);
-                break;
+            {
+                var key = Need(args, 1, "key NAME")[0];
+                if (!InputState.Names.Contains(key))
+                    throw ScriptFailure.BadValue($"no key named '{key}' (keys: Escape, Space, Enter, Backspace, Tab, arrows Left Right Up Down, F1–F12, A–Z, 0–9)");
+                return () =>
+                {
+                    Engine.Input.PressKey(key);
+                    Frames(1);
+                };
+            }
             case "clock":
-                Shift(Need(args, 1, "clock +SECONDS")[0]);
-                break;
-            case "seed": Engine.Reseed(SeedValue(Need(args, 1, "seed N")[0])); break;
+            {
+                var secs = ShiftSeconds(Need(args, 1, "clock +SECONDS")[0]);
+                return () => Shift(args[0], secs);
+            }
+            case "seed":
+            {
+                var seed = SeedValue(Need(args, 1, "seed N")[0]);
+                return () => Engine.Reseed(seed);
+            }
             case "open":
+            {
                 var name = Need(args, 1, "open PANEL")[0];
-                if (OpenPanel is null || !OpenPanel(name)) throw new ScriptFailure($"no panel named {name}");
-                Frames(1);
-                break;
-            case "expect": Expect(args); break;
-            case "status": output.WriteLine(status.ToJson()); break;
-            case "tree": PrintTree(); break;
+                return () =>
+                {
+                    if (OpenPanel is null || !OpenPanel(name)) throw new ScriptFailure($"no panel named {name}");
+                    Frames(1);
+                };
+            }
+            case "expect":
+            {
+                if (args.Length < 3) throw ScriptFailure.BadValue("usage: expect NAME OP VALUE");
+                if (!Operators.Contains(args[1])) throw ScriptFailure.BadValue($"unknown operator {args[1]} (have: {string.Join(" ", Operators)})");
+                return () => Expect(args);
+            }
+            case "status": return () => output.WriteLine(status.ToJson());
+            case "tree": return PrintTree;
             case "screenshot":
+            {
                 var file = Need(args, 1, "screenshot FILE")[0];
-                if (!host.CanScreenshot) output.WriteLine($"screenshot {file}: skipped (no window)");
-                else if (!host.Screenshot(Path.GetFullPath(file))) throw new ScriptFailure($"could not write {file}");
-                break;
-            default: throw new ScriptFailure($"unknown command '{parts[0]}'");
+                return () =>
+                {
+                    if (!host.CanScreenshot) output.WriteLine($"screenshot {file}: skipped (no window)");
+                    else if (!host.Screenshot(Path.GetFullPath(file))) throw new ScriptFailure($"could not write {file}");
+                };
+            }
+            default: throw ScriptFailure.BadValue($"unknown command '{parts[0]}'");
         }
     }
 
@@ -123,16 +214,22 @@ public sealed class ScriptRunner
 
     private static int SeedValue(string s) =>
         int.TryParse(s, NumberStyles.None, CultureInfo.InvariantCulture, out var v) && v < int.MaxValue
-            ? v : throw new ScriptFailure($"seed takes a whole number from 0 to {int.MaxValue - 1}, not '{s}'");
+            ? v : throw ScriptFailure.BadValue($"seed takes a whole number from 0 to {int.MaxValue - 1}, not '{s}'");
 
-    private void Shift(string arg)
+    private static double ShiftSeconds(string arg)
     {
         var text = arg.StartsWith('+') ? arg[1..] : arg;
         var limit = WallClock.MaxOffset.TotalSeconds;
         if (!double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out var secs) || !WallClock.IsAllowedShift(secs))
-            throw new ScriptFailure($"clock takes a number of seconds from -{limit:0} to +{limit:0}, not '{arg}'");
+            throw ScriptFailure.BadValue($"clock takes a number of seconds from -{limit:0} to +{limit:0}, not '{arg}'");
+        return secs;
+    }
+
+    private void Shift(string arg, double secs)
+    {
+        var limit = WallClock.MaxOffset.TotalSeconds;
         if (!Engine.Clock.TryShift(TimeSpan.FromSeconds(secs)))
-            throw new ScriptFailure($"clock {arg} would move the clock {(Engine.Clock.Offset.TotalSeconds + secs):0} s from real time; the limit is {limit:0} s either way");
+            throw ScriptFailure.BadValue($"clock {arg} would move the clock {(Engine.Clock.Offset.TotalSeconds + secs):0} s from real time; the limit is {limit:0} s either way");
     }
 
     private void Frames(int n)
@@ -141,7 +238,7 @@ public sealed class ScriptRunner
     }
 
     // Game time, not a frame count: a slow window takes fewer, longer frames for the same wait.
-    private void Seconds(float seconds)
+    private void RunSeconds(float seconds)
     {
         double elapsed = 0;
         while (elapsed < seconds - 1e-4 && !Engine.QuitRequested)
@@ -150,8 +247,6 @@ public sealed class ScriptRunner
             elapsed += Engine.Time.DeltaTime;
         }
     }
-
-    private int SecondsToFrames(float seconds) => Math.Max(0, (int)MathF.Ceiling(seconds / host.FrameSeconds - 1e-4f));
 
     private Vector2 ToScreen(Vector2 topLeft) => Engine.Ui.CanvasToScreen(Engine.Ui.TopLeftToCanvas(topLeft.X, topLeft.Y));
 
@@ -181,38 +276,50 @@ public sealed class ScriptRunner
         Frames(1);
     }
 
-    private void Hold(string[] args)
+    private Action ParseHold(string[] args)
     {
-        Vector2 at;
-        float secs;
         if (args.Length >= 3 && float.TryParse(args[0], NumberStyles.Float, CultureInfo.InvariantCulture, out _))
         {
-            at = ToScreen(Point(args, 0));
-            secs = Float(args, 2);
+            var (point, secs) = (Point(args, 0), Seconds(args[2]));
+            return () => Hold(ToScreen(point), secs);
         }
-        else
-        {
-            Need(args, 2, "hold PATH SECONDS");
-            at = NodeCenterScreen(args[0]);
-            secs = Float(args, 1);
-        }
+        Need(args, 2, "hold PATH SECONDS");
+        var (path, s) = (args[0], Seconds(args[1]));
+        return () => Hold(NodeCenterScreen(path), s);
+    }
+
+    // Held for that much game time, and at least a frame.
+    private void Hold(Vector2 at, float secs)
+    {
         host.PointerDown(at);
-        Frames(Math.Max(1, SecondsToFrames(secs)));
+        double elapsed = 0;
+        do
+        {
+            host.Frame();
+            elapsed += Engine.Time.DeltaTime;
+        }
+        while (elapsed < secs - 1e-4 && !Engine.QuitRequested);
         host.PointerUp(at);
         Frames(1);
     }
 
+    // The finger moves with game time: each frame it goes to where it should be when the frame ends (judged
+    // by the last frame's length), in two moves at least, so a drag reads as one at any frame rate.
     private void Drag(Vector2 from, Vector2 to, float secs)
     {
         var a = ToScreen(from);
         var b = ToScreen(to);
-        var steps = Math.Max(2, SecondsToFrames(secs));
         host.PointerDown(a);
         Frames(1);
-        for (var i = 1; i <= steps; i++)
+        double elapsed = 0;
+        for (var moves = 0; !Engine.QuitRequested; moves++)
         {
-            host.PointerMove(Vector2.Lerp(a, b, i / (float)steps));
-            Frames(1);
+            var t = secs > 0 ? (float)((elapsed + host.FrameSeconds) / secs) : 1f;
+            if (t >= 1 - 1e-4f) t = moves == 0 ? 0.5f : 1f;
+            host.PointerMove(Vector2.Lerp(a, b, t));
+            host.Frame();
+            elapsed += Engine.Time.DeltaTime;
+            if (t >= 1) break;
         }
         host.PointerUp(b);
         Frames(1);
@@ -303,16 +410,26 @@ public sealed class ScriptRunner
             .Replace("\r", "", StringComparison.Ordinal).Replace("\n", "\\n", StringComparison.Ordinal) + "\"";
 
     private static string[] Need(string[] args, int n, string usage) =>
-        args.Length >= n ? args : throw new ScriptFailure("usage: " + usage);
+        args.Length >= n ? args : throw ScriptFailure.BadValue("usage: " + usage);
 
-    private static int Int(string[] args, int i) =>
-        i < args.Length && int.TryParse(args[i], NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptFailure($"expected a whole number, got '{(i < args.Length ? args[i] : "")}'");
+    private static int Count(string s) =>
+        int.TryParse(s, NumberStyles.Integer, CultureInfo.InvariantCulture, out var v) && v >= 0 && v <= MaxFrames
+            ? v : throw ScriptFailure.BadValue($"expected a whole number of frames from 0 to {MaxFrames}, got '{s}'");
 
-    private static float Float(string[] args, int i) =>
-        i < args.Length ? ParseFloat(args[i]) : throw new ScriptFailure("missing a number");
+    // A wait or a gesture's length: finite, not negative, at most an hour.
+    private static float Seconds(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && v >= 0 && v <= MaxSeconds
+            ? v : throw ScriptFailure.BadValue($"expected a number of seconds from 0 to {MaxSeconds:0}, got '{s}'");
 
-    private static float ParseFloat(string s) =>
-        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) ? v : throw new ScriptFailure($"expected a number, got '{s}'");
+    // Wheel notches: a finite number, at most a hundred either way.
+    private static float Notches(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v) && MathF.Abs(v) <= 100
+            ? v : throw ScriptFailure.BadValue($"wheel takes -100 to 100 notches, got '{s}'");
 
-    private static Vector2 Point(string[] args, int i) => new(Float(args, i), Float(args, i + 1));
+    private static float Coordinate(string s) =>
+        float.TryParse(s, NumberStyles.Float, CultureInfo.InvariantCulture, out var v) && float.IsFinite(v)
+            ? v : throw ScriptFailure.BadValue($"expected a point's coordinate, got '{s}'");
+
+    private static Vector2 Point(string[] args, int i) =>
+        i + 1 < args.Length ? new(Coordinate(args[i]), Coordinate(args[i + 1])) : throw ScriptFailure.BadValue("missing a coordinate");
 }

@@ -17,6 +17,7 @@ public sealed class PathFollower : Component
     private int next;
     private float rotation;
     private float wantedRotation;
+    private Vector2 travel;
 
     /// <summary>Units per second.</summary>
     public float Speed { get; set; } = 100f;
@@ -30,7 +31,11 @@ public sealed class PathFollower : Component
 
     public Vector2? Target { get; private set; }
     public IReadOnlyList<Vector2> Path => path;
+    /// <summary>The index in <see cref="Path"/> of the point being driven toward.</summary>
+    public int NextIndex => next;
     public bool IsMoving { get; private set; }
+    /// <summary>The unit direction of the stretch of path being travelled (zero before the first step); the heading turns toward it.</summary>
+    public Vector2 Travel => travel;
     /// <summary>The heading angle in degrees, in [0, 360).</summary>
     public float Rotation => rotation;
 
@@ -75,6 +80,7 @@ public sealed class PathFollower : Component
     public void Stop()
     {
         IsMoving = false;
+        travel = Vector2.Zero;
         path.Clear();
         next = 0;
     }
@@ -92,7 +98,11 @@ public sealed class PathFollower : Component
             var to = path[next];
             var delta = to - pos;
             var dist = delta.Length();
-            if (dist > 1e-4f) wantedRotation = Wrap(MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI - ForwardAngle);
+            if (dist > 1e-4f)
+            {
+                travel = delta / dist;
+                wantedRotation = Wrap(MathF.Atan2(delta.Y, delta.X) * 180f / MathF.PI - ForwardAngle);
+            }
             if (dist <= step)
             {
                 pos = to;

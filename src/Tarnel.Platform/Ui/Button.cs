@@ -8,7 +8,7 @@ namespace Tarnel.Platform.Ui;
 /// and raises <see cref="Clicked"/> when released over itself. Not interactable while an enclosing
 /// opacity group says so.
 /// </summary>
-public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerExitHandler
+public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointerClickHandler, IPointerEnterHandler, IPointerExitHandler
 {
     private bool pressed;
     private Vector3 restScale = Vector3.One;
@@ -43,10 +43,36 @@ public class Button : Component, IPointerDownHandler, IPointerUpHandler, IPointe
         return true;
     }
 
+    /// <summary>Light added to the button's own image while the pointer is over it.</summary>
+    public float HoverLight { get; set; } = 0.14f;
+
+    public bool IsHovered { get; private set; }
+
+    public virtual bool OnPointerEnter(PointerEventData e)
+    {
+        IsHovered = true;
+        Light(IsInteractable ? HoverLight : 0);
+        return false;
+    }
+
     public virtual bool OnPointerExit(PointerEventData e)
     {
         Release();
+        IsHovered = false;
+        Light(0);
         return false;
+    }
+
+    protected internal override void OnDisable()
+    {
+        // A button hidden under the pointer must not come back lit.
+        IsHovered = false;
+        Light(0);
+    }
+
+    private void Light(float amount)
+    {
+        if (Node.GetComponent<Image>() is { } image) image.Highlight = amount;
     }
 
     public virtual bool OnPointerClick(PointerEventData e)

@@ -9,6 +9,8 @@ public abstract class Graphic : Component
 {
     public Color Color { get; set; } = Color.white;
     public bool RaycastTarget { get; set; } = true;
+    /// <summary>Light added over the drawing (0 none … 1 white), as a button under the pointer shows.</summary>
+    public float Highlight { get; set; }
 
     /// <summary>Alpha after every enclosing opacity group.</summary>
     public float EffectiveAlpha

@@ -18,6 +18,8 @@ public sealed class PointerEventData
     public int ClickCount { get; internal set; }
     public double PressTime { get; internal set; }
     public double ClickTime { get; internal set; }
+    /// <summary>Wheel notches of a scroll event: positive away from the player (scroll up), negative towards.</summary>
+    public float ScrollDelta { get; internal set; }
 }
 
 // Handlers return true when they consumed the event; otherwise it bubbles to the parent.
@@ -30,3 +32,4 @@ public interface IPointerExitHandler { bool OnPointerExit(PointerEventData e); }
 public interface IBeginDragHandler { bool OnBeginDrag(PointerEventData e); }
 public interface IDragHandler { bool OnDrag(PointerEventData e); }
 public interface IEndDragHandler { bool OnEndDrag(PointerEventData e); }
+public interface IScrollHandler { bool OnScroll(PointerEventData e); }

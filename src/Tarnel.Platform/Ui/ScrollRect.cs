@@ -8,7 +8,7 @@ namespace Tarnel.Platform.Ui;
 /// Dragging moves the content; on release it keeps its speed and decelerates, and springs back inside
 /// the bounds. <see cref="ValueChanged"/> reports the normalised position (0..1 each axis) whenever the content moves.
 /// </summary>
-public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler
+public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEndDragHandler, IPointerDownHandler, IScrollHandler
 {
     private Vector2 velocity;
     private bool dragging;
@@ -23,6 +23,8 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     /// <summary>Velocity kept per second (0..1).</summary>
     public float DecelerationRate { get; set; } = 0.135f;
     public float Elasticity { get; set; } = 0.1f;
+    /// <summary>Canvas units one wheel notch moves the content.</summary>
+    public float WheelStep { get; set; } = 160f;
     public event Action<Vector2>? ValueChanged;
 
     public Vector2 Velocity { get => velocity; set => velocity = value; }
@@ -68,6 +70,26 @@ public sealed class ScrollRect : Component, IBeginDragHandler, IDragHandler, IEn
     {
         velocity = Vector2.Zero;
         return false;
+    }
+
+    /// <summary>
+    /// One notch moves the content a step, held inside its bounds. A view already at its end in that direction
+    /// passes the wheel on, so a pager around it can turn.
+    /// </summary>
+    public bool OnScroll(PointerEventData e)
+    {
+        if (Content is null || dragging || e.ScrollDelta == 0) return false;
+        var (min, max) = Bounds();
+        var pos = Content.Rect.AnchoredPosition;
+        var step = e.ScrollDelta * WheelStep;
+        // Wheel down (negative) shows what is below: the content moves up; on a sideways list it shows what is to the right.
+        var target = Vertical ? pos with { Y = Math.Clamp(pos.Y - step, min.Y, max.Y) }
+            : Horizontal ? pos with { X = Math.Clamp(pos.X + step, min.X, max.X) } : pos;
+        if (MathF.Abs(target.X - pos.X) < 0.01f && MathF.Abs(target.Y - pos.Y) < 0.01f) return false;
+        velocity = Vector2.Zero;
+        Content.Rect.AnchoredPosition = target;
+        Notify();
+        return true;
     }
 
     public bool OnBeginDrag(PointerEventData e)

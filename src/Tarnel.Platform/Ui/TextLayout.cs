@@ -14,8 +14,9 @@ public sealed class TextLine
 
 /// <summary>
 /// Breaks a text into lines that fit a width. Understands `&lt;color=#rrggbb&gt;…&lt;/color&gt;` (nested) and
-/// `\n`. Latin words wrap at spaces; CJK text may break between any two characters, but not before
-/// closing punctuation, and not between a number and the CJK unit after it ("1.44万", "3天").
+/// `\n`. Latin words wrap at spaces and are never broken inside (a word wider than the line stands out past
+/// it); CJK text may break between any two characters, but not before closing punctuation, and not between
+/// a number and the CJK unit after it ("1.44万", "3天").
 /// </summary>
 public sealed class TextLayout
 {
@@ -24,7 +25,47 @@ public sealed class TextLayout
     public float LineHeight { get; private set; }
     public float Width { get; private set; }
     public float Height => Lines.Count * LineHeight;
+    /// <summary>Height of the ink: the last line's leading below it does not count.</summary>
+    public float InkHeight => Lines.Count == 0 ? 0 : (Lines.Count - 1) * LineHeight + FontSize;
     public bool Bold { get; private set; }
+    /// <summary>Some of the text did not fit and was cut, ending in "…".</summary>
+    public bool Truncated { get; private set; }
+
+    public const string Ellipsis = "…";
+
+    /// <summary>
+    /// Keeps at most <paramref name="maxLines"/> lines and cuts every kept line to <paramref name="maxWidth"/>,
+    /// ending a cut (or the last kept line, when lines were dropped) in "…".
+    /// </summary>
+    public void Cut(int maxLines, float maxWidth, IFontMetrics metrics)
+    {
+        maxLines = Math.Max(1, maxLines);
+        var dropped = Lines.Count > maxLines;
+        if (dropped) Lines.RemoveRange(maxLines, Lines.Count - maxLines);
+        var dots = Measure(Ellipsis, FontSize, Bold, metrics);
+        for (var i = 0; i < Lines.Count; i++)
+        {
+            var line = Lines[i];
+            var last = i == Lines.Count - 1;
+            if (line.Width <= maxWidth + 0.01f && !(last && dropped)) continue;
+            Truncated = true;
+            // Take characters off the end until the line and the dots fit, then drop the spaces before the dots.
+            var room = maxWidth - dots;
+            while (line.Runs.Count > 0 && (line.Width > room + 0.01f || line.Runs[^1].Text.EndsWith(' ')))
+            {
+                var r = line.Runs[^1];
+                if (r.Text.Length <= 1) { line.Runs.RemoveAt(line.Runs.Count - 1); line.Width = r.X; continue; }
+                var cut = r.Text[..^(char.IsLowSurrogate(r.Text[^1]) && r.Text.Length > 2 ? 2 : 1)];
+                var w = Measure(cut, FontSize, Bold, metrics);
+                line.Runs[^1] = r with { Text = cut, Width = w };
+                line.Width = r.X + w;
+            }
+            var color = line.Runs.Count > 0 ? line.Runs[^1].Color : null;
+            line.Runs.Add(new TextRun(Ellipsis, color, line.Width, dots));
+            line.Width += dots;
+        }
+        Width = Lines.Count == 0 ? 0 : Lines.Max(l => l.Width);
+    }
 
     /// <summary>The text with markup removed.</summary>
     public static string StripTags(string text)
@@ -51,6 +92,16 @@ public sealed class TextLayout
         void NewLine()
         {
             FlushRun();
+            // A space where the line breaks takes no room: it would push a full line past its width.
+            while (line.Runs.Count > 0 && line.Runs[^1].Text.EndsWith(' '))
+            {
+                var r = line.Runs[^1];
+                var trimmed = r.Text.TrimEnd(' ');
+                var w = Measure(trimmed, size, bold, metrics);
+                x = r.X + w;
+                if (trimmed.Length == 0) line.Runs.RemoveAt(line.Runs.Count - 1);
+                else { line.Runs[^1] = r with { Text = trimmed, Width = w }; break; }
+            }
             line.Width = x;
             layout.Lines.Add(line);
             layout.Width = MathF.Max(layout.Width, x);
@@ -83,17 +134,9 @@ public sealed class TextLayout
                     runStart = 0;
                 }
                 if (x == 0 && word == " " && layout.Lines.Count > 0 && line.Runs.Count == 0 && run.Length == 0) { i = end; continue; }
-                if (w > maxWidth && word.Length > 1)
-                {
-                    // A word longer than the line is broken by character.
-                    foreach (var c in word)
-                    {
-                        var cw = metrics.Advance(c, size, bold);
-                        if (x > 0 && x + cw > maxWidth) { NewLine(); runStart = 0; }
-                        run.Append(c); x += cw;
-                    }
-                }
-                else { run.Append(word); x += w; }
+                // A word longer than the line is kept whole and stands out past it: the text that owns the layout
+                // shrinks or ends it in an ellipsis, as a word is never broken inside.
+                run.Append(word); x += w;
                 i = end;
             }
         }

@@ -16,7 +16,7 @@ public sealed class UiSystem
     public const float DragThreshold = 10f;
 
     private readonly Engine engine;
-    private readonly Queue<(PointerAction action, Vector2 screen)> queue = new();
+    private readonly Queue<(PointerAction action, Vector2 screen, float amount)> queue = new();
     private PointerEventData? current;
     // The event a pointer moving without a press carries; reused, as no handler may keep it.
     private readonly PointerEventData hover = new();
@@ -76,22 +76,28 @@ public sealed class UiSystem
 
     // ----- input queue -----
 
-    private enum PointerAction { Down, Move, Up }
+    private enum PointerAction { Down, Move, Up, Wheel }
 
-    public void QueuePointerDown(Vector2 screen) => queue.Enqueue((PointerAction.Down, screen));
-    public void QueuePointerMove(Vector2 screen) => queue.Enqueue((PointerAction.Move, screen));
-    public void QueuePointerUp(Vector2 screen) => queue.Enqueue((PointerAction.Up, screen));
+    public void QueuePointerDown(Vector2 screen) => queue.Enqueue((PointerAction.Down, screen, 0));
+    public void QueuePointerMove(Vector2 screen) => queue.Enqueue((PointerAction.Move, screen, 0));
+    public void QueuePointerUp(Vector2 screen) => queue.Enqueue((PointerAction.Up, screen, 0));
+    /// <summary>Wheel notches at a point: positive scrolls up (towards the start), negative down.</summary>
+    public void QueueWheel(Vector2 screen, float notches) { if (notches != 0 && float.IsFinite(notches)) queue.Enqueue((PointerAction.Wheel, screen, notches)); }
+
+    /// <summary>The node the pointer is over now (lit by hover), or null.</summary>
+    public Node? Hovered => hovered;
 
     internal void DispatchInput()
     {
         while (queue.Count > 0)
         {
-            var (action, screen) = queue.Dequeue();
+            var (action, screen, amount) = queue.Dequeue();
             switch (action)
             {
                 case PointerAction.Down: HandleDown(screen); break;
                 case PointerAction.Move: HandleMove(screen); break;
                 case PointerAction.Up: HandleUp(screen); break;
+                case PointerAction.Wheel: HandleWheel(screen, amount); break;
             }
         }
     }
@@ -223,6 +229,17 @@ public sealed class UiSystem
         // Moves after the release go on from here, not from where the pointer was before the press.
         hover.Position = e.Position;
         hover.ScreenPosition = e.ScreenPosition;
+    }
+
+    // The wheel goes to the nearest scroll handler under the pointer, as a press would; a list inside a pager scrolls first.
+    private void HandleWheel(Vector2 screen, float notches)
+    {
+        PointerScreen = screen;
+        var canvas = ScreenToCanvas(screen);
+        var e = new PointerEventData { Position = canvas, ScreenPosition = screen, ScrollDelta = notches };
+        var target = RaycastTop(canvas);
+        UpdateHover(target, e);
+        FindHandler<IScrollHandler>(target, e, static (h, ev) => h.OnScroll(ev));
     }
 
     private void UpdateHover(Node? target, PointerEventData e)

@@ -30,6 +30,12 @@ internal static class ArenaText
     public static string Skill1 => Pick("万剑归宗", "Thousand Blades");
     public static string Best => Pick("最高", "Best");
     public static string GmWeapon => Pick("测试：放入一把武器", "Test: store a weapon");
+    public static string GmScore => Pick("测试：+100分", "Test: +100 pts");
+    public static string GmBomb => Pick("测试：炸弹", "Test: bomb");
+    public static string GmSkill => Pick("测试：发动技能", "Test: skill");
+    public static string Reached(string tier) => Pick("达成：" + tier, "Reached: " + tier);
+    public static string NoTier => Pick("未达成任何奖励", "No tier reached");
+    public static string TierTitle(table.SwordTestReward tier) => LanguageMgr.Instance.TableText("swordtestreward", tier.id, "title", tier.title);
     public static string Cancel => Pick("返回", "Back");
 
     public static string Num(int v) => v.ToString(CultureInfo.InvariantCulture);

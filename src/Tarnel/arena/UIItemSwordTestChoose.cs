@@ -31,14 +31,16 @@ public sealed class UIItemSwordTestChoose : ScrollItemBase
     {
         var n = new Node(nameof(UIItemSwordTestChoose));
         n.Rect.SizeDelta = new Vector2(Width, Height);
-        UiBuild.Fill(n, new Color(1f, 0.95f, 0.84f, 1f), 30, raycast: true);
+        if (UiBuild.Sprite(GameStatic.atlas_Common, "slot_frame") is { } frame) UiBuild.Image(n, frame, raycast: true);
+        else UiBuild.Fill(n, new Color(1f, 0.95f, 0.84f, 1f), 30, raycast: true);
         var cell = n.AddComponent(new UIItemSwordTestChoose());
         n.AddComponent(new Button()).Clicked += () =>
             GameContext.Events.Send(EventMainScene.SendSwordTestChooseWeapon, cell.ItemIndex, cell.bpIndex);
+        // The chosen weapon's cell glows gold, as the workshop's chosen blueprint does.
         cell.ChooseBg = UiBuild.Group(n, "ChooseBg");
-        UiBuild.Fill(cell.ChooseBg, Palette.Ember.WithAlpha(0.35f), 30);
+        UiBuild.Fill(cell.ChooseBg, Palette.Gold.WithAlpha(0.45f), 30);
         var plate = UiBuild.Box(n, "IconPlate", -330, 0, 150, 150);
-        UiBuild.Fill(plate, new Color(0.3f, 0.2f, 0.14f, 1f), 24);
+        UiBuild.Fill(plate, new Color(0.55f, 0.36f, 0.22f, 1f), 75);
         cell.WeaponIcon = UiBuild.Image(UiBuild.Box(n, "WeaponIcon", -330, 0, 140, 140), null);
         cell.WeaponIcon.PreserveAspect = true;
         cell.GradeIcon = UiBuild.Image(UiBuild.Box(n, "GradeIcon", -220, 44, 70, 70), null);
@@ -49,7 +51,8 @@ public sealed class UIItemSwordTestChoose : ScrollItemBase
         cell.GradeText = UiBuild.Label(n, "GradeText", "", 32, Palette.Ember, TextAnchor.MiddleLeft, bold: true);
         cell.GradeText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(50, -34), new Vector2(400, 50));
         cell.DurabilityText = UiBuild.Label(n, "DurabilityText", "", 34, Ink, TextAnchor.MiddleRight, bold: true);
-        cell.DurabilityText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(320, 0), new Vector2(190, 60));
+        cell.DurabilityText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(310, 0), new Vector2(200, 100));
+        cell.DurabilityText.BestFit = true;
         return n;
     }
 

@@ -1,7 +1,6 @@
 using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Graphics;
-using Tarnel.Platform.Tweening;
 using Tarnel.Platform.Ui;
 using Tarnel.Art;
 using Tarnel.Foundation;
@@ -21,7 +20,7 @@ public sealed partial class UISwordTestPanel
     public Text GameWeaponLevel = null!, GameWeaponName = null!, GameScoreText = null!, DurabilityText = null!;
     public Node Image_Ready = null!, Image_Start = null!, Anim_Skill0 = null!, Anim_Skill1 = null!, BtnScoreRatio = null!;
     public Node ReviveUI = null!, ResultUI = null!, ResultContent = null!, ChooseUI = null!;
-    public Text ReviveCD = null!, ResultScoreText = null!;
+    public Text ReviveCD = null!, ResultScoreText = null!, ReachedText = null!;
     public Image ResultWeaponIcon = null!;
     /// <summary>The chooser's list of every free weapon.</summary>
     public UIScrollSwordTestChoose ChooseList = null!;
@@ -29,20 +28,11 @@ public sealed partial class UISwordTestPanel
     private Node ChooseBox = null!, ResultBox = null!, NoWeapons = null!;
 
     private static readonly Color Ink = Color.Hex("#3b2616");
-    private static readonly Color Card = new(1f, 0.95f, 0.84f, 1f);
-    private static readonly Color Wood = new(0.42f, 0.27f, 0.17f, 0.96f);
 
     private void BuildLayout()
     {
-        Bg = UiBuild.Group(Root, "Bg");
-        UiBuild.Fill(Bg, new Color(0.27f, 0.17f, 0.11f, 1f), raycast: true);
-        // A plank wall behind the start card and the result, as the run's view shows the workshop's warm dark.
-        for (var i = 0; i < 12; i++)
-        {
-            var plank = UiBuild.Box(Bg, "Plank" + i, 0, 880 - i * 160f, 1080, 150);
-            var shade = 0.86f + 0.1f * ((i * 7) % 3) / 2f;
-            UiBuild.Fill(plank, new Color(0.36f * shade, 0.23f * shade, 0.15f * shade, 1f), 14);
-        }
+        // The torch-lit yard behind the start card and the result; the run shows the 3D arena instead.
+        Bg = SellUi.Backdrop(Root, "arena_bg");
         BuildStart();
         BuildGame();
         BuildChooser();
@@ -59,54 +49,74 @@ public sealed partial class UISwordTestPanel
         return t;
     }
 
-    private static Node Panel(Node parent, string name, float x, float y, float w, float h, Color color, float radius = 40)
-    {
-        var shadow = UiBuild.Box(parent, name + "Shadow", x + 8, y - 14, w, h);
-        UiBuild.Fill(shadow, new Color(0, 0, 0, 0.35f), radius);
-        var n = UiBuild.Box(parent, name, x, y, w, h);
-        UiBuild.Fill(n, color, radius, raycast: true);
-        return n;
-    }
-
+    /// <summary>A button whose caption stays on one line, shrinking to fit rather than wrapping.</summary>
     private static Node RoundButton(Node parent, string name, string caption, float x, float y, float w, float h, string sprite, Action click, float size = 50)
     {
         var b = UiBuild.Button(parent, name, caption, x, y, w, h, sprite, size);
         b.Clicked += click;
-        b.Node.Find("Text")!.GetComponent<Text>()!.BestFit = true;
+        var t = b.Node.Find("Text")!.GetComponent<Text>()!;
+        t.BestFit = true;
+        t.Wrap = false;
         return b.Node;
+    }
+
+    /// <summary>The game's round back button at the top-left corner; the arena hides the top bar, so it sits at the top.</summary>
+    private static Node BackButton(Node parent, string name, float fromTop, Action click)
+    {
+        var b = SellUi.BackButton(parent, click, name).Node;
+        b.Rect.AnchoredPosition = new Vector2(36, -fromTop);
+        return b;
+    }
+
+    private static Node Frame(Node parent, string name, float x, float y, float w, float h)
+    {
+        var n = UiBuild.Box(parent, name, x, y, w, h);
+        if (SellUi.Common("panel_frame") is { } s) UiBuild.Image(n, s, raycast: true); else UiBuild.Fill(n, UiBuild.Cream, 40, raycast: true);
+        return n;
+    }
+
+    private static Node Dark(Node parent, string name, float x, float y, float w, float h)
+    {
+        var n = UiBuild.Box(parent, name, x, y, w, h);
+        if (SellUi.Common("panel_dark") is { } s) UiBuild.Image(n, s, raycast: true); else UiBuild.Fill(n, new Color(0.2f, 0.13f, 0.09f, 0.92f), 30, raycast: true);
+        return n;
     }
 
     private void BuildStart()
     {
         StartUI = UiBuild.Group(Root, "StartUI");
-        var plate = Panel(StartUI, "TitlePlate", 0, 760, 520, 130, Palette.Ember, 36);
-        Outlined(plate, "Text", ArenaText.Title, 62, Palette.Cream).Node.Rect.Stretch(30, 12, 30, 12);
-        RoundButton(StartUI, "BtnBack", "‹", -450, 760, 124, 124, "button_gray", ClickBack, 70);
+        BackButton(StartUI, "BtnBack", 50, ClickBack);
+        SellUi.TitlePlate(StartUI, ArenaText.Title, -116, 560).BestFit = true;
 
-        var card = Panel(StartUI, "Card", 0, 40, 860, 1040, Card);
-        var stand = UiBuild.Box(card, "Stand", 0, 170, 560, 560);
-        UiBuild.Fill(stand, Wood, 280);
-        var ring = UiBuild.Box(card, "Ring", 0, 170, 500, 500);
-        UiBuild.Fill(ring, new Color(0.55f, 0.36f, 0.22f, 1f), 250);
-        ShadowIcon = UiBuild.Box(card, "ShadowIcon", 0, 170, 300, 300);
-        Outlined(ShadowIcon, "Mark", "?", 220, new Color(0.86f, 0.74f, 0.55f, 1f));
-        WeaponIcon = UiBuild.Image(UiBuild.Box(card, "WeaponIcon", 0, 170, 460, 460), null);
+        var card = Frame(StartUI, "Card", 0, 0, 880, 1120);
+        // A spotlit stand the chosen weapon rests on.
+        var glow = UiBuild.Box(card, "Glow", 0, 190, 640, 640);
+        UiBuild.Image(glow, SellUi.Sprite("arena_star")).Color = new Color(1f, 0.82f, 0.5f, 0.55f);
+        var stand = UiBuild.Box(card, "Stand", 0, 190, 520, 520);
+        UiBuild.Fill(stand, new Color(0.36f, 0.23f, 0.15f, 1f), 260);
+        var ring = UiBuild.Box(card, "Ring", 0, 190, 470, 470);
+        UiBuild.Fill(ring, new Color(0.55f, 0.36f, 0.22f, 1f), 235);
+        ShadowIcon = UiBuild.Box(card, "ShadowIcon", 0, 190, 300, 300);
+        Outlined(ShadowIcon, "Mark", "?", 220, new Color(0.93f, 0.8f, 0.58f, 1f));
+        WeaponIcon = UiBuild.Image(UiBuild.Box(card, "WeaponIcon", 0, 190, 440, 440), null);
         WeaponIcon.PreserveAspect = true;
-        LevelBg = UiBuild.Box(card, "LevelBg", 260, 380, 110, 110);
+        LevelBg = UiBuild.Box(card, "LevelBg", 250, 390, 110, 110);
         UiBuild.Image(LevelBg, null).PreserveAspect = true;
-        WeaponName = UiBuild.Label(card, "WeaponName", "", 56, Ink, bold: true);
-        WeaponName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -170), new Vector2(760, 80));
+        WeaponName = UiBuild.Label(card, "WeaponName", "", 60, Ink, bold: true);
+        WeaponName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -150), new Vector2(760, 84));
         WeaponName.BestFit = true;
-        WeaponLevel = UiBuild.Label(card, "WeaponLevel", "", 38, Palette.Ember, bold: true);
-        WeaponLevel.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -240), new Vector2(600, 56));
-        Title = UiBuild.Label(card, "Title", "", 40, Ink);
-        Title.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -300), new Vector2(600, 56));
-        var hint = UiBuild.Label(card, "Hint", ArenaText.Hint, 34, new Color(0.45f, 0.32f, 0.22f, 1f));
-        hint.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -400), new Vector2(760, 90));
+        WeaponName.Wrap = false;
+        WeaponLevel = UiBuild.Label(card, "WeaponLevel", "", 40, Palette.Ember, bold: true);
+        WeaponLevel.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -222), new Vector2(600, 56));
+        Title = UiBuild.Label(card, "Title", "", 42, Ink);
+        Title.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -284), new Vector2(600, 56));
+        var hintPlate = Dark(card, "HintPlate", 0, -430, 760, 130);
+        var hint = UiBuild.Label(hintPlate, "Hint", ArenaText.Hint, 36, Palette.Cream);
+        hint.Node.Rect.Stretch(30, 10, 30, 10);
         hint.BestFit = true;
 
-        RoundButton(StartUI, "BtnChoose", ArenaText.Choose, -210, -640, 380, 150, "btnYellow", ClickChoose);
-        RoundButton(StartUI, "BtnStart", ArenaText.Start, 210, -640, 380, 150, "btnGreen", ClickStart);
+        RoundButton(StartUI, "BtnChoose", ArenaText.Choose, -225, -700, 420, 160, "btnYellow", ClickChoose);
+        RoundButton(StartUI, "BtnStart", ArenaText.Start, 225, -700, 420, 160, "btnGreen", ClickStart);
     }
 
     private void BuildGame()
@@ -116,59 +126,85 @@ public sealed partial class UISwordTestPanel
         UiBuild.Fill(TouchArea, new Color(0, 0, 0, 0), raycast: true);
         TouchArea.AddComponent(new ArenaTouch());
 
-        var bar = Panel(GameUI, "TopBar", 0, 800, 1020, 220, Wood, 44);
-        var plate = UiBuild.Box(bar, "IconPlate", -395, 0, 180, 180);
-        UiBuild.Fill(plate, new Color(0.27f, 0.17f, 0.11f, 1f), 36);
-        GameWeaponIcon = UiBuild.Image(UiBuild.Box(bar, "GameWeaponIcon", -395, 0, 168, 168), null);
+        // The run's own top bar: the weapon and its wear on the left, the score on the right.
+        var bar = Dark(GameUI, "TopBar", 0, 830, 1040, 210);
+        var plate = UiBuild.Box(bar, "IconPlate", -410, 0, 170, 170);
+        UiBuild.Fill(plate, new Color(0.55f, 0.36f, 0.22f, 1f), 85);
+        GameWeaponIcon = UiBuild.Image(UiBuild.Box(bar, "GameWeaponIcon", -410, 0, 160, 160), null);
         GameWeaponIcon.PreserveAspect = true;
-        GameLevelBg = UiBuild.Box(bar, "GameLevelBg", -320, 60, 70, 70);
+        GameLevelBg = UiBuild.Box(bar, "GameLevelBg", -340, 58, 66, 66);
         UiBuild.Image(GameLevelBg, null).PreserveAspect = true;
-        GameWeaponName = Outlined(bar, "GameWeaponName", "", 40, Palette.Cream);
-        GameWeaponName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, 56), new Vector2(340, 60));
-        GameWeaponLevel = UiBuild.Label(bar, "GameWeaponLevel", "", 30, Palette.Brass, bold: true);
-        GameWeaponLevel.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, 8), new Vector2(340, 44));
+        GameWeaponName = Outlined(bar, "GameWeaponName", "", 42, Palette.Cream);
+        GameWeaponName.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, 54), new Vector2(380, 60));
+        GameWeaponName.Wrap = false;
+        GameWeaponLevel = UiBuild.Label(bar, "GameWeaponLevel", "", 32, Palette.Brass, bold: true);
+        GameWeaponLevel.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(-110, 6), new Vector2(380, 44));
 
-        var dura = UiBuild.Box(bar, "Durability", -110, -56, 360, 50);
-        UiBuild.Fill(dura, new Color(0.16f, 0.1f, 0.07f, 1f), 25);
+        var dura = UiBuild.Box(bar, "Durability", -110, -52, 380, 54);
+        UiBuild.Fill(dura, new Color(0.1f, 0.06f, 0.04f, 1f), 27);
         DuraFill = dura.AddChild("Fill");
-        DuraFill.Rect.Stretch(4, 4, 4, 4);
+        DuraFill.Rect.Stretch(5, 5, 5, 5);
         DuraFill.Rect.AnchorMax = Vector2.One;
-        UiBuild.Fill(DuraFill, Palette.Leaf, 21);
-        DurabilityText = Outlined(dura, "DurabilityText", "", 30, Color.white);
+        UiBuild.Fill(DuraFill, Palette.Leaf, 22);
+        DurabilityText = Outlined(dura, "DurabilityText", "", 32, Color.white);
+        DurabilityText.Wrap = false;
 
-        var score = UiBuild.Box(bar, "Score", 300, 0, 330, 180);
-        UiBuild.Fill(score, new Color(0.27f, 0.17f, 0.11f, 1f), 36);
-        var caption = UiBuild.Label(score, "Caption", ArenaText.Score, 32, Palette.Brass, bold: true);
-        caption.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 54), new Vector2(300, 44));
-        GameScoreText = Outlined(score, "GameScoreText", "0", 84, Palette.Cream);
-        GameScoreText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -20), new Vector2(310, 110));
+        var score = UiBuild.Box(bar, "Score", 320, 0, 340, 176);
+        UiBuild.Fill(score, new Color(0.1f, 0.06f, 0.04f, 0.85f), 30);
+        var caption = UiBuild.Label(score, "Caption", ArenaText.Score, 34, Palette.Brass, bold: true);
+        caption.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 52), new Vector2(300, 46));
+        GameScoreText = Outlined(score, "GameScoreText", "0", 88, Palette.Gold);
+        GameScoreText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -22), new Vector2(316, 110));
+        GameScoreText.Wrap = false;
 
-        RoundButton(GameUI, "BtnBackGame", "‹", -450, 620, 110, 110, "button_gray", ClickBack, 64);
-        BtnScoreRatio = RoundButton(GameUI, "BtnScoreRatio", ArenaText.DoubleScore, 350, -800, 320, 130, "btnBlue", ClickScoreRatio, 44);
+        BackButton(GameUI, "BtnBackGame", 250, ClickBack);
+        BtnScoreRatio = RoundButton(GameUI, "BtnScoreRatio", ArenaText.DoubleScore, 330, -820, 360, 140, "btnBlue", ClickScoreRatio, 46);
+        var chip = UiBuild.Box(BtnScoreRatio, "AdIcon", 160, 50, 64, 64);
+        UiBuild.Image(chip, UiBuild.Sprite(GameStatic.atlas_Common, GameStatic.str_AD)).PreserveAspect = true;
+        if (GameContext.Settings.isGM)
+        {
+            RoundButton(GameUI, "BtnGmScore", ArenaText.GmScore, -330, -760, 360, 100, "button_gray", () => run.AddScore(GmScoreStep), 36);
+            RoundButton(GameUI, "BtnGmSkill", ArenaText.GmSkill, -330, -875, 360, 100, "button_gray", () => StartSkill(gmSkill++ % 2), 36);
+            RoundButton(GameUI, "BtnGmBomb", ArenaText.GmBomb, 0, -875, 240, 100, "button_gray", () =>
+            {
+                ShowBombAt(new Vector2(0, 100));
+                run.Bomb();
+            }, 36);
+        }
 
         Image_Ready = Banner(GameUI, "Image_Ready", ArenaText.Ready, Palette.Brass);
         Image_Start = Banner(GameUI, "Image_Start", ArenaText.Go, Palette.Ember);
-        Anim_Skill0 = Banner(GameUI, "Anim_Skill0", ArenaText.Skill1, new Color(0.85f, 0.3f, 0.2f, 1f));
-        Anim_Skill1 = Banner(GameUI, "Anim_Skill1", ArenaText.Skill0, new Color(0.35f, 0.55f, 0.85f, 1f));
+        Anim_Skill0 = SkillHost(GameUI, "Anim_Skill0", ArenaText.Skill1, new Color(1f, 0.55f, 0.3f, 1f), true, "button_orange");
+        Anim_Skill1 = SkillHost(GameUI, "Anim_Skill1", ArenaText.Skill0, new Color(0.55f, 0.8f, 1f, 1f), false, "btnBlue");
         GameUI.SetActive(false);
+    }
+
+    /// <summary>Test control: points added at once, so a short try reaches the reward tiers.</summary>
+    public const int GmScoreStep = 100;
+    private int gmSkill;
+
+    private static Node SkillHost(Node parent, string name, string caption, Color tint, bool crossed, string plate)
+    {
+        var host = UiBuild.Box(parent, name, 0, 0, 1080, 1200);
+        ArenaPuppets.Skill(host, caption, tint, crossed, plate);
+        host.SetActive(false);
+        return host;
     }
 
     private static Node Banner(Node parent, string name, string text, Color color)
     {
-        var n = UiBuild.Box(parent, name, 0, 120, 640, 220);
-        UiBuild.Fill(n, color.WithAlpha(0.92f), 60);
-        Outlined(n, "Text", text, 110, Color.white).Node.Rect.Stretch(30, 20, 30, 20);
+        var n = UiBuild.Box(parent, name, 0, 120, 660, 230);
+        UiBuild.Image(n, SellUi.Common("button_orange")).Color = color;
+        var t = Outlined(n, "Text", text, 120, Color.white);
+        t.Wrap = false;
+        t.Node.Rect.Stretch(30, 20, 30, 30);
         n.SetActive(false);
         return n;
     }
 
     private void BuildChooser()
     {
-        ChooseUI = UiBuild.Group(Root, "ChooseUI");
-        UiBuild.Fill(UiBuild.Group(ChooseUI, "Dim"), new Color(0.05f, 0.03f, 0.02f, 0.62f), raycast: true);
-        ChooseBox = Panel(ChooseUI, "Box", 0, 0, 940, 1500, new Color(0.93f, 0.86f, 0.72f, 1f));
-        var ribbon = Panel(ChooseBox, "Ribbon", 0, 720, 600, 120, Palette.Ember, 36);
-        Outlined(ribbon, "Text", ArenaText.Choose, 54, Color.white).Node.Rect.Stretch(20, 10, 20, 10);
+        (ChooseUI, ChooseBox) = SellUi.Overlay(Root, "ChooseUI", ArenaText.Choose, 960, 1500, () => CloseChooser(), -40);
         // Between the ribbon and the buttons (the test button too, when there is one): rows scroll past, as many as the warehouse holds.
         const float listTop = 630;
         var listBottom = GameContext.Settings.isGM ? -420f : -580f;
@@ -177,12 +213,12 @@ public sealed partial class UISwordTestPanel
         ChooseList.itemPrefab = UIItemSwordTestChoose.Make;
         ChooseList.itemSize = new Vector2(UIItemSwordTestChoose.Width, UIItemSwordTestChoose.Height);
         ChooseList.spacing = 15;
-        NoWeapons = UiBuild.Label(ChooseBox, "NoWeapons", ArenaText.NoWeapons, 40, Ink).Node;
+        NoWeapons = UiBuild.Label(ChooseBox, "NoWeapons", ArenaText.NoWeapons, 42, Ink).Node;
+        NoWeapons.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 200), new Vector2(760, 200));
         if (GameContext.Settings.isGM)
-            RoundButton(ChooseBox, "BtnGmWeapon", ArenaText.GmWeapon, 0, -500, 520, 120, "btnBlue", ClickGmWeapon, 40);
-        var cancel = RoundButton(ChooseBox, "BtnCloseChoose", ArenaText.Cancel, 0, -660, 380, 130, "button_gray", CloseChooser);
+            RoundButton(ChooseBox, "BtnGmWeapon", ArenaText.GmWeapon, 0, -500, 560, 120, "btnBlue", ClickGmWeapon, 40);
+        var cancel = RoundButton(ChooseBox, "BtnCloseChoose", ArenaText.Cancel, 0, -650, 400, 140, "button_gray", CloseChooser);
         EscapeButton.Mark(cancel.GetComponent<Button>()!);
-        ChooseUI.SetActive(false);
     }
 
     private void FillChooser(int selected)
@@ -211,55 +247,56 @@ public sealed partial class UISwordTestPanel
 
     private void BuildRevive()
     {
-        ReviveUI = UiBuild.Group(Root, "ReviveUI");
-        UiBuild.Fill(UiBuild.Group(ReviveUI, "Dim"), new Color(0.05f, 0.03f, 0.02f, 0.62f), raycast: true);
-        var box = Panel(ReviveUI, "Box", 0, 0, 820, 900, Card);
-        var ring = UiBuild.Box(box, "Ring", 0, 170, 300, 300);
+        (ReviveUI, var box) = SellUi.Overlay(Root, "ReviveUI", ArenaText.Revive, 860, 940, null);
+        var glow = UiBuild.Box(box, "Glow", 0, 150, 480, 480);
+        UiBuild.Image(glow, SellUi.Sprite("arena_star")).Color = new Color(1f, 0.6f, 0.3f, 0.6f);
+        var ring = UiBuild.Box(box, "Ring", 0, 150, 300, 300);
         UiBuild.Fill(ring, Palette.Ember, 150);
         ReviveCD = Outlined(ring, "ReviveCD", "5", 170, Color.white);
-        var body = UiBuild.Label(box, "Body", ArenaText.ReviveBody, 40, Ink);
-        body.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -110), new Vector2(700, 160));
+        var body = UiBuild.Label(box, "Body", ArenaText.ReviveBody, 42, Ink);
+        body.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(0, -130), new Vector2(700, 170));
         body.BestFit = true;
-        var btn = RoundButton(box, "BtnRevive", ArenaText.Revive, 0, -320, 420, 150, "btnGreen", ClickRevive, 56);
-        var chip = UiBuild.Box(btn, "AdIcon", 170, 50, 66, 66);
+        var btn = RoundButton(box, "BtnRevive", ArenaText.Revive, 0, -330, 440, 150, "btnGreen", ClickRevive, 56);
+        var chip = UiBuild.Box(btn, "AdIcon", 180, 50, 66, 66);
         UiBuild.Image(chip, UiBuild.Sprite(GameStatic.atlas_Common, GameStatic.str_AD)).PreserveAspect = true;
-        ReviveUI.SetActive(false);
     }
 
+    /// <summary>The result sits under the top bar, which the result opens again for the claimed coins.</summary>
     private void BuildResult()
     {
-        ResultUI = UiBuild.Group(Root, "ResultUI");
-        UiBuild.Fill(UiBuild.Group(ResultUI, "Dim"), new Color(0.05f, 0.03f, 0.02f, 0.62f), raycast: true);
-        ResultBox = Panel(ResultUI, "Box", 0, 0, 940, 1640, new Color(0.93f, 0.86f, 0.72f, 1f));
-        var ribbon = Panel(ResultBox, "Ribbon", 0, 790, 600, 120, Palette.Ember, 36);
-        Outlined(ribbon, "Text", ArenaText.Result, 54, Color.white).Node.Rect.Stretch(20, 10, 20, 10);
-        var plate = UiBuild.Box(ResultBox, "IconPlate", -230, 560, 260, 260);
-        UiBuild.Fill(plate, Wood, 50);
-        ResultWeaponIcon = UiBuild.Image(UiBuild.Box(ResultBox, "ResultWeaponIcon", -230, 560, 240, 240), null);
+        (ResultUI, ResultBox) = SellUi.Overlay(Root, "ResultUI", ArenaText.Result, 980, 1580, null, -90);
+        var head = Dark(ResultBox, "Head", 0, 600, 880, 236);
+        var plate = UiBuild.Box(head, "IconPlate", -300, 0, 200, 200);
+        UiBuild.Fill(plate, new Color(0.55f, 0.36f, 0.22f, 1f), 100);
+        ResultWeaponIcon = UiBuild.Image(UiBuild.Box(head, "ResultWeaponIcon", -300, 0, 184, 184), null);
         ResultWeaponIcon.PreserveAspect = true;
-        var caption = UiBuild.Label(ResultBox, "ScoreCaption", ArenaText.Score, 40, Ink, bold: true);
-        caption.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 630), new Vector2(360, 60));
-        ResultScoreText = Outlined(ResultBox, "ResultScoreText", "0", 120, Palette.Ember);
-        ResultScoreText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(150, 530), new Vector2(400, 140));
-        ResultContent = UiBuild.Box(ResultBox, "ResultContent", 0, 360, 880, 10);
-        RoundButton(ResultBox, "BtnCloseResult", ArenaText.Close, 0, -720, 480, 140, "btnGreen", ClickCloseResult);
-        ResultUI.SetActive(false);
+        var caption = UiBuild.Label(head, "ScoreCaption", ArenaText.Score, 40, Palette.Brass, bold: true);
+        caption.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(120, 80), new Vector2(540, 50));
+        ResultScoreText = Outlined(head, "ResultScoreText", "0", 120, Palette.Gold);
+        ResultScoreText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(120, 4), new Vector2(540, 110));
+        ResultScoreText.Wrap = false;
+        ReachedText = UiBuild.Label(head, "ReachedText", "", 36, Palette.Cream, bold: true);
+        ReachedText.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(120, -80), new Vector2(540, 52));
+        ReachedText.BestFit = true;
+        ReachedText.Wrap = false;
+        ResultContent = UiBuild.Box(ResultBox, "ResultContent", 0, 420, UIItemTestReward.Width, 10);
+        RoundButton(ResultBox, "BtnCloseResult", ArenaText.Close, 0, -712, 520, 128, "btnGreen", ClickCloseResult);
     }
 
-    /// <summary>The flash where a bomb was cut, over the 3D view; it clears itself after 1.5 s.</summary>
+    /// <summary>The blast where a bomb was cut, over the 3D view; it clears itself when its clip ends.</summary>
     private void ShowBombAnim(Vector3 world)
     {
         var cam = ArenaStage.Current?.camera;
-        var canvas = cam is null ? Vector2.Zero : Engine.Ui.ScreenToCanvas(ToV2(cam.WorldToScreenPoint(world)));
-        var n = UiBuild.Box(GameUI, "UIItemBombAnim", canvas.X, canvas.Y, 420, 420);
-        UiBuild.Fill(n, new Color(1f, 0.55f, 0.15f, 0.85f), 210);
-        // The flash must not catch the next swipe that starts over it.
-        Outlined(n, "Text", "-" + ArenaRun.BombCost, 110, Color.white).RaycastTarget = false;
+        ShowBombAt(cam is null ? Vector2.Zero : Engine.Ui.ScreenToCanvas(ToV2(cam.WorldToScreenPoint(world))));
+    }
+
+    private void ShowBombAt(Vector2 canvas)
+    {
+        // On the panel, not the run screen: the bomb that ends a run still shows its blast.
+        var n = UiBuild.Box(Root, "UIItemBombAnim", canvas.X, canvas.Y, 420, 420);
         n.Rect.LocalScale = new Vector3(0.5f);
-        var seq = Engine.Tweens.Sequence().SetTarget(n);
-        seq.Append(n.DOScale(1.1f, 0.3f).SetEase(Ease.OutBack));
-        seq.Append(n.DOFade(0, 1.2f));
-        seq.AppendCallback(n.Destroy);
+        var puppet = ArenaPuppets.Bomb(n, ArenaRun.BombCost);
+        puppet.Play(ArenaPuppets.Idle, false, n.Destroy);
     }
 
     private static Vector2 ToV2(Vector3 v) => new(v.X, v.Y);

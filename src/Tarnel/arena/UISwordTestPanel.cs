@@ -1,4 +1,5 @@
 using System.Numerics;
+using Tarnel.Platform.Animation;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.Panels;
 using Tarnel.Platform.Tweening;
@@ -18,7 +19,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
 {
     public const int ReviveSeconds = 5;
     public const float ReadySeconds = 1f;
-    public const float SkillSeconds = 1.6f;
+    public const float SkillSeconds = ArenaPuppets.SkillSeconds;
 
     public int bpIndex;
     public int nowIndex = -1;
@@ -26,7 +27,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
     public readonly ArenaRun run = new();
     public readonly List<UIItemTestReward> rewardCells = new();
 
-    private RoutineHandle? readyRun, reviveRun, closeRun, skillRun;
+    private RoutineHandle? readyRun, reviveRun, closeRun;
     private bool revivePaused;
 
     /// <summary>Plays a rewarded advert with its reward and refusal callbacks and its statistic label; tests put their own in.</summary>
@@ -47,6 +48,7 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
 
     protected override void OnInit(PanelData? data)
     {
+        SellUi.RegisterArt(Engine); // the yard, its effects and the shared plates live in the sales atlas
         BuildLayout();
         run.SkillRunning = () => PersistValue.Instance.isSkillState;
         run.StartSkill = StartSkill;
@@ -193,18 +195,14 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
         PersistValue.Instance.isSkillState = true;
         AudioMgr.Instance.PlaySound(index == 0 ? "swordTest_skill0" : "swordTest_skill1");
         var anim = index == 0 ? Anim_Skill1 : Anim_Skill0;
-        skillRun?.Stop();
-        skillRun = Engine.Routines.Start(PlaySkill(anim), Root);
-    }
-
-    private IEnumerator<object?> PlaySkill(Node anim)
-    {
         anim.SetActive(true);
-        anim.Rect.LocalScale = new Vector3(0.4f);
-        anim.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
-        yield return new WaitForSeconds(SkillSeconds);
-        anim.SetActive(false);
-        PersistValue.Instance.isSkillState = false;
+        anim.SetAsLastSibling();
+        // One completion handler at a time: playing again replaces the last one.
+        anim.GetComponent<Puppet>()!.Play(ArenaPuppets.Idle, false, () =>
+        {
+            anim.SetActive(false);
+            PersistValue.Instance.isSkillState = false;
+        });
     }
 
     public void ClickScoreRatio()
@@ -277,6 +275,9 @@ public sealed partial class UISwordTestPanel : UIPanelBase<UISwordTestPanelData>
             cell.SetUp(tiers[i], run.totalScore);
             rewardCells.Add(cell);
         }
+        var reached = rewardCells.FindLastIndex(c => !c.IsLocked);
+        for (var i = 0; i < rewardCells.Count; i++) rewardCells[i].MarkReached(i == reached);
+        ReachedText.Content = reached < 0 ? ArenaText.NoTier : ArenaText.Reached(ArenaText.TierTitle(tiers[reached]));
         ResultScoreText.Content = ArenaText.Num(run.totalScore);
         if (PopularityBest() < run.totalScore) GameServices.Titles.SetBestTestScore(run.totalScore);
         GameUI.SetActive(false);

@@ -3,7 +3,7 @@ using Tarnel.Platform.Graphics;
 
 namespace Tarnel.Art;
 
-/// <summary>Price and reward icons of the common atlas: coins, gems, advert and ticket, renown, mystery ore, scrap price tags.</summary>
+/// <summary>Price and reward icons of the common atlas: coins, gems, advert and ticket, popularity, mystery ore, scrap price tags.</summary>
 internal static class CurrencyIcons
 {
     private const int Size = 128;

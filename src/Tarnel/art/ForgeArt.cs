@@ -20,6 +20,7 @@ internal static class ForgeArt
         yield return Hilt("install3", HiltLook.Leather);
         yield return Hilt("install4", HiltLook.Jade);
         yield return Hilt("install5", HiltLook.Gilded);
+        yield return Hilt("install6", HiltLook.Cloth);
         yield return Hilt("hilt_1", HiltLook.Wood);
         yield return Hilt("hilt_2", HiltLook.Leather);
         yield return Hilt("hilt_3", HiltLook.Special);
@@ -57,19 +58,22 @@ internal static class ForgeArt
         Ink.Gloss(p, badge, 0.25f);
     }
 
-    private enum HiltLook { Iron, Wood, Leather, Jade, Gilded, Special }
+    private enum HiltLook { Iron, Wood, Leather, Jade, Gilded, Special, Cloth }
 
     private static SpriteRecipe Hilt(string name, HiltLook look) => SpriteRecipe.Icon(name, 128, p => DrawHilt(p, look));
 
+    // Each hilt kind has its own shape, not only its own colours: the grip's wrap, the guard and the pommel
+    // differ, so four hilts side by side read apart at a glance.
     private static void DrawHilt(Painter p, HiltLook look)
     {
         var (grip, guard, pommel) = look switch
         {
             HiltLook.Iron => (Palette.Iron, Palette.Steel, Palette.Steel),
-            HiltLook.Wood => (Palette.Wood, Palette.Bronze, Palette.Bronze),
+            HiltLook.Wood => (Palette.Wood, Palette.Bronze, Color.Hex("#a06a3c")),
             HiltLook.Leather => (Palette.Leather, Palette.Brass, Palette.Brass),
             HiltLook.Jade => (Palette.Jade, Palette.Silver, Palette.Jade),
             HiltLook.Gilded => (Palette.DeepRed, Palette.Gold, Palette.Gold),
+            HiltLook.Cloth => (Color.Hex("#c8402e"), Palette.Iron, Palette.Iron),
             _ => (Color.Hex("#3b2a5a"), Palette.Gold, Palette.Gold),
         };
         p.Save();
@@ -81,8 +85,14 @@ internal static class ForgeArt
         p.Alpha = 0.9f;
         Ink.Shape(p, stub, Paint.Linear(-8, 0, 8, 0, (0, Palette.Tint(Palette.Steel, 0.5f)), (1, Palette.Shade(Palette.Steel, 0.2f))), Palette.OutlineOf(Palette.Steel), 3, false);
         p.Restore();
-        var g = Path2D.RoundRect(-8, -16, 16, 44, 6);
-        Ink.Shape(p, g, Paint.Linear(-8, 0, 8, 0, (0, Palette.Tint(grip, 0.35f)), (0.5f, grip), (1, Palette.Shade(grip, 0.35f))), Palette.OutlineOf(grip), 3.5f);
+        // Grip: a plain wooden one is thicker and tapers; a cloth wrap is wide; the others are slim.
+        var g = look switch
+        {
+            HiltLook.Wood => new Path2D().MoveTo(-7, -16).LineTo(7, -16).QuadTo(11, 8, 8, 28).LineTo(-8, 28).QuadTo(-11, 8, -7, -16).Close(),
+            HiltLook.Cloth => Path2D.RoundRect(-10, -16, 20, 44, 8),
+            _ => Path2D.RoundRect(-8, -16, 16, 44, 6),
+        };
+        Ink.Shape(p, g, Paint.Linear(-10, 0, 10, 0, (0, Palette.Tint(grip, 0.35f)), (0.5f, grip), (1, Palette.Shade(grip, 0.35f))), Palette.OutlineOf(grip), 3.5f);
         p.Save();
         p.ClipPath(g);
         var band = Palette.Alpha(Palette.Shade(grip, 0.55f), 0.85f);
@@ -100,17 +110,55 @@ internal static class ForgeArt
             case HiltLook.Iron:
                 for (var y = -10f; y < 28; y += 8) p.Fill(Path2D.Rect(-9, y, 18, 3), Ink.Metal(Palette.Silver, y, y + 3));
                 break;
+            case HiltLook.Cloth:
+                // Broad overlapping turns of cloth, each with a lit upper edge.
+                for (var y = -16f; y < 30; y += 9)
+                {
+                    p.Fill(new Path2D().MoveTo(-12, y).LineTo(12, y + 4).LineTo(12, y + 9).LineTo(-12, y + 5).Close(), Palette.Shade(grip, 0.15f));
+                    p.Line(-12, y, 12, y + 4, Palette.Alpha(Palette.Tint(grip, 0.5f), 0.8f), 1.6f);
+                }
+                break;
             case HiltLook.Jade:
                 p.Fill(Path2D.Ellipse(-2, 4, 3, 14), new Color(1, 1, 1, 0.3f));
+                for (var y = -6f; y < 28; y += 12) p.Stroke(new Path2D().Arc(0, y, 6, 0.2f, 2.9f), Palette.Alpha(Palette.Shade(grip, 0.4f), 0.6f), 1.4f);
                 break;
         }
         p.Restore();
-        var guardPath = look is HiltLook.Gilded or HiltLook.Special
-            ? new Path2D().AddRoundedPolygon(new[] { new Vector2(-30, -24), new Vector2(-14, -18), new Vector2(0, -22), new Vector2(14, -18), new Vector2(30, -24), new Vector2(22, -12), new Vector2(-22, -12) }, 3)
-            : Path2D.RoundRect(-24, -22, 48, 9, 4);
-        Ink.Shape(p, guardPath, Ink.Metal(guard, -24, -12), Palette.OutlineOf(guard), 3.5f);
-        var pom = look == HiltLook.Jade ? new Path2D().AddRegular(0, 34, 9, 8, 0, 2) : Path2D.Circle(0, 34, 8);
-        Ink.Shape(p, pom, Ink.Metal(pommel, 26, 42), Palette.OutlineOf(pommel), 3);
+        // Guard: each kind its own outline.
+        var guardPath = look switch
+        {
+            HiltLook.Gilded or HiltLook.Special => new Path2D().AddRoundedPolygon(new[] { new Vector2(-30, -24), new Vector2(-14, -18), new Vector2(0, -22), new Vector2(14, -18), new Vector2(30, -24), new Vector2(22, -12), new Vector2(-22, -12) }, 3),
+            // Quillons that curve up toward the blade.
+            HiltLook.Leather => new Path2D().MoveTo(-28, -30).QuadTo(-20, -14, 0, -14).QuadTo(20, -14, 28, -30).LineTo(30, -26).QuadTo(22, -8, 0, -9).QuadTo(-22, -8, -30, -26).Close(),
+            // A flat iron bar with squared, flared ends.
+            HiltLook.Iron => new Path2D().AddPolygon([new(-26, -26), new(-20, -22), new(20, -22), new(26, -26), new(26, -11), new(20, -14), new(-20, -14), new(-26, -11)]),
+            // No cross-guard: a round wooden collar.
+            HiltLook.Wood => Path2D.Ellipse(0, -17, 11, 5),
+            // A disc guard, as on a cloth-wrapped sabre.
+            HiltLook.Cloth => Path2D.Ellipse(0, -18, 17, 6),
+            // A cloud-shaped guard.
+            _ => new Path2D().AddCircle(-14, -18, 7).AddCircle(14, -18, 7).AddCircle(0, -20, 8),
+        };
+        Ink.Shape(p, guardPath, Ink.Metal(guard, -30, -9), Palette.OutlineOf(guard), 3.5f);
+        // Pommel.
+        var pom = look switch
+        {
+            HiltLook.Jade => new Path2D().AddRegular(0, 34, 9, 8, 0, 2),
+            HiltLook.Iron => Path2D.RoundRect(-8, 27, 16, 13, 3),
+            HiltLook.Wood => Path2D.Ellipse(0, 33, 10, 7),
+            HiltLook.Cloth => new Path2D().AddCircle(0, 33, 7).AddCircle(0, 33, 3),
+            HiltLook.Gilded or HiltLook.Special => new Path2D().AddStar(0, 35, 10, 6, 6, 1),
+            _ => Path2D.Circle(0, 34, 8),
+        };
+        Ink.Shape(p, pom, Ink.Metal(pommel, 26, 44), Palette.OutlineOf(pommel), 3);
+        if (look is HiltLook.Jade or HiltLook.Cloth)
+        {
+            // A tassel hangs from the pommel ring.
+            var tassel = look == HiltLook.Jade ? Palette.DeepRed : Palette.Gold;
+            p.Line(0, 40, 3, 48, Palette.Shade(tassel, 0.3f), 2.2f);
+            var fringe = new Path2D().MoveTo(0, 47).LineTo(7, 47).LineTo(10, 62).LineTo(-3, 62).Close();
+            Ink.Shape(p, fringe, Paint.Vertical(47, 62, Palette.Tint(tassel, 0.2f), Palette.Shade(tassel, 0.3f)), Palette.OutlineOf(tassel), 2.2f, false);
+        }
         if (look is HiltLook.Special or HiltLook.Gilded)
         {
             var gem = Path2D.Circle(0, -17, 4.5f);

@@ -6,7 +6,7 @@ namespace Tarnel.Art;
 
 /// <summary>
 /// The sales screens' own pictures (warehouse marks, the shop's shelf, the gallery hall and its visitors, the
-/// auction room and its bidders), drawn on first use. A drawn picture is kept for the whole process, so a
+/// auction room and its bidders, the arena yard and its effects), drawn on first use. A drawn picture is kept for the whole process, so a
 /// second game in the same process (tests boot many) only copies it into its atlas page.
 /// </summary>
 public static class SellArt
@@ -14,7 +14,7 @@ public static class SellArt
     public const string Atlas = "SellAtlas";
 
     private static readonly Dictionary<string, SpriteRecipe> recipes = SellIcons.Recipes()
-        .Concat(SellProps.Recipes()).Concat(SellScenes.Recipes()).Concat(SellFigures.Recipes())
+        .Concat(SellProps.Recipes()).Concat(SellScenes.Recipes()).Concat(SellFigures.Recipes()).Concat(ArenaArt.Recipes())
         .ToDictionary(r => r.Name, StringComparer.Ordinal);
 
     private static readonly ConcurrentDictionary<string, Lazy<Texture>> drawn = new(StringComparer.Ordinal);

@@ -63,7 +63,7 @@ public sealed class UIItemWaste : Component
         coin.AddComponent(new Image { RaycastTarget = false, PreserveAspect = true });
         var amount = tag.AddChild("PriceText");
         amount.Rect.Stretch(90, 6, 40, 6);
-        amount.AddComponent(new Text { FontSize = 34, Bold = true, Color = Color.white, Alignment = TextAnchor.MiddleCenter, Wrap = false, OutlineWidth = 3, OutlineColor = Palette.Soot, BestFit = true, MinFontSize = 20 });
+        amount.AddComponent(new Text { FontSize = 34, Bold = true, Color = Color.white, Alignment = TextAnchor.MiddleCenter, Wrap = false, OutlineWidth = 3, OutlineColor = Palette.Soot, BestFit = true });
         var item = piece.AddComponent(new UIItemWaste());
         item.ItemIcon = icon;
         item.PriceBg = tagImage;
@@ -177,18 +177,23 @@ public sealed class UIItemWaste : Component
             DataMgr.Instance.ShowPriceAD(m.price, Pay, ReturnItem, 0);
             return;
         }
-        // The payment and the task count are one saved change.
-        DataMgr.Atomic(() =>
-        {
-            DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
-            GameServices.Tasks.AddValue(TaskType.Waste);
-        });
+        Purchase(m);
         // The paused ride is never resumed: the piece leaves through the machine.
         se?.Kill();
         se = null;
         swallowing = StartRoutine(Swallow());
-        GameContext.Events.Send(EventMainScene.SendWasteChoose, m.id);
     }
+
+    /// <summary>
+    /// Pays for a piece on the machine: the payment, the task count and what the machine makes of it (the open
+    /// yard rolls and stores it when told) are one saved change.
+    /// </summary>
+    public static void Purchase(table.ForgeMaterial m) => DataMgr.Atomic(() =>
+    {
+        DataMgr.Instance.ReducePrice(m.price, Vector3.Zero, 0);
+        GameServices.Tasks.AddValue(TaskType.Waste);
+        GameContext.Events.Send(EventMainScene.SendWasteChoose, m.id);
+    });
 
     private IEnumerator<object?> Swallow()
     {

@@ -81,7 +81,9 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
                 ShowBeltState(running);
                 break;
             case (int)EventMainScene.SendWasteChoose when param.Length > 0 && param[0] is int materialId:
-                machineRun = Engine.Routines.Start(RunMachine(materialId), Root);
+                // Sent inside the purchase's transaction: what the piece becomes is stored with its payment.
+                var made = Purchase(materialId);
+                machineRun = Engine.Routines.Start(RunMachine(made), Root);
                 break;
         }
     }
@@ -96,7 +98,7 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
 
     // ----- the machine -----
 
-    private IEnumerator<object?> RunMachine(int materialId)
+    private IEnumerator<object?> RunMachine(bool made)
     {
         if (GameServices.InTutorialPart(TutorialPartType.Order)) GameServices.Tutorial.NextStep();
         Block.SetActive(true);
@@ -105,35 +107,49 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         AudioMgr.Instance.PlaySound(WastePuppets.MachineSound);
         yield return new WaitForSeconds(1.2f);
         MachineAnim.Play(WastePuppets.Lift, onComplete: () => MachineAnim.Play(WastePuppets.Idle, loop: true));
-        ShowResult(materialId);
+        if (made) ShowResult();
         Block.SetActive(false);
     }
 
-    /// <summary>Rolls what the machine made of the piece and opens the result.</summary>
+    /// <summary>Rolls what the machine makes of the piece, stores it and opens the result.</summary>
     public void ShowResult(int materialId)
     {
-        if (TableMgr.Instance.GetMaterialByID(materialId) is not { } material) return;
+        if (DataMgr.Atomic(() => Purchase(materialId))) ShowResult();
+    }
+
+    /// <summary>
+    /// Rolls what the machine makes of a paid piece. A composition goes into the warehouse at once, with its
+    /// serial, in the caller's transaction with the payment, so a crash never keeps the money and loses the
+    /// piece; the result card only shows it, held there until taken. False for a material the table lacks.
+    /// </summary>
+    private bool Purchase(int materialId)
+    {
+        if (TableMgr.Instance.GetMaterialByID(materialId) is not { } material) return false;
         resultId++;
         var roll = WasteRules.Roll(material, IsLucky(), GameServices.InTutorialPart(TutorialPartType.Order));
         compData = roll.Composition;
-        // Taking the index spends a warehouse serial even when the composition is never taken.
-        compBpItem = compData is null ? null
-            : new BackPackMatItem(compData.id, BackPackMgr.Instance.GetIndexByType(ItemBackPackType.Composition), 1, roll.Stars);
+        compBpItem = null;
         compPrice = "";
-        if (!roll.IsGood)
+        if (roll.IsGood)
         {
-            compPrice = material.price;
-            ToolUI.SetPriceUI(WasteRules.RefundPrice(compPrice), RefundPriceIcon, RefundPriceText);
+            compBpItem = new BackPackMatItem(compData!.id, BackPackMgr.Instance.GetIndexByType(ItemBackPackType.Composition), 1, roll.Stars);
+            BackPackMgr.Instance.AddMatItem(compBpItem, true);
         }
+        else compPrice = material.price;
+        return true;
+    }
 
-        var good = roll.IsGood;
+    private void ShowResult()
+    {
+        var good = compBpItem is not null;
+        if (!good) ToolUI.SetPriceUI(WasteRules.RefundPrice(compPrice), RefundPriceIcon, RefundPriceText);
         CompIcon.Sprite = ToolUI.LoadSprite(GameStatic.bundle_CompIcon, GameStatic.atlas_CompIcon,
             good ? compData!.iconName : WasteRules.PlainScrapIcon.ToString(System.Globalization.CultureInfo.InvariantCulture));
         TitleText.Content = good ? WasteText.CompositionName(compData!) : WasteText.PlainScrap;
         GradeBg.Color = good ? Color.white : new Color(0.62f, 0.62f, 0.62f, 1);
         GradeText.Content = good ? WasteText.Good : WasteText.Poor;
         CompBg.SetActive(good);
-        ChatText.Content = LanguageMgr.Instance.GetStringByID(good ? ToolUI.CompStarToTalkID(roll.Stars, compData) : WasteRules.PlainScrapTalk);
+        ChatText.Content = LanguageMgr.Instance.GetStringByID(good ? ToolUI.CompStarToTalkID(compBpItem!.StarLevel, compData) : WasteRules.PlainScrapTalk);
         ChatYes.SetActive(good);
         BtnGet.SetActive(good);
         ChatNo.SetActive(ResultStars == 0);
@@ -180,7 +196,9 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         ShowVideo(() =>
         {
             if (id != resultId || compBpItem is not { StarLevel: >= 1 and <= 3 } item || !PopUI.ActiveSelf) return;
+            // The piece is already in the warehouse: the star goes onto it there.
             item.StarLevel += 1;
+            BackPackMgr.Instance.Save();
             RefreshStars();
         }, null, "upStar");
     }
@@ -204,8 +222,8 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
     }
 
     /// <summary>
-    /// Puts the result into the warehouse, twice for the doubled reward. Everything this writes (the
-    /// warehouse lists and the second serial) belongs to one commit.
+    /// Takes the result, which the purchase already stored; the doubled reward adds the second copy and its
+    /// serial in one commit.
     /// </summary>
     private void TakeResult(int copies)
     {
@@ -213,12 +231,8 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         // Taken once: an advert answering twice adds nothing more.
         compBpItem = null;
         var bag = BackPackMgr.Instance;
-        // Both copies and the serial number they use are one saved change.
-        DataMgr.Atomic(() =>
-        {
-            bag.AddMatItem(item, true);
-            if (copies > 1) bag.AddMatItem(new BackPackMatItem(item.Id, bag.GetIndexByType(ItemBackPackType.Composition), 1, item.StarLevel), true);
-        });
+        if (copies > 1)
+            DataMgr.Atomic(() => bag.AddMatItem(new BackPackMatItem(item.Id, bag.GetIndexByType(ItemBackPackType.Composition), 1, item.StarLevel), true));
         HideBanner();
         ClosePop();
     }

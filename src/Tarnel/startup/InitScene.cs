@@ -11,7 +11,12 @@ public sealed class InitScene : MonoSingleton<InitScene>
 {
     public Node? NoNet { get; set; }
 
-    public void ClickEnter() => UIMgr.Instance.LoadScene(SceneType.MainScene);
+    public void ClickEnter()
+    {
+        // The notice shares the title screen without covering its buttons; entering the game is reading past it.
+        GameContext.Panels.Hide(nameof(UIPrivacyPanel));
+        UIMgr.Instance.LoadScene(SceneType.MainScene);
+    }
 
     public void ClickExit() => Engine.Quit();
 

@@ -24,6 +24,7 @@ internal static class StartupSequence
         // The tip overlay and the pause key: both live for the whole run.
         GameContext.Panels.Open(nameof(UITipPanel), Platform.Panels.PanelLayer.PopUp);
         persist.Node.AddComponent(new PauseHotkey());
+        persist.Node.AddComponent(new ConfirmHotkey());
         persist.Trace("UITipPanel");
         TableMgr.Instance.Init(new Platform.Resources.TextResources(Path.Combine(GameContext.Settings.ContentDir, "tables")));
         persist.Trace("TableMgr.Init");

@@ -2,6 +2,7 @@ using System.Numerics;
 using Tarnel.Platform.Core;
 using Tarnel.Platform.ThreeD;
 using Tarnel.Platform.Tweening;
+using Tarnel.Art;
 using Tarnel.Foundation;
 using Tarnel.UI;
 
@@ -14,12 +15,17 @@ public sealed partial class GameCameraCtrl
     public const float PolishCheckSeconds = 0.3f;
     public const int WeldChance = 70;
 
+    private float glowTime;
+
     private static Vector2 ScreenSize => GameContext.Engine.Ui.ViewSize;
 
     protected override void Update()
     {
         if (!isInit) return;
         var dt = Engine.Time.DeltaTime;
+        // On the welding bench the cracks glow and fade like embers, so each can be found before it is welded.
+        glowTime = Stage == ForgeType.Repair ? glowTime + dt : 0;
+        CrackDecals.SetGlow(Stage == ForgeType.Repair ? 1.1f + 0.5f * MathF.Sin(glowTime * 4f) : 0.8f);
         if (targetObj is { IsDestroyed: false } piece && isRotateObj)
             piece.Transform.LocalRotation *= Transform3D.FromEuler(new Vector3(0, -80f * dt, 0));
         if (!isClick || !canClick) return;
@@ -27,17 +33,26 @@ public sealed partial class GameCameraCtrl
         switch (Stage)
         {
             case ForgeType.Repair:
-                if (clickTime > pressDtTime) { clickTime = 0; CheckClick(); }
+                while (Due(pressDtTime)) CheckClick();
                 PlaceTool(Stage);
                 break;
             case ForgeType.Polish:
-                if (clickTime > PolishCheckSeconds) { clickTime = 0; CheckClick(); }
+                while (Due(PolishCheckSeconds)) CheckClick();
                 PlaceTool(Stage);
                 break;
             case ForgeType.Forge:
-                if (clickTime > pressDtTime) clickTime = 0;
+                while (Due(pressDtTime)) { }
                 break;
         }
+    }
+
+    // A held press checks again every interval of game time. The time past the interval is kept for the next
+    // one, so checks come as often at any frame rate (a frame that drops it makes them rarer the slower it is).
+    private bool Due(float interval)
+    {
+        if (interval <= 0 || clickTime < interval - 1e-4f) return false;
+        clickTime -= interval;
+        return true;
     }
 
     /// <summary>Puts the torch or the grinder under the pointer.</summary>

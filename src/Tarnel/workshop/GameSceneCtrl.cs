@@ -129,8 +129,9 @@ public sealed class GameSceneCtrl : MonoSingleton<GameSceneCtrl>
                 Open(UIResultPanel);
                 break;
             case ForgeType.Repair:
-                ToChooseBackdrop();
-                Hide(UITestObjPanel);
+                // The weapon is welded on the lit bench, not over the blueprint chooser's board.
+                ToForgeBackdrop();
+                foreach (var stage in new[] { UIChooseDraw, UIChooseMat, UIInstallPanel, UITestObjPanel }) Hide(stage);
                 Open(UIRepairPanel, PanelLayer.PopUp);
                 break;
             case ForgeType.End:

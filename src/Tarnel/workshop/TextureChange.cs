@@ -10,14 +10,15 @@ namespace Tarnel.Workshop;
 
 /// <summary>
 /// The blade's surface. Quenching replaces it with working copies of the dark quenched maps (copied a few
-/// columns a frame, then reported with <see cref="EventGameScene.SetQuenchOver"/>); each grinder contact then
-/// paints a soft disc of the polished maps into those copies, a few columns a frame, and uploads once.
+/// columns at a time, then reported with <see cref="EventGameScene.SetQuenchOver"/>); each grinder contact then
+/// paints a soft disc of the polished maps into those copies, a few columns at a time, and uploads once.
+/// Both go at a rate in game seconds (five and ten columns a 60 Hz frame), so they take as long at any frame rate.
 /// Pixels are worked on whole rows of bytes, not one call per pixel.
 /// </summary>
 public sealed class TextureChange : Component
 {
-    public const int CopyColumnsPerFrame = 5;
-    public const int PatchColumnsPerFrame = 10;
+    public const int CopyColumnsPerSecond = 300;
+    public const int PatchColumnsPerSecond = 600;
 
     public Texture? beforeTexture, beforeNormal, beforeMetallic;
     public Texture? afterTexture, afterNormal, afterMetallic;
@@ -59,12 +60,20 @@ public sealed class TextureChange : Component
         mergaNormal = new Texture(width, height, "mergaNormal");
         mergaMetallic = new Texture(width, height, "mergaMetallic");
         renderer = Node.GetComponent<MeshRenderer>();
-        for (var x = 0; x < width; x++)
+        // Column 0 at once, then as many columns as the frame's time has earned.
+        var copied = 0;
+        var due = 1f;
+        while (copied < width)
         {
-            CopyColumn(beforeTexture!, mergaTexture, x);
-            CopyColumn(beforeNormal!, mergaNormal, x);
-            CopyColumn(beforeMetallic!, mergaMetallic, x);
-            if (x % CopyColumnsPerFrame == 0) yield return null;
+            for (var until = Math.Min(width, (int)(due + 1e-3f)); copied < until; copied++)
+            {
+                CopyColumn(beforeTexture!, mergaTexture, copied);
+                CopyColumn(beforeNormal!, mergaNormal, copied);
+                CopyColumn(beforeMetallic!, mergaMetallic, copied);
+            }
+            if (copied >= width) break;
+            yield return null;
+            due += Engine.Time.DeltaTime * CopyColumnsPerSecond;
         }
         GameDebug.Log("SetTextureOver: " + Engine.Time.Time);
         GameContext.Events.Send(EventGameScene.SetQuenchOver);
@@ -109,13 +118,17 @@ public sealed class TextureChange : Component
         var cy = (int)(v * height);
         yield return null;
         var dirty = new DirtyBox();
-        // Column offsets −radius … radius − 1, ten a frame, starting a new frame at each multiple of ten.
+        // Column offsets −radius … radius − 1, as many each frame as its time has earned.
+        var due = 0f;
         for (var j = -radius; j < radius;)
         {
-            var next = j + 1;
-            while (next < radius && next % PatchColumnsPerFrame != 0) next++;
-            PaintColumns(cx, cy, j, next, ref dirty);
-            j = next;
+            due += Engine.Time.DeltaTime * PatchColumnsPerSecond;
+            var next = Math.Min(radius, -radius + (int)(due + 1e-3f));
+            if (next > j)
+            {
+                PaintColumns(cx, cy, j, next, ref dirty);
+                j = next;
+            }
             if (j < radius) yield return null;
         }
         PatchesRunning--;

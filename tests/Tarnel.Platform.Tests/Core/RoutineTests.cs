@@ -86,4 +86,43 @@ public class RoutineTests
         e.Step(0.016f);
         Assert.Equal(["start", "after0"], logB);
     }
+
+    [Theory]
+    [InlineData(1 / 60f, 60)]
+    [InlineData(0.1f, 10)]
+    [InlineData(0.25f, 4)]
+    public void Short_waits_in_a_row_last_their_sum_at_any_frame_rate(float dt, int frames)
+    {
+        // Twenty waits of 0.05 s: a second of game time, however long the frames.
+        var e = new Engine(TestSeed.Value);
+        var typed = 0;
+        IEnumerator<object?> Typewriter()
+        {
+            for (var i = 0; i < 20; i++)
+            {
+                yield return new WaitForSeconds(0.05f);
+                typed++;
+            }
+        }
+        e.Routines.Start(Typewriter());
+        for (var i = 0; i < frames - 1; i++) e.Step(dt);
+        Assert.True(typed < 20, $"done early: {typed}");
+        e.Step(dt);
+        Assert.Equal(20, typed);
+    }
+
+    [Fact]
+    public void A_frame_wait_between_timed_waits_owes_no_time()
+    {
+        // The overrun of a wait is paid only to a seconds wait that follows at once.
+        var e = new Engine(TestSeed.Value);
+        var log = new List<string>();
+        e.Routines.Start(Steps(log, new WaitForSeconds(0.05f), null, new WaitForSeconds(0.05f)));
+        e.Step(0.1f);
+        Assert.Equal(["start", "after0"], log);
+        e.Step(0.1f);
+        Assert.Equal(["start", "after0", "after1"], log);
+        e.Step(0.1f);
+        Assert.Equal(["start", "after0", "after1", "after2"], log);
+    }
 }

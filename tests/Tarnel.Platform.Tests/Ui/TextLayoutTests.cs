@@ -23,8 +23,8 @@ public class TextLayoutTests
     // Chinese breaks anywhere else, but never before closing punctuation.
     [InlineData("离线奖励请领取", 35, "离线奖|励请领|取")]
     [InlineData("好的，来吧", 20, "好的，|来吧")]
-    // English wraps at spaces, amounts and all.
-    [InlineData("earned 14.4K gold", 110, "earned |14.4K gold")]
+    // English wraps at spaces, amounts and all; the space at the break takes no room.
+    [InlineData("earned 14.4K gold", 110, "earned|14.4K gold")]
     public void Lines_break_where_a_reader_expects(string text, float width, string expected) =>
         Assert.Equal(expected, Lines(text, width));
 }

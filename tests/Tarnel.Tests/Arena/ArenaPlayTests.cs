@@ -129,6 +129,11 @@ public class ArenaPlayTests
         game.SwipeThrough(ArenaGame.ScreenOf(bomb));
         Assert.Equal(10, p.run.weaponDura);
         Assert.Equal("10 / 40", p.DurabilityText.Content);
+        // The blast is a puppet on the panel that clears itself when its clip ends.
+        var blast = p.Root.Find("UIItemBombAnim")!;
+        Assert.True(blast.GetComponent<Tarnel.Platform.Animation.Puppet>()!.IsPlaying);
+        game.Seconds(ArenaPuppets.BombSeconds + 0.1f);
+        Assert.True(blast.IsDestroyed || p.Root.Find("UIItemBombAnim") is null);
 
         var second = game.ThrowAndRise(bomb: true);
         game.SwipeThrough(ArenaGame.ScreenOf(second));
@@ -176,6 +181,9 @@ public class ArenaPlayTests
         var pop = DataMgr.Instance.GetPopularity();
         p.ShowResult();
         Assert.Equal([false, false, false, true], p.rewardCells.Take(4).Select(c => c.IsLocked).ToArray());
+        // Only the highest tier reached wears the mark.
+        Assert.Equal([2], p.rewardCells.Select((c, i) => (c, i)).Where(x => x.c.Reached.ActiveSelf).Select(x => x.i).ToArray());
+        Assert.Contains(tiers[2].title, p.ReachedText.Content);
         Assert.Equal(tiers[2].score, PopularityMgr.Instance.GetData().BestTestScore);
 
         var first = p.rewardCells[0];
@@ -194,6 +202,31 @@ public class ArenaPlayTests
         Assert.Equal("closed", p.State);
         Assert.True(HubGame.Hub.IsVisible);
         Assert.False(MainScene.Instance!.SwordTestBg!.ActiveSelf);
+    }
+
+    [Fact]
+    public void In_English_the_tiers_read_their_English_rows_and_a_skill_ends_with_its_puppet_clip()
+    {
+        using var game = new ArenaGame();
+        LanguageMgr.Instance.langType = LanguageType.English;
+        var p = game.StartRun();
+        for (var i = 0; i < 4; i++)
+        {
+            p.run.comboCount = 5;
+            p.run.EvaluateBurst();
+        }
+        Assert.True(PersistValue.Instance.isSkillState);
+        Assert.True(p.Anim_Skill0.ActiveSelf);
+        game.Seconds(UISwordTestPanel.SkillSeconds + 0.1f);
+        Assert.False(PersistValue.Instance.isSkillState);
+        Assert.False(p.Anim_Skill0.ActiveSelf);
+
+        p.run.totalScore = 0;
+        p.ShowResult();
+        Assert.Equal("First Edge", p.rewardCells[0].TitleText.Content);
+        Assert.DoesNotContain(p.rewardCells, c => c.Reached.ActiveSelf);
+        Assert.All(p.rewardCells, c => Assert.DoesNotMatch(@"\p{IsCJKUnifiedIdeographs}", c.TitleText.Content + c.ValueText.Content + c.ScoreText.Content));
+        LanguageMgr.Instance.langType = LanguageType.Chinese;
     }
 
     [Fact]

@@ -1,6 +1,7 @@
 using System.Text.Json;
 using Tarnel.Platform.Graphics;
 using Tarnel.Art;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Art;
 
@@ -25,7 +26,7 @@ public class ArtKitTests : IClassFixture<ArtFixture>
             } },
         { ArtKit.ForgeAtlas, new[]
             {
-                "level1", "level2", "level3", "level4", "install1", "install2", "install3", "install4", "install5", "smeltLevel1", "smeltLevel2",
+                "level1", "level2", "level3", "level4", "install1", "install2", "install3", "install4", "install5", "install6", "smeltLevel1", "smeltLevel2",
                 "smeltLevel3", "C", "B", "A", "S", "hilt_1", "hilt_2", "hilt_3", "tool_1", "tool_2", "tool_3", "tool_4",
             } },
         { ArtKit.WeaponIconAtlas, new[] { "signWeapon" } },
@@ -157,6 +158,23 @@ public class ArtKitTests : IClassFixture<ArtFixture>
         ArtKit.RegisterAll(again, art.Tables, drawAhead: true);
         foreach (var (atlas, name) in art.Required.Where(r => r.atlas is ArtKit.CommonAtlas or ArtKit.CharacterAtlas or ArtKit.WeaponIconAtlas))
             Assert.True(ArtFixture.PixelsOf(art.Get(atlas, name)).AsSpan().SequenceEqual(ArtFixture.PixelsOf(again.Get(atlas, name)!)), $"{atlas}/{name} differs between runs");
+    }
+
+    [Fact]
+    public void EveryHiltKindHasItsOwnShapeNotOnlyItsOwnTint()
+    {
+        // Compared on the silhouette alone (where the picture is opaque), so a recoloured copy counts as the same.
+        var names = Enumerable.Range(1, 6).Select(ToolUI.HiltTypeToIconName).ToList();
+        Assert.Equal(names.Count, names.Distinct().Count());
+        var masks = names.Select(n => ArtFixture.PixelsOf(art.Get(ArtKit.ForgeAtlas, n))).ToList();
+        for (var i = 0; i < masks.Count; i++)
+            for (var j = i + 1; j < masks.Count; j++)
+            {
+                var differing = 0;
+                for (var k = 3; k < masks[i].Length; k += 4)
+                    if ((masks[i][k] > 128) != (masks[j][k] > 128)) differing++;
+                Assert.True(differing > masks[i].Length / 4 / 100, $"hilts {names[i]} and {names[j]} share a silhouette ({differing} pixels differ)");
+            }
     }
 
     [Fact]

@@ -158,18 +158,26 @@ public class CartoonPanelTests
         game.Host.RunSeconds(0.2f);
         var rising = panel.PartImages2[0].Rect.AnchoredPosition.Y;
 
+        // The language is process-wide: put Chinese back for the tests that run after this one.
         LanguageMgr.Instance.SetLanguage(LanguageType.English);
-        game.Host.RunFrames(1);
-        Assert.Same(panel, GameContext.Panels.Get(nameof(UICartoonPanel)));
-        Assert.Equal(2, panel.partIndex);
-        Assert.True(panel.IsSliding);
-        Assert.True(panel.PartImages2[0].Rect.AnchoredPosition.Y >= rising);
-        var caption = panel.PartImages2[0].FindDeep("Text")!.GetComponent<Text>()!.Content;
-        Assert.StartsWith("Blow by blow", caption);
+        try
+        {
+            game.Host.RunFrames(1);
+            Assert.Same(panel, GameContext.Panels.Get(nameof(UICartoonPanel)));
+            Assert.Equal(2, panel.partIndex);
+            Assert.True(panel.IsSliding);
+            Assert.True(panel.PartImages2[0].Rect.AnchoredPosition.Y >= rising);
+            var caption = panel.PartImages2[0].FindDeep("Text")!.GetComponent<Text>()!.Content;
+            Assert.StartsWith("Blow by blow", caption);
 
-        TapBackground(game);
-        Assert.Equal("Begin", panel.BtnContinue.Find("Text")!.GetComponent<Text>()!.Content);
-        game.Host.Click(panel.BtnContinue.Path);
-        Assert.Equal(1, handed);
+            TapBackground(game);
+            Assert.Equal("Begin", panel.BtnContinue.Find("Text")!.GetComponent<Text>()!.Content);
+            game.Host.Click(panel.BtnContinue.Path);
+            Assert.Equal(1, handed);
+        }
+        finally
+        {
+            LanguageMgr.Instance.SetLanguage(LanguageType.Chinese);
+        }
     }
 }

@@ -10,7 +10,9 @@ namespace Tarnel.Tests.Data;
 
 /// <summary>
 /// Kills the real game just before each disk write of one player action in turn (strace turns that write
-/// into a SIGKILL), then reads the store back: the action must be there wholly or not at all.
+/// into a SIGKILL), then reads the store back: the action must be there wholly or not at all. Inside
+/// <c>dotnet test</c> a few kill points of each action are tried; <c>.ci/crash-sweep</c> tries every one
+/// (<c>TARNEL_CRASH_SWEEP=full</c>).
 /// </summary>
 public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDisposable
 {
@@ -18,62 +20,121 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
 
     public void Dispose() => Directory.Delete(root, recursive: true);
 
-    // A paid tool refinement through the tool panel (gold, tool, title progress); the new-day step (the
-    // login day and the stored day); a forge-shop slot (gold, capacity, the slot); a smelt (two
-    // compositions out, one in, the index counter).
-    private static readonly string[] Actions = ["refine", "newday", "slot", "smelt"];
+    // Every player action that changes more than one saved record (see tests/GameActions for what each does).
+    private static readonly string[] Actions =
+    [
+        "refine", "newday", "slot", "smelt", "forge", "repair", "scrap", "deliver", "reward", "auction", "shopcollect",
+        "gallerybuy", "payout", "task", "signin", "arena", "compsale", "upgrade",
+    ];
 
-    private sealed record Traced(string Action, string Prepared, string Before, string After, int First, int Count, bool Next);
+    // Actions the no-transaction check runs: each writes several records in loose steps.
+    private static string[] Loose => FullSweep ? ["deliver", "scrap", "forge", "auction", "shopcollect", "arena"] : ["deliver", "scrap"];
+
+    private static bool FullSweep => Environment.GetEnvironmentVariable("TARNEL_CRASH_SWEEP") == "full";
+
+    // Child runs side by side: enough to keep the test short, few enough to share the machine.
+    private static readonly ParallelOptions Side = new() { MaxDegreeOfParallelism = 6 };
+
+    private sealed record Traced(string Action, string Prepared, string Before, string After, int First, int Count, bool Next, bool Loose);
 
     [StraceFact]
     public void A_kill_at_any_write_of_an_action_leaves_all_of_it_or_none()
     {
-        // One whole run of each action under strace: where its writes fall among the game's, and what it leaves.
-        var traced = new Traced[Actions.Length];
-        Parallel.For(0, Actions.Length, i => traced[i] = Trace(Actions[i]));
-
-        // Then a run killed at each write of the action, and one at the first write after it returned,
-        // which must find it whole. All of them side by side.
-        var points = traced.SelectMany(t => Enumerable.Range(t.First, t.Count + (t.Next ? 1 : 0)).Select(n => (t, n))).ToArray();
-        var outcomes = new string[points.Length];
-        Parallel.For(0, points.Length, new ParallelOptions { MaxDegreeOfParallelism = 6 }, i =>
-        {
-            var (t, n) = points[i];
-            var dir = Copy(t.Prepared, $"{t.Action}-kill{n}");
-            var run = Run(dir, "act", t.Action,
-                ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={n}"]);
-            var inAction = n < t.First + t.Count;
-            Assert.True(run.Began && run.Ended != inAction && run.Killed,
-                $"{t.Action}: the kill at write {n} did not land {(inAction ? "inside" : "just after")} the action: {run}");
-            var left = Snapshot(dir, checkOpens: true);
-            outcomes[i] = left == t.Before ? "none" : left == t.After ? "all" : "TORN";
-            if (outcomes[i] == "TORN") output.WriteLine($"{t.Action}, write {n}: torn store\n{left}\nbefore:\n{t.Before}\nafter:\n{t.After}");
-            else if (!inAction) Assert.True(outcomes[i] == "all", $"{t.Action}: the action was lost after it returned");
-        });
-
-        foreach (var t in traced)
-        {
-            var mine = points.Select((p, i) => (p, i)).Where(x => x.p.t == t).Select(x => outcomes[x.i]);
-            output.WriteLine($"{t.Action}: writes {t.First}..{t.First + t.Count - 1} are the action's; killed before each and after: {string.Join(" ", mine)}");
-        }
-        Assert.DoesNotContain("TORN", outcomes);
+        var outcomes = Sweep(Actions, loose: false);
+        Assert.Empty(outcomes.Where(o => o.outcome == "TORN").Select(o => $"{o.action} at write {o.point}"));
     }
 
-    private Traced Trace(string action)
+    /// <summary>The same kills with the store's transactions undone find torn stores: the check above can fail.</summary>
+    [StraceFact]
+    public void Without_transactions_the_same_kills_find_torn_stores()
     {
-        var prepared = Path.Combine(root, action + "-prepared");
-        Directory.CreateDirectory(prepared);
-        Run(prepared, "prepare", action, strace: null).AssertFinished();
-        var before = Snapshot(prepared);
+        var outcomes = Sweep(Loose, loose: true);
+        foreach (var action in Loose) Assert.Contains(outcomes, o => o.action == action && o.outcome == "TORN");
+    }
 
-        var traced = Copy(prepared, action + "-traced");
-        var tracePath = Path.Combine(root, action + ".trace");
-        Run(traced, "act", action, ["-f", "-qq", "-e", "trace=pwrite64,write", "-o", tracePath]).AssertFinished();
+    /// <summary>Traces each action, kills it at its points, all side by side, and prints a line per action.</summary>
+    private List<(string action, int point, string outcome)> Sweep(string[] actions, bool loose)
+    {
+        var traced = new Traced[actions.Length];
+        Parallel.For(0, actions.Length, Side, i => traced[i] = Trace(actions[i], loose));
+        var points = traced.SelectMany(t => Points(t).Select(n => (t, n))).ToArray();
+        var outcomes = new string[points.Length];
+        Parallel.For(0, points.Length, Side, i => outcomes[i] = KillAt(points[i].t, points[i].n));
+        var all = points.Zip(outcomes, (p, o) => (p.t.Action, p.n, o)).ToList();
+        foreach (var t in traced)
+        {
+            var mine = all.Where(o => o.Action == t.Action).ToList();
+            output.WriteLine($"{t.Action}{(loose ? " (no transactions)" : "")}: writes {t.First}..{t.First + t.Count - 1}, " +
+                $"{mine.Count + 1} kill points, torn {mine.Count(o => o.o == "TORN")}: {t.First}:none {string.Join(" ", mine.Select(o => $"{o.n}:{o.o}"))}");
+        }
+        return all;
+    }
+
+    /// <summary>
+    /// The kill points to try after the first: every later write of the action and the first one after it (which
+    /// must find the action whole) in a full sweep; otherwise the middle one.
+    /// </summary>
+    private static int[] Points(Traced t)
+    {
+        // The first write is where the store as the action finds it was read.
+        var inside = Enumerable.Range(t.First + 1, t.Count - 1);
+        if (!FullSweep) return inside.Skip((t.Count - 1) / 2).Take(1).ToArray();
+        return (t.Next ? inside.Append(t.First + t.Count) : inside).ToArray();
+    }
+
+    /// <summary>Runs the action killed at one point and names what it left: none, all or TORN.</summary>
+    private string KillAt(Traced t, int n)
+    {
+        var dir = Copy(t.Prepared, $"{t.Action}-{(t.Loose ? "loose-" : "")}kill{n}");
+        var run = Run(dir, "act", t.Action, t.Loose,
+            ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={n}"]);
+        var inAction = n < t.First + t.Count;
+        Assert.True(run.Began && run.Ended != inAction && run.Killed,
+            $"{t.Action}: the kill at write {n} did not land {(inAction ? "inside" : "just after")} the action: {run}");
+        var left = Snapshot(dir, checkOpens: true);
+        var outcome = left == t.Before ? "none" : left == t.After ? "all" : "TORN";
+        if (outcome == "TORN") output.WriteLine($"{t.Action}, write {n}: torn store\n{Diff(t.Before, left, t.After)}");
+        else if (!inAction) Assert.True(outcome == "all", $"{t.Action}: the action was lost after it returned");
+        return outcome;
+    }
+
+    /// <summary>The keys a torn store holds at neither its value before nor after the action, or at one of them while another key holds the other.</summary>
+    private static string Diff(string before, string left, string after)
+    {
+        static Dictionary<string, string> Rows(string s) => s.Split('\n', StringSplitOptions.RemoveEmptyEntries)
+            .Select(l => l.Split(" = ", 2)).ToDictionary(p => p[0], p => p.Length > 1 ? p[1] : "");
+        var (b, l, a) = (Rows(before), Rows(left), Rows(after));
+        var sb = new StringBuilder();
+        foreach (var key in b.Keys.Union(l.Keys).Union(a.Keys).Order(StringComparer.Ordinal))
+        {
+            var (vb, vl, va) = (b.GetValueOrDefault(key), l.GetValueOrDefault(key), a.GetValueOrDefault(key));
+            if (vb == va) continue;
+            var state = vl == vb ? "before" : vl == va ? "after" : "neither";
+            sb.Append("  ").Append(key).Append(": ").Append(state).Append('\n');
+        }
+        return sb.ToString();
+    }
+
+    private Traced Trace(string action, bool loose)
+    {
+        var prepared = Path.Combine(root, action + (loose ? "-loose" : "") + "-prepared");
+        Directory.CreateDirectory(prepared);
+        Run(prepared, "prepare", action, loose: false, strace: null).AssertFinished();
+        var traced = Copy(prepared, Path.GetFileName(prepared) + "-traced");
+        var tracePath = Path.Combine(root, Path.GetFileName(prepared) + ".trace");
+        Run(traced, "act", action, loose, ["-f", "-qq", "-e", "trace=pwrite64,write", "-o", tracePath]).AssertFinished();
         var after = Snapshot(traced);
-        Assert.True(before != after, action + " changed nothing");
         var (first, count, next) = ActionWrites(File.ReadAllLines(tracePath));
         Assert.True(count > 0, action + " wrote nothing");
-        return new Traced(action, prepared, before, after, first, count, next);
+
+        // The store as the action finds it (the game may write on its way there: opening a screen, time passing):
+        // a run killed at the action's first write.
+        var begun = Copy(prepared, Path.GetFileName(prepared) + "-begun");
+        var run = Run(begun, "act", action, loose, ["-f", "-qq", "-o", "/dev/null", "-e", "trace=pwrite64", "-e", $"inject=pwrite64:error=EIO:signal=SIGKILL:when={first}"]);
+        Assert.True(run.Began && !run.Ended && run.Killed, $"{action}: the kill at its first write did not land inside it: {run}");
+        var before = Snapshot(begun, checkOpens: true);
+        Assert.True(before != after, action + " changed nothing");
+        return new Traced(action, prepared, before, after, first, count, next, loose);
     }
 
     /// <summary>
@@ -147,7 +208,7 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
     }
 
     /// <summary>Runs the action program on <paramref name="dir"/>, under strace with those options unless null.</summary>
-    private static ChildRun Run(string dir, string mode, string action, string[]? strace)
+    private static ChildRun Run(string dir, string mode, string action, bool loose, string[]? strace)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
@@ -166,6 +227,7 @@ public sealed partial class ActionCrashTests(ITestOutputHelper output) : IDispos
         start.ArgumentList.Add(dir);
         start.ArgumentList.Add(mode);
         start.ArgumentList.Add(action);
+        if (loose) start.ArgumentList.Add("--no-transactions");
         using var child = Process.Start(start)!;
         var stderr = child.StandardError.ReadToEndAsync();
         var stdout = child.StandardOutput.ReadToEnd();

@@ -179,6 +179,18 @@ public class ChoicePanelTests
     }
 
     [Fact]
+    public void A_quick_drag_whose_moves_outrun_the_icon_still_lands_in_the_slot()
+    {
+        // At ten frames a second a drag arrives in a few long jumps; the icon catches up at each one.
+        using var g = ForgeGame.AtBlueprints();
+        var comp = g.GiveComposition(40001, 3);
+        var m = AtMaterials(g);
+        g.Drag(ForgeGame.Centre(m.Cells[0].Icon), m.Slot1.Rect.WorldPosition, seconds: 0.04f);
+        Assert.Same(comp, m.matItem1);
+        Assert.Equal(1, m.Cells[0].targetIndex);
+    }
+
+    [Fact]
     public void A_composition_dropped_on_a_taken_slot_takes_it_and_sends_the_other_home()
     {
         using var g = ForgeGame.AtBlueprints();

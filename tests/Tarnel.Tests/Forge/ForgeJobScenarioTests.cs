@@ -13,6 +13,7 @@ public class ForgeJobScenarioTests
     public void A_composition_from_the_scrap_yard_becomes_a_graded_weapon_in_the_warehouse()
     {
         using var g = ForgeGame.InTown();
+        g.Engine.Reseed(1); // a yard that gives such a composition before the warehouse is full
         // Another steel than the blueprint's own bends the blade; four stars carry it through the straightening and the tests.
         var comp = ForgePlayer.ScrapForComposition(g, c => c.Id != 40001 && c.StarLevel >= 4, 30);
         var others = g.Bag.CompItemList.Count - 1;
@@ -42,6 +43,9 @@ public class ForgeJobScenarioTests
         ForgePlayer.FitHilt(g);
         ForgePlayer.SwipeTests(g);
         Assert.True(g.Job.forgeType == ForgeType.ShowFinish, $"comp {comp.Id}*{comp.StarLevel} sharp {g.Job.weaponSharp} hard {g.Job.weaponHard} flex {g.Job.weaponFlex} tips {string.Join("|", g.Tips)}");
+        // The popularity is earned with the stored weapon, before the result shows it.
+        Assert.Single(g.Bag.WeaponItemList);
+        Assert.Equal(popularity + ForgeRules.PopularityGain(comp.StarLevel, 2), DataMgr.Instance.GetPopularity());
         var result = ForgePlayer.AwaitResult(g);
         Assert.True(result.WinShown);
         g.Tap<UIResultPanel>("BtnOK");
@@ -80,6 +84,8 @@ public class ForgeJobScenarioTests
         g.Seconds(0.4f);
         Assert.Equal("20", repair.FeeShown); // a tenth of 200
         var gold = DataMgr.Instance.GetGold();
+        // A cracked blade earns nothing yet; the weld that makes it whole does, once.
+        var popularity = DataMgr.Instance.GetPopularity();
         g.Tap<UIRepairPanel>("BtnStartFix");
         Assert.Equal(gold - 20, DataMgr.Instance.GetGold());
         Assert.False(repair.CostShown);
@@ -89,9 +95,11 @@ public class ForgeJobScenarioTests
         Assert.True(g.Until(() => g.Job.forgeType == ForgeType.ShowFinish, 12), "cracks left: " + weapon.DecalValue);
         g.Release(ForgePlayer.TorchOnBlade);
         Assert.Equal(0, g.Bag.GetWeaponItem(g.Job.weaponBpIndex)!.DecalValue);
+        Assert.Equal(popularity + ForgeRules.PopularityGain(1, 2), DataMgr.Instance.GetPopularity());
         var result = ForgePlayer.AwaitResult(g);
         Assert.True(result.WinShown);
         Assert.Equal(ForgeRules.PopularityGain(1, 2), result.popularityGain);
+        Assert.Equal(popularity + ForgeRules.PopularityGain(1, 2), DataMgr.Instance.GetPopularity());
         g.Tap<UIResultPanel>("BtnOK");
         Assert.True(g.Boot.RunUntilScene("MainScene"));
         Assert.Equal(0, g.Bag.WeaponItemList.Single().DecalValue);

@@ -76,6 +76,41 @@ public class CarTests
     }
 
     [Fact]
+    public void Cars_queue_rather_than_drive_through_each_other()
+    {
+        var game = HubGame.InTown();
+        var held = 0;
+        var moved = new Dictionary<UIItemCar, Vector2>();
+        var still = new Dictionary<UIItemCar, int>();
+        // Five minutes of town: thirty-odd trips over the crossing roads, some meeting at the corners.
+        for (var i = 0; i < 60 * 300; i++)
+        {
+            game.Host.Frame();
+            var cars = HubGame.Cars().Where(c => c.IsDriving).ToList();
+            for (var a = 0; a < cars.Count; a++)
+                for (var b = a + 1; b < cars.Count; b++)
+                {
+                    var (p, q) = (cars[a].Footprint, cars[b].Footprint);
+                    var overlap = p.min.X < q.max.X && q.min.X < p.max.X && p.min.Y < q.max.Y && q.min.Y < p.max.Y;
+                    Assert.False(overlap, $"frame {i}: {cars[a].Node.Name} {cars[a].direction} {cars[a].Follower.Speed} {p} overlaps {cars[b].Node.Name} {cars[b].direction} {cars[b].Follower.Speed} {q}");
+                }
+            foreach (var c in cars)
+            {
+                var pos = c.Node.Rect.AnchoredPosition;
+                var stood = moved.TryGetValue(c, out var was) && was == pos;
+                if (stood) held++;
+                still[c] = stood ? still.GetValueOrDefault(c) + 1 : 0;
+                // A queue moves on: no car waits for ever at a corner.
+                Assert.True(still[c] < 60 * 15, $"frame {i}: {c.Node.Name} has stood for 15 s");
+                moved[c] = pos;
+            }
+        }
+        // The queue did hold cars back now and then, and the town kept its traffic.
+        Assert.True(held > 0, "no car ever waited");
+        Assert.InRange(HubGame.Hub.carNum, 3, UIMainPanel.MaxCars);
+    }
+
+    [Fact]
     public void The_picture_follows_the_way_the_car_drives()
     {
         var game = HubGame.InTown();

@@ -1,6 +1,7 @@
 using Tarnel.Platform.Ui;
 using Tarnel.Foundation;
 using Tarnel.Progression;
+using Tarnel.Trade;
 using Tarnel.UI;
 
 namespace Tarnel.Tests.Hub;
@@ -42,14 +43,18 @@ public class HubButtonTests
     }
 
     [Theory]
-    [InlineData("BtnGalary", "GalaryLockState", "声望值达到600时解锁!", "UIGalaryPanel")]
-    [InlineData("BtnAuction", "AuctionLockState", "声望值达到200并拥有S级武器时解锁!", "UIAuctionPanel")]
-    public void A_locked_building_only_tells_what_unlocks_it(string button, string lockKey, string tip, string panel)
+    [InlineData("BtnGalary", "GalaryLockState", "声望值达到600时解锁!", "UIGalaryPanel", "声望600解锁")]
+    [InlineData("BtnAuction", "AuctionLockState", "声望值达到200并拥有S级武器时解锁!", "UIAuctionPanel", "声望200+S级武器")]
+    public void A_locked_building_only_tells_what_unlocks_it(string button, string lockKey, string tip, string panel, string reason)
     {
         var game = HubGame.InTown();
         var tips = HubGame.WatchTips();
         var lockIcon = HubGame.Hub.Root.FindDeep(button)!.Find("Plate/Lock")!;
         Assert.True(lockIcon.ActiveSelf);
+        // Under its name the building says in a few words what opens it.
+        var pill = HubGame.Hub.Root.FindDeep(button)!.Find("LockReason")!;
+        Assert.True(pill.ActiveSelf);
+        Assert.Equal(reason, pill.Find("Text")!.GetComponent<Text>()!.Content);
         game.Host.Click(button);
         Assert.Equal([tip], tips);
         Assert.False(GameContext.Panels.IsVisible(panel));
@@ -59,6 +64,7 @@ public class HubButtonTests
         HubGame.Reenter(game);
         tips = HubGame.WatchTips();
         Assert.False(HubGame.Hub.Root.FindDeep(button)!.Find("Plate/Lock")!.ActiveSelf);
+        Assert.False(HubGame.Hub.Root.FindDeep(button)!.Find("LockReason")!.ActiveSelf);
         game.Host.Click(button);
         if (GameContext.Panels.IsRegistered(panel)) Assert.True(GameContext.Panels.IsVisible(panel));
         else Assert.Equal([HubText.ComingSoon], tips);
@@ -95,6 +101,26 @@ public class HubButtonTests
         GameContext.Prefs.SetInt(GameStatic.key_SignData, 1);
         GameContext.Events.Send(EventMainScene.CheckSignTip);
         Assert.False(dot.ActiveSelf);
+    }
+
+    [Fact]
+    public void A_new_order_raises_a_mark_on_the_order_desk_until_the_desk_is_opened()
+    {
+        var game = HubGame.InTown();
+        var hub = HubGame.Hub;
+        var ready = () => OrderMgr.Instance.GetWeaponOrdersByState(ItemOrderStateType.Ready).Count;
+        Assert.Equal(ready() > 0, hub.OrderMarkShown);
+        game.Host.Click("BtnOrder");
+        Assert.False(hub.OrderMarkShown);
+        GameContext.Panels.Hide("UIOrderPanel");
+        HubGame.Reenter(game);
+        hub = HubGame.Hub;
+        Assert.False(hub.OrderMarkShown); // seen orders stay seen when the town is entered again
+
+        if (ready() >= OrderMgr.num_MaxReadyOrders) OrderMgr.Instance.ChangeOrderState(OrderMgr.Instance.GetWeaponOrdersByState(ItemOrderStateType.Ready)[0].Index, ItemOrderStateType.Start, true);
+        Assert.NotNull(OrderMgr.Instance.AddRandomOrder());
+        Assert.True(hub.OrderMarkShown);
+        Assert.True(hub.Root.FindDeep("BtnOrder")!.Find("OrderMark")!.GetComponent<Image>()!.Sprite is not null);
     }
 
     [Fact]

@@ -69,6 +69,20 @@ public class TopBarTests
         Assert.All(order, i => Assert.False(i.ActiveSelf));
     }
 
+    [Fact]
+    public void At_ten_frames_a_second_the_icons_come_as_fast_in_game_time()
+    {
+        var game = HubGame.InTown();
+        var top = HubGame.Top;
+        GameContext.Events.Send(EventCommonUI.ShowMoneyAnim, MoneyType.Gold, Vector3.Zero, 10);
+        // Sixty a second: all ten placed within 0.2 s, all set off 0.3 s later, all home a second after that.
+        game.Host.Engine.Step(0.1f);
+        game.Host.Engine.Step(0.1f);
+        Assert.Equal(10, top.FlyingIcons.Count());
+        for (var i = 0; i < 18; i++) game.Host.Engine.Step(0.1f);
+        Assert.Empty(top.FlyingIcons);
+    }
+
     [Theory]
     [InlineData(MoneyType.Gold, "GoldBg")]
     [InlineData(MoneyType.Diamond, "DiamondBg")]

@@ -79,8 +79,9 @@ public class ResultTests
     {
         using var game = new WasteGame();
         var piece = game.FirstPiece(Chain);
+        // The roll is made and stored with the payment, at the drop: it lands on plain scrap.
+        ToolMath.SetRandom(Services.FixedRandom.Always(0));
         game.Drag(piece, WasteGame.Machine);
-        ToolMath.SetRandom(Services.FixedRandom.Always(0)); // the roll lands on plain scrap
         Assert.True(game.Boot.Host.RunUntil(() => WasteGame.Panel!.PopUI.ActiveSelf, 300));
         ToolMath.SetRandom(null);
         var p = WasteGame.Panel!;
@@ -94,6 +95,41 @@ public class ResultTests
         Assert.Equal((false, 5500), (On(p.PopUI), WasteGame.Gold));
         Assert.Equal(["refund", "refund"], game.Videos);
         Assert.Empty(BackPackMgr.Instance.CompItemList);
+    }
+
+    [Fact]
+    public void A_paid_piece_is_stored_with_its_payment_at_the_drop_so_a_crash_on_the_machine_loses_neither()
+    {
+        var prefs = new Tarnel.Platform.Storage.MemoryPreferences();
+        int stars, gold;
+        using (var game = new WasteGame(prefs))
+        {
+            game.Open();
+            var piece = game.FirstPiece(Chain);
+            ToolMath.SetRandom(Services.FixedRandom.Always(99)); // the last composition, the rarer stars
+            game.Drag(piece, WasteGame.Machine);
+            ToolMath.SetRandom(null);
+            // Paid, and already in the warehouse, while the press is still coming down.
+            var p = WasteGame.Panel!;
+            Assert.False(On(p.PopUI));
+            var stored = Assert.Single(BackPackMgr.Instance.CompItemList);
+            Assert.Same(p.compBpItem, stored);
+            (stars, gold) = (stored.StarLevel, WasteGame.Gold);
+            Assert.Equal((4500, 4), (gold, stars));
+            Assert.True(game.Boot.Host.RunUntil(() => On(p.PopUI), 300));
+            // The doubling advert adds the second copy; taking adds nothing more, and neither does a late answer.
+            game.Tap("BtnAdDouble");
+            p.ClickBtnGet();
+            Assert.Equal(2, BackPackMgr.Instance.CompItemList.Count);
+        }
+        using (var again = new WasteGame(prefs))
+        {
+            var kept = BackPackMgr.Instance.CompItemList;
+            Assert.Equal(2, kept.Count);
+            Assert.All(kept, c => Assert.Equal(stars, c.StarLevel));
+            Assert.NotEqual(kept[0].Index, kept[1].Index);
+            Assert.Equal(gold, WasteGame.Gold);
+        }
     }
 
     [Fact]

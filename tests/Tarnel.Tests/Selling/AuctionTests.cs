@@ -46,17 +46,18 @@ public class AuctionTests
         Assert.Equal(bigBadge, panel.BigBadge);
         Assert.Equal(ToolUI.GetMoneyAbbr(int.Parse(final[2..]), 2), panel.FinalShown);
         Assert.Equal("result", SellGame.Status("auction"));
-        Assert.Equal(auctions + 1, PopularityMgr.Instance.GetData().OverAuction);
         // The back button is gone from the first bid until after the knock.
         Assert.DoesNotContain(seen, s => s.state == UIAuctionPanel.Phase.Bidding && s.back);
         Assert.Contains(seen, s => s.price == "拍卖结束!" && !s.back);
         Assert.True(panel.BackShown);
-        // Nothing is paid or sold before collecting.
+        // Nothing is paid, sold or counted before collecting.
         Assert.Equal(gold, SellGame.Data.GetGold());
         Assert.NotNull(SellGame.Bag.GetWeaponItem(weapon.Index));
+        Assert.Equal(auctions, PopularityMgr.Instance.GetData().OverAuction);
 
         game.Tap(Panel, "BtnGet");
         Assert.Equal(gold + int.Parse(final[2..]), SellGame.Data.GetGold());
+        Assert.Equal(auctions + 1, PopularityMgr.Instance.GetData().OverAuction);
         Assert.DoesNotContain(SellGame.Bag.WeaponItemList, w => w.Index == weapon.Index);
         Assert.False(panel.IsVisible);
         Assert.Equal("closed", SellGame.Status("auction"));
@@ -88,11 +89,13 @@ public class AuctionTests
         using var game = new SellGame();
         var weapon = SellGame.Stock(SellGame.Tachi, 5, price: "1_1000");
         var gold = SellGame.Data.GetGold();
+        var auctions = PopularityMgr.Instance.GetData().OverAuction;
         var panel = game.Open<UIAuctionPanel>();
         RunAuction(game, panel);
         game.Tap(Panel, "BtnBack");
         Assert.False(panel.IsVisible);
         Assert.Equal(gold, SellGame.Data.GetGold());
+        Assert.Equal(auctions, PopularityMgr.Instance.GetData().OverAuction);
         Assert.Equal(ItemWeaponPos.BackPack, SellGame.Bag.GetWeaponItem(weapon.Index)!.WeaponPos);
         // A new opening starts a new auction.
         panel = game.Open<UIAuctionPanel>();

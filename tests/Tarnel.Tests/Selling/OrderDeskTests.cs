@@ -108,7 +108,8 @@ public class OrderDeskTests
         Assert.Contains(talk.items, i => i.TransferPrice == "1_2400" && !i.IsCustomer);
         Assert.Equal(gold + 2400 + DataMgr.Instance.GetPriceTypeValue(extra), SellGame.Data.GetGold());
         Assert.DoesNotContain(SellGame.Bag.WeaponItemList, w => w.Index == weapon.Index);
-        Assert.Empty(OrderMgr.Instance.WeaponList);
+        // Delivered and counted; the order stays, marked, until its reward is paid.
+        Assert.Equal(ItemOrderStateType.End, OrderMgr.Instance.WeaponList.Single().OrderState);
         Assert.Equal(orders + 1, PopularityMgr.Instance.GetData().OverOrder);
         Assert.Equal(("300", "+5"), (talk.RewardShown, talk.PopularityShown));
 
@@ -118,6 +119,41 @@ public class OrderDeskTests
         Assert.Equal(before + reward, SellGame.Data.GetGold());
         Assert.Equal(fame + popularity, SellGame.Data.GetPopularity());
         Assert.False(talk.IsVisible);
+        Assert.Empty(OrderMgr.Instance.WeaponList);
+        Assert.Equal(orders + 1, PopularityMgr.Instance.GetData().OverOrder);
+    }
+
+    [Fact]
+    public void A_delivery_left_on_its_result_card_pays_its_reward_once_from_the_desk_and_never_again()
+    {
+        using var game = new SellGame();
+        ToolMath.SetRandom(new RangeRandom());
+        Place(ItemOrderStateType.Start);
+        SellGame.Stock(SellGame.Cleaver, 5, price: "1_2400");
+        var orders = PopularityMgr.Instance.GetData().OverOrder;
+        game.Open<UIOrderPanel>();
+        game.Tap(Desk, "OldList/item0/BtnItem");
+        var talk = TalkPanel;
+        RunUntil(game, () => talk.ResultShown);
+        // The game ends on the card: the weapon is paid for, the reward not yet.
+        talk.Hide();
+        var gold = SellGame.Data.GetGold();
+        var fame = SellGame.Data.GetPopularity();
+        Assert.True(HubRedDots.Ask(HubRedDots.OrderReady));
+
+        var desk = game.Open<UIOrderPanel>();
+        Assert.Equal(("领取", "btnYellow"), (desk.OldCells[0].ButtonShown, desk.OldCells[0].ButtonSprite));
+        game.Tap(Desk, "OldList/item0/BtnItem");
+        // Straight to the card: no second chat, no second payment for the weapon.
+        RunUntil(game, () => talk.ResultShown);
+        Assert.Empty(talk.items);
+        Assert.Equal(gold, SellGame.Data.GetGold());
+        game.Seconds(0.4f);
+        game.Tap(Talk, "BtnGet");
+        Assert.Equal((gold + 300, fame + 5), (SellGame.Data.GetGold(), SellGame.Data.GetPopularity()));
+        Assert.Empty(OrderMgr.Instance.WeaponList);
+        Assert.Equal(orders + 1, PopularityMgr.Instance.GetData().OverOrder);
+        Assert.False(HubRedDots.Ask(HubRedDots.OrderReady));
     }
 
     [Theory]

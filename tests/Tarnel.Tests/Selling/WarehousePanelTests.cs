@@ -114,6 +114,7 @@ public class WarehousePanelTests
         var info = GameContext.Panels.Get<UIWeaponInfoPanel>()!;
         Assert.True(info.IsVisible);
         Assert.Equal((SellText.DecorTip, "确认"), (info.TipShown, info.ButtonShown));
+        Assert.Equal(0, info.Model.CracksShown);
         Assert.Equal(ToolUI.GetMoneyAbbr(DataMgr.Instance.GetPriceTypeValue(sound.Price), 2), info.PriceShown);
         Assert.Equal(ToolUI.GetMoneyAbbr(sound.Earning, 2) + "/秒", info.EarnShown);
         var scene = game.Boot.Scene;
@@ -125,6 +126,9 @@ public class WarehousePanelTests
         game.Boot.Host.Click(panel.Cells[1].Node.Path);
         game.Seconds(0.4f);
         Assert.Equal((SellText.RepairTip, "修理"), (info.TipShown, info.ButtonShown));
+        // The model shows its cracks on the blade; they go back to their pool with it.
+        Assert.Equal(2, info.Model.CracksShown);
+        Assert.Equal(2, info.Model.Model!.Children.Count(c => c.Name.StartsWith(GameStatic.prefab_DecalCrack, StringComparison.Ordinal)));
         game.Tap(nameof(UIWeaponInfoPanel), "BtnOK");
         Assert.Equal((cracked.Index, true), (UIMgr.Instance.weaponBpIndex, UIMgr.Instance.isRepairGameScene));
         Assert.True(game.Boot.RunUntilScene("GameScene"));
@@ -216,5 +220,40 @@ public class WarehousePanelTests
         Assert.True(picker.Chooser.Jump.ActiveSelf);
         game.Tap(nameof(UIChooseWeaponPanel), "BtnJump");
         Assert.True(game.Boot.RunUntilScene("GameScene"));
+    }
+}
+
+/// <summary>The warehouse scrolled by the mouse wheel, as a desktop player does.</summary>
+public class WarehouseWheelTests
+{
+    [Fact]
+    public void The_wheel_scrolls_a_long_warehouse_to_its_end_and_back_and_no_further()
+    {
+        using var game = new SellGame(town: true);
+        SellGame.SetWeaponCapacity(60);
+        for (var i = 0; i < 40; i++) SellGame.Stock(SellGame.Sword, 3);
+        game.TapHub("BtnBackPack");
+        var panel = GameContext.Panels.Get<UIBackPackPanel>()!;
+        var view = panel.Root.FindDeep("GridView")!;
+        var scroll = view.GetComponent<Tarnel.Platform.Ui.ScrollRect>()!;
+        Assert.True(scroll.ScrollRange.Y > 1000, $"a long warehouse scrolls; range {scroll.ScrollRange.Y}");
+        var (min, max) = view.Rect.WorldBounds();
+        var over = game.Boot.Host.Engine.Ui.CanvasToScreen((min + max) / 2);
+
+        void Wheel(float notches)
+        {
+            game.Boot.Host.Wheel(over, notches);
+            game.Boot.Host.RunFrames(2);
+        }
+
+        Wheel(-1);
+        var step = scroll.NormalizedPosition.Y * scroll.ScrollRange.Y;
+        Assert.Equal(scroll.WheelStep, step, 1);
+        for (var i = 0; i < 40; i++) Wheel(-1);
+        Assert.Equal(1f, scroll.NormalizedPosition.Y, 3);
+        // The cells follow the view: the last weapon is bound once the end shows.
+        Assert.Contains(panel.Cells, c => c.Node.ActiveInHierarchy && !c.IsEmpty);
+        for (var i = 0; i < 40; i++) Wheel(3);
+        Assert.Equal(0f, scroll.NormalizedPosition.Y, 3);
     }
 }

@@ -2,6 +2,7 @@ using Tarnel.Tests.Hub;
 using Tarnel.Tests.Startup;
 using Tarnel.Foundation;
 using Tarnel.Progression;
+using Tarnel.UI;
 
 namespace Tarnel.Tests.Tasks;
 
@@ -40,6 +41,12 @@ public sealed class SignPanelTests
         Tap(game, panel.Items[0].BtnGet);
         Assert.Equal(7000, DataMgr.Instance.GetGold());
         Assert.False(panel.IsVisible);
+        // The claim is told on a card with the day's reward, which goes by itself.
+        var card = RewardCard.Current;
+        Assert.NotNull(card);
+        Assert.Equal(("manyGold", "2000"), (card.Find("Box/ItemIcon")!.GetComponent<Platform.Ui.Image>()!.Sprite!.Name, card.Find("Box/Caption")!.GetComponent<Platform.Ui.Text>()!.Content));
+        game.Host.RunSeconds(RewardCard.Seconds + 0.1f);
+        Assert.Null(RewardCard.Current);
         Assert.False(dot.ActiveSelf);
         Assert.True(GameContext.Status.TryGet("signedToday", out var signed) && signed is true);
 

@@ -37,6 +37,7 @@ public class UpdateToolPanelTests
         Tap(game, "BtnRefine");
         Assert.Equal(1, UpdateToolMgr.Instance.GetValue(80022));
         Assert.Equal("1/10", panel.BarShown);
+        Assert.EndsWith("1/10", RewardCard.Current?.Find("Box/Caption")?.GetComponent<Tarnel.Platform.Ui.Text>()?.Content);
         Assert.Equal(UIUpdateToolPanel.BarFull / 10, panel.BarWidth, 2);
         Assert.Equal(100_000 - 8000, DataMgr.Instance.GetGold());
 

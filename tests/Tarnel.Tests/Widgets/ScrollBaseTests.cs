@@ -53,6 +53,19 @@ public class ScrollBaseTests
     }
 
     [Fact]
+    public void At_ten_frames_a_second_the_cells_are_built_as_soon_in_game_time()
+    {
+        // Sixty cells a second: at 10 Hz the two set-up frames, then 1, 6 and the last cell, then done (frame
+        // by frame it took eleven).
+        var stage = new UiStage();
+        var list = RowList.Create(stage.Canvas, AxisType.Vertical, 100, new Vector2(500, 100), 10, 550);
+        list.Init();
+        for (var i = 0; i < 5 && !list.isInit; i++) stage.Engine.Step(0.1f);
+        Assert.True(list.isInit);
+        Assert.Equal(8, list.Cells.Count);
+    }
+
+    [Fact]
     public void Scrolling_two_and_a_half_pitches_moves_the_two_top_cells_to_rows_8_and_9()
     {
         var stage = new UiStage();

@@ -45,7 +45,7 @@ public class ToolUITests
     [InlineData(1, "铁制", "install1")]
     [InlineData(2, "木制", "install2")]
     [InlineData(3, "革制", "install3")]
-    [InlineData(4, "布料", "install3")]
+    [InlineData(4, "布料", "install6")]
     [InlineData(5, "鎏金", "install5")]
     [InlineData(6, "玉石", "install4")]
     [InlineData(0, "", "")]

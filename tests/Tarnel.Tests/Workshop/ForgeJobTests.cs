@@ -45,7 +45,8 @@ public sealed class ForgeJobTests
         Assert.Equal(GameStatic.music_bgmForge, AudioMgr.Instance.CurrentMusic);
     }
 
-    // In the order of a job that goes to repair: stage requested, the stage panels then visible, and which backdrop shows.
+    // In the order of a job that goes to repair: stage requested, the stage panels then visible, and which backdrop shows
+    // (repair welds on the lit bench).
     // A backdrop the stage leaves alone is null: it stays as the scene or the stage before had it.
     public static TheoryData<ForgeType, string[], bool, bool?> Stages => new()
     {
@@ -56,7 +57,7 @@ public sealed class ForgeJobTests
         { ForgeType.Polish, [GameSceneCtrl.UIPolishPanel], false, true },
         { ForgeType.Install, [GameSceneCtrl.UIInstallPanel], false, true },
         { ForgeType.Test, [GameSceneCtrl.UITestObjPanel], false, true },
-        { ForgeType.Repair, [GameSceneCtrl.UIRepairPanel], true, false },
+        { ForgeType.Repair, [GameSceneCtrl.UIRepairPanel], false, true },
         { ForgeType.ShowFinish, [GameSceneCtrl.UIResultPanel], true, false },
     };
 

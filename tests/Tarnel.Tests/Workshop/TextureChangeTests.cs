@@ -43,7 +43,7 @@ public sealed class TextureChangeTests
         Assert.True(Math.Abs(expected - actual) <= slack, $"{where}: {actual}, expected {expected}");
 
     [Fact]
-    public void The_quench_copy_runs_five_columns_a_frame_and_reports_its_end_once_before_the_maps_go_on()
+    public void The_quench_copy_runs_five_columns_a_60_hz_frame_and_reports_its_end_once_before_the_maps_go_on()
     {
         using var w = new BareWorkshop(textureSize: Size);
         var material = w.Blade.GetComponent<MeshRenderer>()!.SharedMaterial!;
@@ -69,6 +69,31 @@ public sealed class TextureChangeTests
         Assert.NotSame(dark, w.Texture.mergaTexture);
         w.Frames(300);
         Assert.Single(reports);
+    }
+
+    [Theory]
+    [InlineData(1 / 60f)]
+    [InlineData(0.1f)]
+    [InlineData(0.25f)]
+    public void The_copy_and_a_patch_take_the_same_game_time_at_any_frame_rate(float dt)
+    {
+        using var w = new BareWorkshop(textureSize: Size);
+        var done = false;
+        GameContext.Events.Register(EventGameScene.SetQuenchOver, (_, _) => done = true);
+        var dark = BladeFixture.Solid(Size, 30, 20, 10);
+        w.Texture.SetBefore(dark, BladeFixture.Solid(Size, 0, 0, 0), BladeFixture.Solid(Size, 0, 0, 0));
+        // 256 columns at 300 a second: 0.85 s of game time, in 51 frames at 60 Hz or 9 at 10 Hz.
+        var copy = 0f;
+        while (!done && copy < 10) { w.Engine.Step(dt); copy += dt; }
+        Assert.InRange(copy, 0.84f, 0.85f + dt + 1e-3f);
+        Assert.Equal(dark.Pixels, w.Texture.mergaTexture!.Pixels);
+
+        // A patch's 140 columns at 600 a second: 0.23 s after the frame that takes its centre.
+        w.Texture.SetRayCheck(HitAt(w, 0.5f, 0.5f));
+        var patch = 0f;
+        while (w.Texture.PatchesRunning > 0 && patch < 10) { w.Engine.Step(dt); patch += dt; }
+        Assert.InRange(patch, 0.23f, 0.24f + 2 * dt + 1e-3f);
+        Assert.Equal(255, w.Texture.mergaTexture.GetPixel(Size / 2, Size / 2).G8);
     }
 
     public static TheoryData<float, float> Centres => new()

@@ -16,7 +16,7 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
     private const float ShakeStrength = 10f;
     private const int ShakeVibrato = 30;
     // Music is synthesised in the background at boot; a request that comes first waits this long for it.
-    private const int MusicWaitFrames = 1800;
+    private const float MusicWaitSeconds = 30f;
 
     public const string SilentNotice = "sound is off: this run has no sound device, so no sound is made";
 
@@ -190,7 +190,8 @@ public sealed class AudioMgr : GameSingleton<AudioMgr>
 
     private IEnumerator<object?> WaitForMusic(string name)
     {
-        for (var frame = 0; frame < MusicWaitFrames; frame++)
+        // Game seconds, not frames: an unthrottled window would count a frame budget off in moments.
+        for (var waited = 0f; waited < MusicWaitSeconds; waited += GameContext.Engine.Time.DeltaTime)
         {
             yield return null;
             if (musicName != name || !Switches.Music) yield break;

@@ -16,7 +16,7 @@ namespace Tarnel.Progression;
 public sealed class UIPopularityPanel : UIPanelBase<UIPopularityPanelData>
 {
     public const string AuctionLockKey = "AuctionLockState";
-    public static string AuctionLockedTip => LanguageMgr.Instance.Pick("声望值达到200时解锁拍卖行!", "The auction unlocks at 200 renown!");
+    public static string AuctionLockedTip => LanguageMgr.Instance.Pick("声望值达到200时解锁拍卖行!", "The auction unlocks at 200 popularity!");
 
     private const float Width = 1000;
     private const float Inner = 920;
@@ -204,6 +204,7 @@ public sealed class UIPopularityPanel : UIPanelBase<UIPopularityPanelData>
 
         btnLeft = Arrow(content, "BtnLeft", "arrow_left", -370, ClickLeft);
         btnRight = Arrow(content, "BtnRight", "arrow_right", 370, ClickRight);
+        content.AddComponent(new WheelPager(() => btnLeft, () => btnRight));
 
         titleText = UiBuild.Label(content, "TitleText", "", 60, DialogLayout.Ink, bold: true);
         DialogLayout.Top(titleText.Node, 244, Inner, 76);

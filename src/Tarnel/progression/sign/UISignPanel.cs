@@ -87,11 +87,16 @@ public sealed class UISignPanel : UIPanelBase<UISignPanelData>
         if (!cell.IsGetShown) return;
         SignIn.Claim(false, Rewards.FlyFrom(cell.Node), before =>
         {
+            ShowCard(cell);
             // The first claim of a day closes the calendar; reopened it shows the seal (and the second claim).
             if (before == 0 && IsVisible) Hide();
             else Refresh();
         });
     }
+
+    // The card shows the day's reward as the calendar drew it, before the calendar closes or turns its seal.
+    private static void ShowCard(UIItemSign cell) =>
+        RewardCard.Show(TaskText.RewardTitle, cell.ItemIcon.Sprite, cell.ValueText.Content, cell.IconRotation);
 
     private void ClickAgain(UIItemSign cell)
     {
@@ -99,6 +104,7 @@ public sealed class UISignPanel : UIPanelBase<UISignPanelData>
         var from = Rewards.FlyFrom(cell.BtnAgain);
         AdMgr.Instance.ShowVideo(() => SignIn.Claim(true, from, _ =>
         {
+            ShowCard(cell);
             if (IsVisible) Refresh();
         }), null, "");
     }

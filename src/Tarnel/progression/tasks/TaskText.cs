@@ -25,6 +25,7 @@ internal static class TaskText
     public static string AchieveHint => Pick("领取成就奖励后解锁下一阶段", "Claim a step to reveal the next");
 
     public static string SignTitle => Pick("七日签到", "Daily Sign-in");
+    public static string RewardTitle => Pick("获得奖励", "You Got");
     public static string Blueprint => Pick("锻造图", "Blueprint");
     public static string Again => Pick("再领一次", "Claim again");
     public static string Grand => Pick("大奖", "Grand prize");

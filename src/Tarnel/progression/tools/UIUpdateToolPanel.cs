@@ -171,6 +171,8 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
     {
         Refresh();
         PunchIcon();
+        var maxID = UpdateToolMgr.Instance.GetMaxID(selectType);
+        RewardCard.Show(Pick("精炼成功", "Refined!"), toolIcon.Sprite, ToolName(maxID) + "  " + barText.Content, toolIcon.Node.Rect.Rotation);
     }
 
     private void ShowUpdate(int maxID)
@@ -244,6 +246,7 @@ public sealed class UIUpdateToolPanel : UIPanelBase<UIUpdateToolPanelData>
         btnLeft = Arrow(head, "BtnLeft", "arrow_left", ClickBtnLeft);
         btnLeft.Rect.Place(new Vector2(0, 0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(0, 0.5f));
         btnRight = Arrow(head, "BtnRight", "arrow_right", ClickBtnRight);
+        Root.AddComponent(new WheelPager(() => btnLeft, () => btnRight));
         btnRight.Rect.Place(new Vector2(1, 0.5f), Vector2.Zero, new Vector2(110, 110), new Vector2(1, 0.5f));
 
         var plate = UiBuild.Box(head, "LevelBg", -250, 0, 130, 130);

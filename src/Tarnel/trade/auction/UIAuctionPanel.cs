@@ -21,6 +21,9 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
     public enum Phase { Idle, Bidding, Closing, Result, Closed }
 
     /// <summary>Where the bidders stand; the first four on the left.</summary>
+    /// <summary>Highest a bubble's centre goes: its top stays under the price board.</summary>
+    public const float BubbleTop = -250;
+
     public static readonly Vector2[] Peoples =
     [
         new(-430, -330), new(-235, -450), new(-430, -670), new(-235, -790),
@@ -274,7 +277,9 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         node.SetParent(bubbles);
         node.Rect.LocalScale = Vector3.Zero;
         var left = talkIndex < 4;
-        node.Rect.AnchoredPosition = Peoples[talkIndex] + new Vector2(left ? 250 : -250, 250);
+        // Beside the bidder's head, towards the carpet, and never up over the price board.
+        var at = Peoples[talkIndex];
+        node.Rect.AnchoredPosition = new Vector2(at.X + (left ? 250 : -250), MathF.Min(at.Y + 110, BubbleTop));
         node.GetComponent<UIItemChat>()!.Init(talkId, left ? 0 : 1, price);
     }
 
@@ -288,7 +293,6 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         badgeText.Content = big ? SellText.BigProfit : SellText.SmallProfit;
         resultIcon.Sprite = SellUi.WeaponBig(w.Id);
         SellUi.SetWeapon(w.Id, resultTier, resultTierText, resultName);
-        GameServices.Titles.AddOverAuction();
         resultUI.SetActive(true);
         resultUI.SetAsLastSibling();
         // Leaving without collecting stays possible: the back button sits above the card's dim.
@@ -298,7 +302,10 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         if (GameContext.Panels.IsRegistered("UITopPanel")) GameContext.Panels.Open("UITopPanel", PanelLayer.PopUp);
     }
 
-    /// <summary>Sells the weapon for the final price: it leaves the warehouse and the money comes in as one saved step.</summary>
+    /// <summary>
+    /// Sells the weapon for the final price: it leaves the warehouse, the money comes in and the auction is
+    /// counted for the titles as one saved step; an auction left without collecting counts nothing.
+    /// </summary>
     public void ClickBtnGet()
     {
         if (State != Phase.Result || weaponBpData is null) return;
@@ -309,6 +316,7 @@ public sealed class UIAuctionPanel : UIPanelBase<UIAuctionPanelData>
         {
             BackPackMgr.Instance.RemoveItem(index, ItemBackPackType.Weapon, true);
             DataMgr.Instance.AddPrice(price, from, 10);
+            GameServices.Titles.AddOverAuction();
         });
         weaponBpData = null;
         Hide();

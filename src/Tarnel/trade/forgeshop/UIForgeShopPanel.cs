@@ -257,6 +257,7 @@ public sealed class UIForgeShopPanel : UIPanelBase<UIForgeShopPanelData>
         var row = UiBuild.Box(Root, "Pages", 0, -620, 900, 110);
         btnLeft = Arrow(row, "BtnLeft", "arrow_left", -380, ClickLeft);
         btnRight = Arrow(row, "BtnRight", "arrow_right", 380, ClickRight);
+        row.AddComponent(new WheelPager(() => btnLeft, () => btnRight));
         Action[] clicks = [ClickPage1, ClickPage2, ClickPage3, ClickPage4];
         for (var p = 0; p < Pages; p++)
         {
@@ -303,7 +304,7 @@ public sealed class UIForgeShopPanel : UIPanelBase<UIForgeShopPanelData>
         var wt = SellUi.Label(wbox, "Text", SellText.SureS, 42, SellUi.Ink, 0, 60, 740, 260);
         wt.Wrap = true;
         SellUi.Button(wbox, "BtnNoWeapon", SellText.No, -190, -190, 320, 120, "button_gray", 46, ClickNoWeapon);
-        SellUi.Button(wbox, "BtnSureWeapon", SellText.Yes, 190, -190, 320, 120, "btnYellow", 46, ClickSureWeapon);
+        SellUi.Button(wbox, "BtnSureWeapon", SellText.Yes, 190, -190, 320, 120, "btnYellow", 46, ClickSureWeapon).Node.AddComponent(new DefaultButton());
         sureWeaponUI = weapon;
 
         var (unlock, ubox) = SellUi.Overlay(Root, "SureUnlockUI", SellText.UnlockShelf, 860, 620, null);
@@ -312,7 +313,7 @@ public sealed class UIForgeShopPanel : UIPanelBase<UIForgeShopPanelData>
         UiBuild.Image(plate, SellUi.Sprite("brass_plate"));
         (unlockPriceIcon, unlockPriceText) = SellUi.Price(plate, "Price", 0, 0, 320, 48);
         SellUi.Button(ubox, "BtnNoUnlock", SellText.No, -190, -190, 320, 120, "button_gray", 46, ClickNoUnlock);
-        SellUi.Button(ubox, "BtnSureUnlock", SellText.Yes, 190, -190, 320, 120, "btnYellow", 46, ClickSureUnlock);
+        SellUi.Button(ubox, "BtnSureUnlock", SellText.Yes, 190, -190, 320, 120, "btnYellow", 46, ClickSureUnlock).Node.AddComponent(new DefaultButton());
         sureUnlockUI = unlock;
     }
 }

@@ -186,20 +186,18 @@ public sealed class GalaryMgr : GameSingleton<GalaryMgr>
     }
 
     /// <summary>Pays a showing table for the time since its last payout and restarts its time; the gold paid.</summary>
-    public long Payout(int index, Vector3 animFrom, int pieces)
+    public long Payout(int index, Vector3 animFrom, int pieces) => DataMgr.Atomic(() =>
     {
-        if (WeaponOf(index) is not { } weapon) return 0;
+        if (WeaponOf(index) is not { } weapon) return 0L;
         var item = GetItem(index)!;
+        // Reading the doubling's stamp stores it when it is missing; that write belongs with the payout too.
         var gold = PayoutGold(item.GetWeaponTime(), weapon.Earning, IsDoubling());
         // The gold and the restarted time are one saved step: a crash never pays the same hour twice.
-        DataMgr.Atomic(() =>
-        {
-            DataMgr.Instance.AddGold((int)Math.Min(gold, int.MaxValue), animFrom, gold > 0 ? pieces : 0);
-            item.SetWeaponAddTime();
-            ChangeTableItem(item);
-        });
+        DataMgr.Instance.AddGold((int)Math.Min(gold, int.MaxValue), animFrom, gold > 0 ? pieces : 0);
+        item.SetWeaponAddTime();
+        ChangeTableItem(item);
         return gold;
-    }
+    });
 
     /// <summary>Whether the income doubling of the last advert still runs.</summary>
     public bool IsDoubling()

@@ -76,14 +76,15 @@ public sealed class UIGalaryPanel : UIPanelBase<UIGalaryPanelData>
         graph = new GridGraph((int)(1080 / Cell), (int)(1300 / Cell), Cell, new Vector2(-540, -960));
 
         SellUi.TitlePlate(Root, SellText.Gallery, -250);
-        SellUi.BackButton(Root, ClickBtnBack);
+        // The back and double-income buttons stand on the wainscot under the paintings, not over them.
+        SellUi.BackButton(Root, ClickBtnBack).Node.Rect.Place(new Vector2(0, 1), new Vector2(36, WainscotTop), new Vector2(120, 120), new Vector2(0, 1));
         var dbl = SellUi.Button(Root, "BtnAdDouble", SellText.DoubleIncome, 0, 0, 300, 110, "btnGreen", 34, ClickAdDouble);
-        dbl.Node.Rect.Place(new Vector2(1, 1), new Vector2(-30, -200), new Vector2(300, 110), new Vector2(1, 1));
+        dbl.Node.Rect.Place(new Vector2(1, 1), new Vector2(-30, WainscotTop - 5), new Vector2(300, 110), new Vector2(1, 1));
         SellUi.Picture(dbl.Node, "Icon", -100, 4, 84, 84, SellUi.Sprite("double_coin"));
         dbl.Node.Find("Text")!.Rect.Stretch(100, 6, 12, 6);
         btnDouble = dbl.Node;
         doubling = UiBuild.Box(Root, "Doubling", 0, 0, 300, 100);
-        doubling.Rect.Place(new Vector2(1, 1), new Vector2(-30, -205), new Vector2(300, 100), new Vector2(1, 1));
+        doubling.Rect.Place(new Vector2(1, 1), new Vector2(-30, WainscotTop - 10), new Vector2(300, 100), new Vector2(1, 1));
         UiBuild.Image(doubling, SellUi.Sprite("wood_plate"));
         SellUi.Picture(doubling, "Icon", -100, 0, 80, 80, SellUi.Sprite("double_coin"));
         doublingText = SellUi.Outlined(doubling, "Text", "", 32, SellUi.Gold, 40, 0, 190, 70);
@@ -92,6 +93,9 @@ public sealed class UIGalaryPanel : UIPanelBase<UIGalaryPanelData>
         BuildInfo();
         Root.AddComponent(new Driver(this));
     }
+
+    /// <summary>Top of the band between the paintings and the cases, from the top of the screen.</summary>
+    private const float WainscotTop = -405;
 
     private static int RowOf(int table) => table < 3 ? 0 : table < 6 ? 1 : 2;
 

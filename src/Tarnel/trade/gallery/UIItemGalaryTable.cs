@@ -16,6 +16,8 @@ public sealed class UIItemGalaryTable : Component
 {
     public const float Width = 320;
     public const float Height = 420;
+    /// <summary>The smallest scale a table stands at in the gallery (the back row).</summary>
+    public const float MinScale = 0.76f;
     public const float BarWidth = 236;
 
     public float sliderTime;
@@ -57,10 +59,12 @@ public sealed class UIItemGalaryTable : Component
         glow.Color = new Color(1, 1, 1, 0.55f);
         weaponIcon = SellUi.Picture(weaponGroup, "WeaponIcon", 0, 70, 230, 230);
         SellUi.Picture(weaponGroup, "Glass", 0, 48, 290, 290, SellUi.Sprite("glass_case"));
-        var plate = UiBuild.Box(weaponGroup, "NamePlate", 0, -120, 220, 50);
+        // Tables stand at three quarters' size and more: the plate is wide and its floor high enough that the
+        // name is drawn at a readable size on the back row too.
+        var plate = UiBuild.Box(weaponGroup, "NamePlate", 0, -120, 380, 56);
         UiBuild.Image(plate, SellUi.Sprite("brass_plate"));
-        nameText = UiBuild.Label(plate, "Name", "", 28, SellUi.Ink, bold: true);
-        nameText.BestFit = true;
+        nameText = UiBuild.Label(plate, "Name", "", 36, SellUi.Ink, bold: true);
+        nameText.MinFontSize = MathF.Ceiling(Text.LegibleFloor / MinScale);
         nameText.Node.Rect.Stretch(14, 2, 14, 2);
         hot = SellUi.HotRow(weaponGroup, "Hot", 0, -165, 32);
         var track = UiBuild.Box(weaponGroup, "Bar", 0, -200, BarWidth + 16, 30);

@@ -55,6 +55,7 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         Ready = this;
         GameSingletons.Register(typeof(ReadyMark), () => Ready = null);
         HubRedDots.OrderReady = () => Ready?.HaveSuccessOrder() ?? false;
+        HubRedDots.NewOrder = () => Ready?.HasUnseenOrder() ?? false;
 
         if (WeaponList.Count == 0 && TutorialPart() <= TutorialOrderPart)
             AddWeaponOrder(TutorialWeaponID, TutorialTalkID);
@@ -149,11 +150,26 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         WeaponList.Where(o => o.OrderState != state).ToList();
 
     /// <summary>Whether some accepted order can be handed in now. Changes no state.</summary>
+    // New orders counted when the desk was last opened: taking one up lowers the count, a new one raises it.
+    private int readySeen;
+
+    /// <summary>A new order waits that came after the order desk was last opened.</summary>
+    public bool HasUnseenOrder()
+    {
+        var n = GetWeaponOrdersByState(ItemOrderStateType.Ready).Count;
+        if (n < readySeen) readySeen = n;
+        return n > readySeen;
+    }
+
+    /// <summary>The desk was opened: the orders waiting now are seen.</summary>
+    public void MarkOrdersSeen() => readySeen = GetWeaponOrdersByState(ItemOrderStateType.Ready).Count;
+
     public bool HaveSuccessOrder()
     {
         foreach (var o in WeaponList)
         {
-            if (o.OrderState == ItemOrderStateType.Success) return true;
+            // A delivered order whose reward is still waiting counts too.
+            if (o.OrderState is ItemOrderStateType.Success or ItemOrderStateType.End) return true;
             if (o.OrderState == ItemOrderStateType.Start && FindWeapon(o) != -1) return true;
         }
         return false;
@@ -180,6 +196,35 @@ public sealed class OrderMgr : GameSingleton<OrderMgr>
         if (at < 0) return;
         WeaponList.RemoveAt(at);
         Save();
+    }
+
+    /// <summary>
+    /// Marks a handed-in order <see cref="ItemOrderStateType.End"/>: its weapon is paid for and its reward waits on the
+    /// result card, which may pay it only while the mark is there. Saved; false when it was marked already.
+    /// </summary>
+    public bool MarkDelivered(OrderWeaponItem item)
+    {
+        if (item.OrderState == ItemOrderStateType.End) return false;
+        item.OrderState = ItemOrderStateType.End;
+        // The dialogue's order is the listed one; a copy read before a reload stands for the listed order of its row.
+        if (!WeaponList.Contains(item))
+        {
+            var at = WeaponList.FindIndex(o => o.Index == item.Index && o.OrderState != ItemOrderStateType.End);
+            if (at >= 0) WeaponList[at] = item;
+        }
+        Save();
+        return true;
+    }
+
+    /// <summary>Removes a delivered order once its reward is paid; false (nothing saved) when it is not listed as delivered.</summary>
+    public bool RemoveDelivered(OrderWeaponItem item)
+    {
+        var at = WeaponList.FindIndex(o => ReferenceEquals(o, item) && o.OrderState == ItemOrderStateType.End);
+        if (at < 0) at = WeaponList.FindIndex(o => o.Index == item.Index && o.OrderState == ItemOrderStateType.End);
+        if (at < 0) return false;
+        WeaponList.RemoveAt(at);
+        Save();
+        return true;
     }
 
     public void Save() => ToolJson.SaveData(GameContext.Prefs, WeaponList, dataWeaponName);

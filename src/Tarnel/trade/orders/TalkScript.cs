@@ -82,6 +82,26 @@ public static class TalkScript
         _ => "",
     };
 
+    /// <summary>
+    /// The smith's extra-paying lines (transfer kind "1") the chat reaches for certain after <paramref name="line"/>:
+    /// along <c>yes</c>, up to and including the first line that branches, waits for a choice or ends the chat.
+    /// The delivery pays them with the weapon, so a crash cannot leave one paid and the order open, or the reverse.
+    /// </summary>
+    public static List<table.Talk> ExtrasAfter(table.Talk line)
+    {
+        var found = new List<table.Talk>();
+        var seen = new HashSet<int> { line.id };
+        var current = line;
+        while (current.isEnd is not (EndAccept or EndRefuse) && !WaitsForChoice(current) && !(current.isNpc == Smith && current.no != 0))
+        {
+            if (!seen.Add(current.yes) || TableMgr.Instance.GetTalkByID(current.yes) is not { } next) break;
+            if (next.isNpc is not (Npc or Smith)) break;
+            if (next.isNpc == Smith && KindOf(next) == LineKind.Transfer && TransferKind(next) == "1") found.Add(next);
+            current = next;
+        }
+        return found;
+    }
+
     /// <summary>The first line of a delivery: drawn from the order row's list for the delivered weapon's grade.</summary>
     public static int DeliveryTalk(OrderWeaponItem order)
     {

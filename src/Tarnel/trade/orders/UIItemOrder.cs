@@ -40,7 +40,8 @@ public sealed class UIItemOrder : Component
         SellUi.Picture(frame.Node, "Portrait", 0, 0, 150, 150);
 
         var fresh = UiBuild.Group(cell, "NewUI");
-        var t = SellUi.Label(fresh, "Title", "", 42, SellUi.Ink, 10, 20, 390, 120, TextAnchor.MiddleLeft, bold: true);
+        // Between the portrait and the button, under the "new" tag.
+        var t = SellUi.Label(fresh, "Title", "", 42, SellUi.Ink, -10, 0, 400, 96, TextAnchor.MiddleLeft, bold: true);
         t.Wrap = true;
         t.BestFit = true;
         var tag = SellUi.Picture(fresh, "NewTag", -190, 80, 120, 60, SellUi.Sprite("sale_tag"));
@@ -48,10 +49,12 @@ public sealed class UIItemOrder : Component
 
         var old = UiBuild.Group(cell, "OldUI");
         SellUi.Picture(old, "WeaponIcon", -180, 20, 110, 110);
-        var w = SellUi.Label(old, "Wants", "", 34, SellUi.Ink, 60, 50, 340, 56, TextAnchor.MiddleLeft, bold: true);
+        // Two lines for a long weapon name; everything stops short of the button at the right.
+        var w = SellUi.Label(old, "Wants", "", 34, SellUi.Ink, 42, 50, 310, 80, TextAnchor.MiddleLeft, bold: true);
+        w.Wrap = true;
         w.BestFit = true;
-        SellUi.Price(old, "Reward", 0, -20, 200, 36);
-        var (pop, _) = SellUi.Price(old, "Popularity", 200, -20, 160, 36);
+        SellUi.Price(old, "Reward", -40, -30, 150, 36);
+        var (pop, _) = SellUi.Price(old, "Popularity", 120, -30, 150, 36);
         pop.Sprite = SellUi.Common(GameStatic.str_Pop);
         var n = UiBuild.Box(cell, "Note", 0, -80, 560, 44);
         var nt = UiBuild.Label(n, "Text", "", 26, UiBuild.DeepRed, bold: true);
@@ -108,6 +111,7 @@ public sealed class UIItemOrder : Component
         var popularity = reward.Length > 1 ? reward[1].Split('_') : [];
         popularityText.Content = popularity.Length == 2 ? "+" + popularity[1] : "";
         if (item.OrderState == ItemOrderStateType.Success) SetButton("btnYellow", SellText.Deliver);
+        else if (item.OrderState == ItemOrderStateType.End) SetButton("btnYellow", SellText.Collect);
         else
         {
             SetButton("btnBlue", SellText.GoMake);
@@ -135,6 +139,7 @@ public sealed class UIItemOrder : Component
                 OpenTalk(0);
                 break;
             case ItemOrderStateType.Success:
+            case ItemOrderStateType.End:
                 OpenTalk(1);
                 break;
             default:

@@ -185,16 +185,22 @@ public sealed class UIItemTalk : Component
         var kind = TalkScript.TransferKind(talk);
         var price = TalkScript.TransferPrice(kind, order);
         if (price.Length == 0 || IsCustomer) return price;
-        if (kind == "1") DataMgr.Instance.AddPrice(price, Vector3.Zero, 10);
+        // An extra after the handing-over came with it (see below).
+        if (kind == "1" && order.OrderState != ItemOrderStateType.End) DataMgr.Instance.AddPrice(price, Vector3.Zero, 10);
         else if (kind == "2")
         {
             var weapon = order.WeaponIndex;
-            // The weapon leaves and its price comes in as one saved step.
+            var delivered = order;
+            var extras = TalkScript.ExtrasAfter(talk).Select(t => TalkScript.TransferPrice("1", delivered)).ToList();
+            // The weapon leaves, its price and the extras the chat goes on to come in, and the order is marked
+            // delivered, as one saved step.
             DataMgr.Atomic(() =>
             {
                 DataMgr.Instance.AddPrice(price, Vector3.Zero, 10);
+                foreach (var extra in extras) DataMgr.Instance.AddPrice(extra, Vector3.Zero, 10);
                 BackPackMgr.Instance.RemoveItem(weapon, ItemBackPackType.Weapon, true);
                 GameServices.Tasks.AddValue(TaskType.Order);
+                UITalkPanel.MarkDelivered(delivered);
             });
         }
         return price;

@@ -62,6 +62,8 @@ public sealed class UIOrderPanel : UIPanelBase<UIOrderPanelData>
     protected override void OnOpen(PanelData? data)
     {
         SendPanelOpen();
+        OrderMgr.Instance.MarkOrdersSeen();
+        GameContext.Events.Send(EventMainScene.CheckOrderTip); // the town takes down its new-order mark
         StatMgr.Instance.SendStat("Order", "enter");
         GameContext.Panels.Hide("UITopPanel");
     }

@@ -97,8 +97,15 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
         var weapon = BackPackMgr.Instance.GetWeaponItem(order.WeaponIndex);
         deliveredRate = weapon?.WeaponRate ?? ItemWeaponRate.C;
         deliveredWeapon = weapon?.Id ?? order.WeaponID;
-        var first = Data.talkType == 0 ? order.TalkID : TalkScript.DeliveryTalk(order);
         chat?.Stop();
+        chat = null;
+        // Delivered before (the game ended on the card): the reward is all that is left.
+        if (order.OrderState == ItemOrderStateType.End)
+        {
+            ShowResult();
+            return;
+        }
+        var first = Data.talkType == 0 ? order.TalkID : TalkScript.DeliveryTalk(order);
         chat = content.GetOrAddComponent<ChatDriver>().StartRoutine(Run(first));
     }
 
@@ -245,12 +252,17 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
         resultUI.SetActive(true);
         resultUI.SetAsLastSibling();
         ToolUI.ShowOnScale(resultUI.Find("Box")!, 1, 1);
-        // The order is done and counted the moment the card shows; the reward waits on the card.
-        DataMgr.Atomic(() =>
-        {
-            OrderMgr.Instance.RemoveItem(order.Index);
-            GameServices.Titles.AddOverOrder();
-        });
+        // Marked on the smith's transfer line already; a script without one marks it here.
+        DataMgr.Atomic(() => MarkDelivered(order));
+    }
+
+    /// <summary>
+    /// The order is done and counted: marked delivered with the weapon's payment, so the reward on the card is
+    /// paid once, whatever becomes of the game in between.
+    /// </summary>
+    internal static void MarkDelivered(OrderWeaponItem order)
+    {
+        if (OrderMgr.Instance.MarkDelivered(order)) GameServices.Titles.AddOverOrder();
     }
 
     private int PopularityValue()
@@ -292,8 +304,11 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
     {
         if (paid) return;
         paid = true;
+        var order = Data.orderItem!;
+        // The reward, and the order leaving the list, are one saved step; an order no longer marked pays nothing.
         DataMgr.Atomic(() =>
         {
+            if (!OrderMgr.Instance.RemoveDelivered(order)) return;
             payPrice();
             DataMgr.Instance.AddPopularity(popularity);
         });

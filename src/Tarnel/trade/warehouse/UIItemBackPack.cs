@@ -45,11 +45,10 @@ public sealed class UIItemBackPack : Component
         rt.OutlineWidth = 2;
         rt.OutlineColor = new Color(0.2f, 0.05f, 0.25f, 1);
         var tier = SellUi.Picture(content, "TierBadge", -66, 92, 68, 68);
-        var tt = UiBuild.Label(tier.Node, "TierText", "", 20, Color.white, bold: true);
+        var tt = UiBuild.Label(tier.Node, "TierText", "", 24, Color.white, bold: true);
         tt.OutlineWidth = 2;
         tt.OutlineColor = new Color(0.2f, 0.1f, 0.05f, 1);
         tt.BestFit = true;
-        tt.MinFontSize = 12;
         tt.Node.Rect.Stretch(-14, -20, -14, 40);
         SellUi.Picture(content, "GradeBadge", 66, 92, 66, 66);
         SellUi.Picture(content, "RepairMark", 66, 92, 66, 66, SellUi.Sprite("repair_mark"));

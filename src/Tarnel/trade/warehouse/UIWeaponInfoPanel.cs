@@ -33,7 +33,8 @@ public sealed class UIWeaponInfoPanel : UIPanelBase<UIWeaponInfoPanelData>
     protected override void OnInit(PanelData? data)
     {
         SellPrefabs.Register(Engine);
-        var win = UiDialogs.Window(Root, SellText.WeaponInfo, 960, 1560, ClickBtnClose, -20);
+        // The warehouse window's own size and place: opened over it, it covers its title bar and cross, so one of each shows.
+        var win = UiDialogs.Window(Root, SellText.WeaponInfo, 1000, 1640, ClickBtnClose, -20);
         win.Find("BtnClose")!.Name = "BtnCloseInfo";
         var content = win.Find("Content")!;
 
@@ -77,7 +78,7 @@ public sealed class UIWeaponInfoPanel : UIPanelBase<UIWeaponInfoPanelData>
             model.Clear();
             return;
         }
-        model.Show(weapon.Id, weapon.HiltID);
+        model.Show(weapon.Id, weapon.HiltID, weapon.DecalValue, weapon.Index);
         SellUi.SetWeapon(weapon.Id, tierBadge, tierText, nameText);
         tipText.Content = SellText.DecorTip;
         tipText.Color = Color.Hex("#8a5a2e");

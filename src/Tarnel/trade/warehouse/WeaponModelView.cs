@@ -36,6 +36,7 @@ public sealed class WeaponModelView : Component
     private string prefab = "";
     private int hiltLook = -1;
     private int pendingHilt;
+    private readonly List<Node> cracks = new();
 
     /// <summary>The weapon shown, or 0.</summary>
     public int WeaponID { get; private set; }
@@ -66,8 +67,15 @@ public sealed class WeaponModelView : Component
         return stage.AddComponent(new WeaponModelView { picture = pic });
     }
 
-    /// <summary>Puts the blueprint's finished model on the stage, dressed in the hilt <paramref name="hiltID"/> (one frame later).</summary>
-    public void Show(int weaponID, int hiltID)
+    /// <summary>The crack marks on the model shown.</summary>
+    public int CracksShown => cracks.Count;
+
+    /// <summary>
+    /// Puts the blueprint's finished model on the stage, dressed in the hilt <paramref name="hiltID"/> (one frame
+    /// later), with <paramref name="crackCount"/> cracks on its blade placed by <paramref name="crackSeed"/>, so a
+    /// stored weapon shows the same cracks each time it is looked at.
+    /// </summary>
+    public void Show(int weaponID, int hiltID, int crackCount = 0, int crackSeed = 0)
     {
         Clear();
         WeaponID = weaponID;
@@ -88,6 +96,7 @@ public sealed class WeaponModelView : Component
         model.Transform.LocalPosition = Vector3.Zero;
         model.Transform.LocalRotation = Transform3D.FromEuler(new Vector3(0, 0, 40));
         model.Transform.LocalScale = Vector3.One;
+        AddCracks(model, crackCount, crackSeed);
         foreach (var r in model.Descendants().Prepend(model).Select(n => n.GetComponent<MeshRenderer>()).OfType<MeshRenderer>())
             r.Layer = StageLayer;
         Fit(row.chooseScale);
@@ -98,9 +107,45 @@ public sealed class WeaponModelView : Component
         Apply();
     }
 
+    // Cracks lie across the blade where the workshop puts them: away from the tip and the guard, on either face.
+    private void AddCracks(Node on, int count, int seed)
+    {
+        if (count <= 0 || on.GetComponent<MeshRenderer>()?.Mesh is not { } mesh || mesh.Vertices.Length == 0) return;
+        var min = new Vector2(float.MaxValue);
+        var max = new Vector2(float.MinValue);
+        foreach (var v in mesh.Vertices)
+        {
+            min = Vector2.Min(min, new Vector2(v.X, v.Y));
+            max = Vector2.Max(max, new Vector2(v.X, v.Y));
+        }
+        var (length, width) = (max.X - min.X, max.Y - min.Y);
+        var rng = new Random(seed);
+        for (var i = 0; i < count; i++)
+        {
+            var name = GameStatic.prefab_DecalCrack + (1 + i % 3);
+            var crack = PoolMgr.Instance?.GetObjectFormPool(name) ?? (HasEngine ? Engine.Prefabs.Instantiate(name) : null);
+            if (crack is null) continue;
+            crack.SetParent(on);
+            var t = crack.Transform;
+            t.LocalScale = new Vector3(0.2f);
+            t.LocalPosition = new Vector3(
+                min.X + length * (0.3f + 0.6f * (float)rng.NextDouble()),
+                min.Y + width * (0.2f + 0.6f * (float)rng.NextDouble()), 0);
+            t.LocalEulerAngles = new Vector3(i % 2 == 0 ? 90 : -90, 0, 0);
+            cracks.Add(crack);
+        }
+    }
+
     /// <summary>Returns the model to its pool and stops the stage's camera.</summary>
     public void Clear()
     {
+        // The cracks go back first, so the pooled model comes out whole next time.
+        foreach (var c in cracks)
+        {
+            if (PoolMgr.Instance is { } p) p.PushObjectToPool(c.Name, c);
+            else c.Destroy();
+        }
+        cracks.Clear();
         if (model is not null && PoolMgr.Instance is { } pool) pool.PushObjectToPool(prefab, model);
         else model?.Destroy();
         model = null;

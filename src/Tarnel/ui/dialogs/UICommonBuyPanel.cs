@@ -56,7 +56,9 @@ public sealed class UICommonBuyPanel : UIPanelBase<UICommonBuyPanelData>
         DialogLayout.Top(shortText.Node, 318, 700, 80);
 
         UiBuild.Button(content, "BtnBack", DialogText.Get("buy.back"), -180, -170, 300, 124, "button_gray", 46).Clicked += ClickBack;
-        UiBuild.Button(content, "BtnBuy", DialogText.Get("buy.buy"), 180, -170, 300, 124, "button_orange", 46).Clicked += ClickBuy;
+        var buy = UiBuild.Button(content, "BtnBuy", DialogText.Get("buy.buy"), 180, -170, 300, 124, "button_orange", 46);
+        buy.Clicked += ClickBuy;
+        buy.Node.AddComponent(new DefaultButton());
         foreach (var b in new[] { content.Find("BtnBack")!, content.Find("BtnBuy")! })
             b.Rect.Place(new Vector2(0.5f, 0), new Vector2(b.Rect.AnchoredPosition.X, 10), new Vector2(300, 124), new Vector2(0.5f, 0));
     }

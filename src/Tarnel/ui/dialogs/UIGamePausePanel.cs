@@ -66,6 +66,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         btnPrivacy = Button(mainBlock, "BtnPrivacy", "pause.privacy", "button_gray", 420, 100, ClickPrivacy);
         btnMain = Button(mainBlock, "BtnMain", "pause.main", "button_gray", 340, 120, ClickMain);
         btnContinue = Button(mainBlock, "BtnContinue", "pause.continue", "button_orange", 340, 120, ClickClose);
+        btnContinue.AddComponent(new DefaultButton());
         EscapeButton.Mark(btnContinue.GetComponent<Button>()!);
 
         // Test controls exist only in test builds.
@@ -80,7 +81,7 @@ public sealed class UIGamePausePanel : UIPanelBase<UIGamePausePanelData>
         ask.BestFit = true;
         DialogLayout.Top(ask.Node, 40, RowWidth - 40, 260);
         Button(confirmBlock, "BtnCancel", "pause.no", "button_gray", 320, 120, ClickCancel);
-        Button(confirmBlock, "BtnConfirm", "pause.yes", "button_red", 320, 120, ClickConfirm);
+        Button(confirmBlock, "BtnConfirm", "pause.yes", "button_red", 320, 120, ClickConfirm).AddComponent(new DefaultButton());
     }
 
     protected override void OnOpen(PanelData? data)

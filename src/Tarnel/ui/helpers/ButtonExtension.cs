@@ -119,6 +119,7 @@ public class ButtonExtension : Button, IClickSound
 
     protected override void OnDisable()
     {
+        base.OnDisable();
         isDown = false;
         isPress = false;
         clickTimes = 0;

@@ -156,7 +156,7 @@ public static class ToolUI
         1 => "install1",
         2 => "install2",
         3 => "install3",
-        4 => "install3",
+        4 => "install6", // cloth has its own picture, apart from leather's
         5 => "install5",
         6 => "install4",
         _ => "",

@@ -22,6 +22,20 @@ internal sealed class Pulse : Component
     }
 }
 
+/// <summary>Bobs a node up and down about where it was placed, in game seconds.</summary>
+internal sealed class Bob : Component
+{
+    private float t;
+    private Vector2? rest;
+
+    protected override void Update()
+    {
+        rest ??= Node.Rect.AnchoredPosition;
+        t += Engine.Time.DeltaTime;
+        Node.Rect.AnchoredPosition = rest.Value + new Vector2(0, 10f * MathF.Sin(t * 4f));
+    }
+}
+
 /// <summary>Moves a node sideways and wraps it round the map.</summary>
 internal sealed class Drift : Component
 {

@@ -33,6 +33,7 @@ internal static class HubArt
         yield return new SpriteRecipe("plate", 160, 80, Plate, new Border(38, 36, 38, 36));
         yield return new SpriteRecipe("chip", 128, 80, Chip, new Border(40, 38, 40, 38));
         yield return new SpriteRecipe("pond", 320, 200, Pond);
+        yield return new SpriteRecipe("order_bubble", 128, 144, OrderBubble);
         yield return new SpriteRecipe("bird_0", 64, 40, p => Bird(p, true));
         yield return new SpriteRecipe("bird_1", 64, 40, p => Bird(p, false));
         yield return new SpriteRecipe("sparkle", 48, 48, p =>
@@ -77,6 +78,17 @@ internal static class HubArt
         p.Fill(body, Paint.Vertical(6, 72, Color.Hex("#8a5530"), Color.Hex("#5a3219")));
         p.Fill(Path2D.RoundRect(10, 10, 140, 22, 11), new Color(1, 0.88f, 0.65f, 0.18f));
         Ink.Rims(p, body, 0.7f);
+    }
+
+    // A speech bubble over the order desk with a new order's scroll and a red "!" badge.
+    private static void OrderBubble(Painter p)
+    {
+        var bubble = new Path2D().AddCircle(64, 60, 52).AddPolygon([new(48, 104), new(80, 104), new(60, 134)]);
+        Ink.Shape(p, bubble, Paint.Vertical(8, 134, Color.Hex("#fffaf0"), Color.Hex("#efdcb8")), Color.Hex("#5a3219"), 5, true);
+        Symbols.At(p, 62, 62, 78, q => Symbols.Scroll(q, Palette.Parchment, Palette.DeepRed));
+        Ink.Shape(p, Path2D.Circle(104, 24, 20), Paint.Vertical(4, 44, Color.Hex("#f0553a"), Color.Hex("#b8281e")), Color.Hex("#4a1208"), 3.5f, false);
+        p.Line(104, 14, 104, 28, Color.white, 6);
+        p.FillCircle(104, 36, 3.5f, Color.white);
     }
 
     private static void Chip(Painter p)

@@ -12,7 +12,8 @@ internal sealed record HubFeature(
     bool Interstitial,
     string? LockKey = null,
     Func<string>? LockTip = null,
-    string? Dot = null)
+    string? Dot = null,
+    Func<string>? LockReason = null)
 {
     public string Caption => HubText.Pick(Zh, En);
 
@@ -22,9 +23,9 @@ internal sealed record HubFeature(
     public static readonly HubFeature Waste = new("BtnWaste", "废料场", "Scrap Yard", "hub_waste", "UIWastePanel", true);
     public static readonly HubFeature ForgeShop = new("BtnForgeShop", "锻造坊", "Forge Shop", "hub_shop", "UIForgeShopPanel", true, Dot: "ForgeShopTip");
     public static readonly HubFeature Galary = new("BtnGalary", "展览馆", "Gallery", "hub_gallery", "UIGalaryPanel", true,
-        "GalaryLockState", () => HubText.GalaryLockTip, "GalaryTip");
+        "GalaryLockState", () => HubText.GalaryLockTip, "GalaryTip", () => HubText.GalaryLockShort);
     public static readonly HubFeature Auction = new("BtnAuction", "拍卖行", "Auction", "hub_auction", "UIAuctionPanel", true,
-        "AuctionLockState", () => HubText.AuctionLockTip);
+        "AuctionLockState", () => HubText.AuctionLockTip, LockReason: () => HubText.AuctionLockShort);
     public static readonly HubFeature SwordTest = new("BtnSwordTest", "试剑场", "Arena", "hub_arena", "UISwordTestPanel", false);
     public static readonly HubFeature BackPack = new("BtnBackPack", "仓库", "Warehouse", "hub_backpack", "UIBackPackPanel", true);
     public static readonly HubFeature Order = new("BtnOrder", "订单", "Orders", "hub_order", "UIOrderPanel", true, Dot: "TipOrder");

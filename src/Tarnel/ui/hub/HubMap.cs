@@ -185,7 +185,9 @@ internal static class HubMap
             lockIcon.Rect.Place(new Vector2(1, 0.5f), new Vector2(14, 2), new Vector2(58, 58), new Vector2(0.5f, 0.5f));
             lockIcon.AddComponent(new Image { Sprite = UiBuild.Sprite(GameStatic.atlas_Common, "icon_lock"), PreserveAspect = true, RaycastTarget = false });
             v.Locks[f] = lockIcon;
+            if (f.LockReason is not null) v.LockReasons[f] = LockReason(b, -size * 0.4f + 54);
         }
+        if (f == HubFeature.Order) v.OrderMark = OrderMark(b, size);
     }
 
     /// <summary>A wooden sign under a building: the feature's medallion and its name.</summary>
@@ -205,6 +207,29 @@ internal static class HubMap
         medal.Rect.Place(new Vector2(0, 0.5f), new Vector2(24, 4), new Vector2(88, 88), new Vector2(0.5f, 0.5f));
         medal.AddComponent(new Image { Sprite = UiBuild.Sprite(GameStatic.atlas_Common, f.Medal), PreserveAspect = true, RaycastTarget = false });
         return plate;
+    }
+
+    /// <summary>A dark pill under a locked building's name: what opens it, in a few words.</summary>
+    private static Text LockReason(Node building, float y)
+    {
+        var pill = UiBuild.Box(building, "LockReason", 0, y, 260, 50);
+        UiBuild.Fill(pill, new Color(0.16f, 0.1f, 0.06f, 0.85f), 25);
+        var t = UiBuild.Label(pill, "Text", "", 30, Color.Hex("#ffd98a"), bold: true);
+        t.Wrap = false;
+        t.RaycastTarget = false;
+        t.Node.Rect.Stretch(16, 2, 16, 2);
+        return t;
+    }
+
+    /// <summary>The bubble over the order desk that a new order raises, bobbing until the desk is opened.</summary>
+    private static Node OrderMark(Node building, float size)
+    {
+        // Beside the roof rather than over it: the title badge covers the top of the map.
+        var mark = UiBuild.Box(building, "OrderMark", size * 0.36f, size * 0.22f, 128, 144);
+        mark.AddComponent(new Image { Sprite = HubArt.Get("order_bubble"), PreserveAspect = true, RaycastTarget = false });
+        mark.AddComponent(new Bob());
+        mark.SetActive(false);
+        return mark;
     }
 
     public static Node RedDot(Node parent, string name)

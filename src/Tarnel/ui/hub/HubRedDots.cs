@@ -12,6 +12,9 @@ public static class HubRedDots
     /// <summary>An order is ready to deliver.</summary>
     public static Func<bool>? OrderReady { get; set; }
 
+    /// <summary>A new order has come since the order desk was last opened.</summary>
+    public static Func<bool>? NewOrder { get; set; }
+
     /// <summary>A daily task or an achievement step has a reward waiting.</summary>
     public static Func<bool>? TaskReady { get; set; }
 

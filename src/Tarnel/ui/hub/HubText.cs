@@ -12,10 +12,12 @@ internal static class HubText
 
     public static string Pick(string zh, string en) => English ? en : zh;
 
-    public static string GalaryLockTip => Pick("声望值达到600时解锁!", "Unlocks at 600 renown!");
-    public static string AuctionLockTip => Pick("声望值达到200并拥有S级武器时解锁!", "Unlocks at 200 renown with an S-grade weapon!");
+    public static string GalaryLockTip => Pick("声望值达到600时解锁!", "Unlocks at 600 popularity!");
+    public static string AuctionLockTip => Pick("声望值达到200并拥有S级武器时解锁!", "Unlocks at 200 popularity with an S-grade weapon!");
+    public static string GalaryLockShort => Pick("声望600解锁", "600 popularity");
+    public static string AuctionLockShort => Pick("声望200+S级武器", "200 popularity + S");
     public static string ComingSoon => Pick("敬请期待", "Coming soon");
-    public static string PopularityPrefix => Pick("声望值: ", "Renown: ");
+    public static string PopularityPrefix => Pick("声望值: ", "Popularity: ");
     public static string OfflineTitle => Pick("离线奖励", "Offline Earnings");
     public static string LuckyTitle => Pick("幸运宝箱", "Lucky Chest");
     public static string LuckyBody => Pick("恭喜你获得幸运宝箱！打开即可获得海量钞票，是否立即打开？",

@@ -17,6 +17,8 @@ internal sealed class HubView
     public readonly Dictionary<HubFeature, Node> Buttons = new();
     public readonly Dictionary<string, Node> Dots = new(StringComparer.Ordinal);
     public readonly Dictionary<HubFeature, Node> Locks = new();
+    public readonly Dictionary<HubFeature, Platform.Ui.Text> LockReasons = new();
+    public Node? OrderMark;
 
     public Node LevelBg = null!;
     public Image TitleIcon = null!;

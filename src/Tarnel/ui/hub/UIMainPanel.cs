@@ -84,6 +84,7 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
         offlineTime = OfflineIncome.OfflineSeconds();
         view.BtnOffline.SetActive(OfflineIncome.ShowsButton(offlineTime));
         CheckOrderTip();
+        CheckOrderMark();
         CheckSignTip();
         CheckTaskTip();
         CheckTimedTips();
@@ -108,8 +109,15 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
     {
         switch (key)
         {
-            case (int)EventCommonUI.SendTimeUpdate: CheckTimedTips(); break;
-            case (int)EventMainScene.CheckOrderTip: CheckOrderTip(); break;
+            case (int)EventCommonUI.SendTimeUpdate:
+                CheckTimedTips();
+                CheckOrderMark();
+                break;
+            case (int)EventMainScene.CheckOrderTip:
+                CheckOrderTip();
+                CheckOrderMark();
+                break;
+            case (int)EventMainScene.SendAddOrder: CheckOrderMark(); break;
             case (int)EventMainScene.CheckSignTip: CheckSignTip(); break;
             case (int)EventMainScene.CheckTaskTip: CheckTaskTip(); break;
             case (int)EventMainScene.SendReduceCarNum: carNum = Math.Max(0, carNum - 1); break;
@@ -160,13 +168,16 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
     private void LaunchCar()
     {
         if (PoolMgr.Instance is not { } pool || view.CarRoads.Count == 0) return;
+        var road = view.CarRoads[ToolMath.RandomRange(0, view.CarRoads.Count)];
+        // A car still queued at that road's start would be driven into; try again at the next launch.
+        if (!UIItemCar.StartClear(road, view.CarParent)) return;
         var name = UIItemCar.PrefabNames[ToolMath.RandomRange(0, UIItemCar.PrefabNames.Count)];
         var go = pool.GetObjectFormPool(name);
         if (go?.GetComponent<UIItemCar>() is not { } car) return;
         go.SetParent(view.CarParent);
         go.Rect.LocalScale = Vector3.One;
         carNum++;
-        car.InitCar(view.CarRoads[ToolMath.RandomRange(0, view.CarRoads.Count)], name, view.Graph);
+        car.InitCar(road, name, view.Graph);
     }
 
     private void RecycleCars()
@@ -203,6 +214,18 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
     }
 
     private void CheckOrderTip() => SetDot("TipOrder", HubRedDots.Ask(HubRedDots.OrderReady));
+
+    public bool OrderMarkShown => view.OrderMark?.ActiveSelf ?? false;
+
+    private void CheckOrderMark()
+    {
+        var on = HubRedDots.Ask(HubRedDots.NewOrder);
+        if (view.OrderMark is not { } mark || mark.ActiveSelf == on) return;
+        mark.SetActive(on);
+        if (!on || mark.Engine is null) return;
+        mark.Rect.LocalScale = new Vector3(0.2f, 0.2f, 1);
+        mark.DOScale(1f, 0.35f).SetEase(Ease.OutBack);
+    }
     private void CheckSignTip() => SetDot("TipSign", HubRedDots.SignReady());
     private void CheckTaskTip() => SetDot("TipTask", HubRedDots.Ask(HubRedDots.TaskReady));
 
@@ -218,6 +241,13 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
         {
             var locked = f.IsLocked;
             lockIcon.SetActive(locked);
+            if (view.LockReasons.TryGetValue(f, out var reason))
+            {
+                var pill = reason.Node.Parent!;
+                pill.SetActive(locked);
+                reason.Content = f.LockReason?.Invoke() ?? "";
+                pill.Rect.SizeDelta = new Vector2(MathF.Max(180, reason.PreferredWidth + 36), pill.Rect.SizeDelta.Y);
+            }
             if (view.Buttons[f].GetComponent<Image>() is { } img) img.Color = locked ? new Color(0.78f, 0.78f, 0.78f, 1) : Color.white;
         }
     }
@@ -233,6 +263,12 @@ public sealed class UIMainPanel : UIPanelBase<UIMainPanelData>
         }
         if (f.IsLocked)
         {
+            if (view.Locks.TryGetValue(f, out var lockIcon) && lockIcon.Engine is not null)
+            {
+                lockIcon.DOKill();
+                lockIcon.Rect.LocalScale = Vector3.One;
+                lockIcon.DOPunchScale(new Vector3(0.35f, 0.35f, 0), 0.45f);
+            }
             UIMgr.Instance.ShowTextTips(f.LockTip?.Invoke() ?? HubText.ComingSoon, 200);
             return;
         }

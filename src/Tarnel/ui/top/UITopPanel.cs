@@ -22,6 +22,7 @@ public sealed class UITopPanel : UIPanelBase<UITopPanelData>
     public const float FlyTime = 1f;
     public const float GatherWait = 0.3f;
     public const float ClearWait = 1.1f;
+    public const float IconsPerSecond = 60f;
 
     private readonly List<IDisposable> tokens = new();
     private readonly List<RoutineHandle> animations = new();
@@ -111,26 +112,39 @@ public sealed class UITopPanel : UIPanelBase<UITopPanelData>
         _ => DepotPos,
     };
 
+    // Icons are placed, and later set off, sixty a second: one a frame at 60 Hz, several in a slower frame.
     private IEnumerator<object?> MoneyAnim(string pool, Node target, Vector2 start, int count)
     {
         var icons = new List<Node>(count);
-        for (var i = 0; i < count; i++)
+        var due = 1f;
+        while (icons.Count < count)
         {
-            var icon = PoolMgr.Instance?.GetObjectFormPool(pool);
-            if (icon is null) yield break;
-            icon.SetParent(Root);
-            icon.Rect.LocalScale = new Vector3(IconScale, IconScale, 1);
-            icon.Rect.AnchoredPosition = start + new Vector2(ToolMath.RandomRange(-Scatter, Scatter), ToolMath.RandomRange(-Scatter, Scatter));
-            icons.Add(icon);
+            for (var until = Math.Min(count, (int)(due + 1e-3f)); icons.Count < until;)
+            {
+                var icon = PoolMgr.Instance?.GetObjectFormPool(pool);
+                if (icon is null) yield break;
+                icon.SetParent(Root);
+                icon.Rect.LocalScale = new Vector3(IconScale, IconScale, 1);
+                icon.Rect.AnchoredPosition = start + new Vector2(ToolMath.RandomRange(-Scatter, Scatter), ToolMath.RandomRange(-Scatter, Scatter));
+                icons.Add(icon);
+            }
             yield return null;
+            due += Engine.Time.DeltaTime * IconsPerSecond;
         }
         yield return new WaitForSeconds(GatherWait);
-        foreach (var icon in icons)
+        var sent = 0;
+        due = 1f;
+        while (sent < icons.Count)
         {
-            var to = Root.Rect.CanvasToLocal(target.Rect.WorldPosition);
-            icon.DOAnchorPos(to, FlyTime).SetEase(Ease.InQuad).OnComplete(() => Landed(target));
-            icon.DOScale(0.9f, FlyTime).SetEase(Ease.InQuad);
+            for (var until = Math.Min(icons.Count, (int)(due + 1e-3f)); sent < until; sent++)
+            {
+                var icon = icons[sent];
+                var to = Root.Rect.CanvasToLocal(target.Rect.WorldPosition);
+                icon.DOAnchorPos(to, FlyTime).SetEase(Ease.InQuad).OnComplete(() => Landed(target));
+                icon.DOScale(0.9f, FlyTime).SetEase(Ease.InQuad);
+            }
             yield return null;
+            due += Engine.Time.DeltaTime * IconsPerSecond;
         }
         yield return new WaitForSeconds(ClearWait);
         foreach (var icon in icons) Recycle(icon);

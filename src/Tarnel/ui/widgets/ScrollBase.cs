@@ -14,6 +14,8 @@ namespace Tarnel.UI;
 /// </summary>
 public class ScrollBase : Component
 {
+    public const float CellsPerSecond = 60f;
+
     // ----- settings -----
     /// <summary>Makes a cell; used when <see cref="itemPoolName"/> is empty.</summary>
     public Func<Node>? itemPrefab;
@@ -126,14 +128,21 @@ public class ScrollBase : Component
         }
         else
         {
-            for (var i = 0; i < count; i++)
+            // Cells come sixty a second: one a frame at 60 Hz, several in a slower frame, so a list fills as
+            // fast in game time at any frame rate.
+            var due = 1f;
+            for (var i = 0; i < count;)
             {
-                var cell = Node.GetChild(i);
-                if (cell is not null) cell.SetActive(true);
-                else cell = CreateItem();
-                if (cell is null) yield break;
-                Bind(cell, i);
+                for (var until = Math.Min(count, (int)(due + 1e-3f)); i < until; i++)
+                {
+                    var cell = Node.GetChild(i);
+                    if (cell is not null) cell.SetActive(true);
+                    else cell = CreateItem();
+                    if (cell is null) yield break;
+                    Bind(cell, i);
+                }
                 yield return null;
+                due += Engine.Time.DeltaTime * CellsPerSecond;
             }
         }
 

@@ -13,7 +13,7 @@ namespace Tarnel.UI;
 /// asks <see cref="InitData"/> for <see cref="pageData"/>; the cells are built over the next two frames;
 /// every page change calls <see cref="OnValueChange"/>.
 /// </summary>
-public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHandler, IPointerUpHandler, IPointerExitHandler
+public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHandler, IPointerUpHandler, IPointerExitHandler, IScrollHandler
 {
     private const Ease SettleEase = Ease.OutQuad;
 
@@ -129,6 +129,26 @@ public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHan
         return false;
     }
 
+    /// <summary>A wheel notch turns one page: down to the next, up to the previous.</summary>
+    public virtual bool OnScroll(PointerEventData e)
+    {
+        if (e.ScrollDelta == 0) return false;
+        return Turn(e.ScrollDelta < 0 ? 1 : -1);
+    }
+
+    /// <summary>Slides to the next (+1) or previous (-1) page as a full drag would; false at either end or mid-turn.</summary>
+    public bool Turn(int step)
+    {
+        if (!built || !canMove || isClick || pageData.Length == 0) return false;
+        var to = nowDataIndex + Math.Sign(step);
+        if (to < 0 || to >= pageData.Length) return false;
+        dragValue = -Math.Sign(step) * itemAxisSize;
+        Settle(WheelTurnSeconds);
+        return true;
+    }
+
+    private const float WheelTurnSeconds = 0.2f;
+
     public virtual void InitData()
     {
         pageData = [];
@@ -193,12 +213,12 @@ public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHan
 
     private ScrollPageItemBase<T>? Page(int cell) => itemList[cell]?.GetComponent<ScrollPageItemBase<T>>();
 
-    private void Settle()
+    private void Settle(float? fixedDuration = null)
     {
         isMove = false;
         var a = itemAxisSize;
         var v = dragValue;
-        var duration = 1f - Math.Clamp(MathF.Abs(v) / a, 0f, 1f);
+        var duration = fixedDuration ?? 1f - Math.Clamp(MathF.Abs(v) / a, 0f, 1f);
         // v > 0 drags the previous page in from the left.
         var step = v > 0 ? -1 : 1;
         var neighbour = step < 0 ? LeftIndex : RightIndex;

@@ -167,6 +167,10 @@ public static class ForgeRules
     /// <summary>Popularity for a whole weapon: the blueprint's popularity raised by 10 % a star.</summary>
     public static int PopularityGain(int starLevel, int blueprintPopularity) => (int)((0.1f * starLevel + 1f) * blueprintPopularity);
 
+    /// <summary>The popularity a stored weapon earns once whole, from its stars and its blueprint.</summary>
+    public static int PopularityGain(Trade.BackPackWeaponItem weapon) =>
+        PopularityGain(weapon.StarLevel, TableMgr.Instance.GetWeaponByID(weapon.Id)?.popularity ?? 0);
+
     /// <summary>The "better than" share shown for 3 to 5 stars, 0 below.</summary>
     public static float QualityPercent(int starLevel, Func<float, float, float> range) => starLevel switch
     {

@@ -36,15 +36,16 @@ internal static class StageUi
     public static Node StagePlate(Node root, string title, int step)
     {
         var plate = root.AddChild("StagePlate");
-        plate.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -PlateTop), new Vector2(720, step < 0 ? 110 : 150), new Vector2(0.5f, 1));
+        // As wide as the room between the back button and the tools allows, so each stage's pill reads its whole name.
+        plate.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -PlateTop), new Vector2(780, step < 0 ? 110 : 150), new Vector2(0.5f, 1));
         Dark(plate);
         var t = Caption(plate, "StageTitle", title, 54, Gold);
-        t.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, step < 0 ? -18 : -10), new Vector2(680, 72), new Vector2(0.5f, 1));
+        t.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, step < 0 ? -18 : -10), new Vector2(740, 72), new Vector2(0.5f, 1));
         if (step < 0) return plate;
         for (var i = 0; i < Steps.Length; i++)
         {
-            var x = (i - 3) * 96f;
-            var pip = UiBuild.Box(plate, "Step" + i, x, -34, 84, 52);
+            var x = (i - 3) * 108f;
+            var pip = UiBuild.Box(plate, "Step" + i, x, -34, 102, 52);
             var state = i < step ? 0 : i == step ? 1 : 2;
             var fill = state switch
             {

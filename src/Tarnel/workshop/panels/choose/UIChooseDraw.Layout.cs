@@ -74,6 +74,7 @@ public sealed partial class UIChooseDraw
         modelView = BlueprintModelView.Build(modelArea);
         btnLeft = Arrow(show, "BtnLeft", "arrow_left", -420, 40, ClickLeft);
         btnRight = Arrow(show, "BtnRight", "arrow_right", 420, 40, ClickRight);
+        show.AddComponent(new WheelPager(() => btnLeft, () => btnRight));
 
         BuildTargets(show);
         BuildLock(show);

@@ -238,9 +238,10 @@ public sealed partial class UIChooseMat
     private static Text StatText(Node parent, string name, string label, float x)
     {
         var l = StageUi.Caption(parent, name + "Label", label, 36, StageUi.Gold, TextAnchor.MiddleRight);
-        l.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x - 60, 0), new Vector2(160, 60));
+        // The label and its number share the stat's half of the strip with a gap between them.
+        l.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x - 75, 0), new Vector2(180, 60));
         var t = StageUi.Caption(parent, name, "", 48, Color.white, TextAnchor.MiddleLeft);
-        t.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x + 80, 0), new Vector2(140, 60));
+        t.Node.Rect.Place(new Vector2(0.5f, 0.5f), new Vector2(x + 95, 0), new Vector2(140, 60));
         return t;
     }
 

@@ -231,9 +231,15 @@ public sealed class UIItemChooseMat : Component
         {
             if (!cell.isClick) return false;
             cell.Follow(e.Position);
+            // A quick move (or a slow frame) leaves the icon behind the finger for a moment; it has caught up
+            // again, so the drag goes on. Only a finger that leaves the view drops it.
+            if (InView(e.ScreenPosition)) return false;
             cell.PointerUp();
             return false;
         }
+
+        private bool InView(System.Numerics.Vector2 screen) =>
+            HasEngine && screen.X >= 0 && screen.Y >= 0 && screen.X <= Engine.Ui.ViewSize.X && screen.Y <= Engine.Ui.ViewSize.Y;
 
         protected override void Update()
         {

@@ -42,8 +42,10 @@ public sealed class UIItemDraw : ScrollItemBase
         cell.gradeText.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(-66, -68), new Vector2(70, 30), new Vector2(0.5f, 1));
         cell.gradeText.Node.SetActive(false);
         cell.nameText = UiBuild.Label(n, "Name", "", 34, StageUi.Ink, bold: true);
-        cell.nameText.BestFit = true;
-        cell.nameText.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(180, 52), new Vector2(0.5f, 0));
+        // Two lines at the floor for a long name ("Woodsman's Chopper"), rather than one too small to read.
+        cell.nameText.Wrap = true;
+        cell.nameText.LineSpacing = 0.9f;
+        cell.nameText.Node.Rect.Place(new Vector2(0.5f, 0), new Vector2(0, 12), new Vector2(184, 62), new Vector2(0.5f, 0));
         cell.lockMark = StageUi.Picture(n, "Lock", 62, 90, 54, 54, UiBuild.Sprite(GameStatic.atlas_Common, "icon_lock")).Node;
         n.AddComponent(new Button()).Clicked += cell.ClickItem;
         return n;

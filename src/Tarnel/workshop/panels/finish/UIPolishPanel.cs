@@ -183,7 +183,8 @@ public sealed class UIPolishPanel : UIPanelBase<UIPolishPanelData>
         hint.BestFit = true;
         hint.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -14), new Vector2(960, 52), new Vector2(0.5f, 1));
 
-        var gauge = UiBuild.Box(mainUI, "Gauge", 0, 70, redMax, 60);
+        // Low enough that the pointer above it stays under the hint line.
+        var gauge = UiBuild.Box(mainUI, "Gauge", 0, 40, redMax, 60);
         var red = UiBuild.Group(gauge, "Red");
         UiBuild.Fill(red, Color.Hex("#d9483a"), 22);
         yellow = Zone(gauge, "Yellow", Color.Hex("#f0b63a"));

@@ -151,7 +151,8 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         var hint = StageUi.Caption(panel, "Hint", ForgeText.QuenchHint, 38, StageUi.Gold);
         hint.BestFit = true;
         hint.Node.Rect.Place(new Vector2(0.5f, 1), new Vector2(0, -16), new Vector2(920, 56), new Vector2(0.5f, 1));
-        var bar = UiBuild.Box(panel, "HeatBar", 0, 50, 900, 120);
+        // The pointer rides above the strip; the bar sits low enough that it stays under the hint line.
+        var bar = UiBuild.Box(panel, "HeatBar", 0, 0, 900, 120);
         var strip = UiBuild.Box(bar, "Strip", (SliderMinX + SliderMaxX) / 2, 0, SliderMaxX - SliderMinX + 80, 64);
         UiBuild.Image(strip, UiBuild.Sprite(GameStatic.atlas_Forge, "quench_bar")).Type = ImageType.Sliced;
         area = UiBuild.Box(bar, "Area", AreaX, 0, 2 * dtWidth, 86);
@@ -163,7 +164,8 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         slider = UiBuild.Box(bar, "Slider", SliderMinX, 62, 70, 70);
         UiBuild.Image(slider, UiBuild.Sprite(GameStatic.atlas_Forge, "gauge_pointer")).PreserveAspect = true;
 
-        btnPush = StageUi.Button(panel, "BtnPush", ForgeText.Press, 0, -95, 440, 130, "btnBlue", ClickPush, 56).Node;
+        btnPush = StageUi.Button(panel, "BtnPush", ForgeText.Press, 0, -95, 400, 130, "btnBlue", ClickPush, 56).Node;
+        btnPush.AddComponent(new StageKey(() => btnPush.ActiveInHierarchy && (isInit || isTuto), ClickPush));
         waiting = UiBuild.Box(panel, "Waiting", 0, -95, 600, 120);
         var w = StageUi.Caption(waiting, "Text", ForgeText.QuenchWait, 50, Color.white);
         w.Node.AddComponent(new Blink());
@@ -177,7 +179,7 @@ public sealed class UIQuenchPanel : UIPanelBase<UIQuenchPanelData>
         topText.Node.Rect.Center(0, 190, 800, 70);
         hardBar = StatBar.Build(c, "SliderHard", "HardNumText", "HardAddText", ForgeText.Hard, 90, Color.Hex("#e8772e"));
         flexBar = StatBar.Build(c, "SliderFlex", "FlexNumText", "FlexAddText", ForgeText.Flex, -20, Color.Hex("#4f9fd8"));
-        StageUi.Button(c, "BtnNext", ForgeText.Next, 0, -160, 420, 140, "btnGreen", ClickBtnNext, 52);
+        StageUi.Button(c, "BtnNext", ForgeText.Next, 0, -160, 420, 140, "btnGreen", ClickBtnNext, 52).Node.AddComponent(new DefaultButton());
         resultUI.SetActive(false);
     }
 

@@ -28,6 +28,7 @@ public sealed partial class UIForgePanel
         forgeUI.Rect.Stretch(0, 0, 0, 140);
         forgeImage = forgeUI.AddComponent(new Image { Color = Color.clear, RaycastTarget = true });
         forgeUI.AddComponent(new TapArea(this));
+        forgeUI.AddComponent(new StageKey(() => TakesTaps && circleItem is { IsDestroyed: false }, ClickItem));
 
         StageUi.StagePlate(Root, ForgeText.StageForge, 2);
         btnBack = StageUi.BackButton(Root, ClickBack);
@@ -74,7 +75,7 @@ public sealed partial class UIForgePanel
         badText = Grade(c, "BadValue", "smeltLevel1", ForgeText.Bad, 290);
         hardBar = StatBar.Build(c, "SliderHard", "HardNumText", "HardAddText", ForgeText.Hard, -10, Color.Hex("#e8772e"));
         flexBar = StatBar.Build(c, "SliderFlex", "FlexNumText", "FlexAddText", ForgeText.Flex, -110, Color.Hex("#4f9fd8"));
-        StageUi.Button(c, "BtnResult", ForgeText.Next, 200, -245, 380, 140, "btnGreen", ClickResult, 52);
+        StageUi.Button(c, "BtnResult", ForgeText.Next, 200, -245, 380, 140, "btnGreen", ClickResult, 52).Node.AddComponent(new DefaultButton());
         var again = StageUi.Button(c, "BtnAgain", ForgeText.ForgeAgain, -200, -245, 380, 140, "btnBlue", ClickAgain, 44);
         var ad = StageUi.Picture(again.Node, "AdIcon", -150, 40, 64, 64, UiBuild.Sprite(GameStatic.atlas_Common, "ad2"));
         ad.Node.Rect.LocalScale = Vector3.One;
@@ -110,7 +111,7 @@ public sealed partial class UIForgePanel
         var c = fixResultBg.Find("Content")!;
         fixHardBar = StatBar.Build(c, "FixSliderHard", "FixHardNumText", "FixHardAddText", ForgeText.Hard, 150, Color.Hex("#e8772e"));
         fixFlexBar = StatBar.Build(c, "FixSliderFlex", "FixFlexNumText", "FixFlexAddText", ForgeText.Flex, 40, Color.Hex("#4f9fd8"));
-        StageUi.Button(c, "BtnNext", ForgeText.Next, 0, -120, 420, 140, "btnGreen", ClickNext, 52);
+        StageUi.Button(c, "BtnNext", ForgeText.Next, 0, -120, 420, 140, "btnGreen", ClickNext, 52).Node.AddComponent(new DefaultButton());
     }
 
     /// <summary>Takes the press itself, not the release, so a blow lands the moment the finger does.</summary>

@@ -131,7 +131,7 @@ public sealed class UISmeltPanel : UIPanelBase<UISmeltPanelData>
         perfectText = Count(c, "PerfectValue", ForgeText.Perfect, -260);
         goodText = Count(c, "GoodValue", ForgeText.GoodHit, 0);
         badText = Count(c, "BadValue", ForgeText.Bad, 260);
-        StageUi.Button(c, "BtnNext", ForgeText.Next, 0, -250, 420, 140, "btnGreen", ClickBtnNext, 52);
+        StageUi.Button(c, "BtnNext", ForgeText.Next, 0, -250, 420, 140, "btnGreen", ClickBtnNext, 52).Node.AddComponent(new DefaultButton());
     }
 
     private static Text Count(Node parent, string name, string label, float x)

@@ -179,13 +179,31 @@ public sealed partial class UIRepairPanel : UIPanelBase<UIRepairPanelData>
         }
         // The agent is spent on the weld attempt, whichever way it went.
         if (GameScene.Instance is { isUseFixItem: false }) agentMark.SetActive(false);
-        BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
-        if (weapon.DecalValue > 0) return;
-        AudioMgr.Instance.StopVoice();
         var job = GameScene.Instance;
-        if (job is null) return;
-        job.forgeResult = true;
+        if (!StoreWeld(job, weapon) || job is null) return;
+        AudioMgr.Instance.StopVoice();
         job.SetForgeType(ForgeType.ShowFinish);
+    }
+
+    /// <summary>
+    /// Saves the weapon after a weld. The weld that leaves it whole also earns its popularity, once a job, in the
+    /// same commit. True when the job's weapon is now whole.
+    /// </summary>
+    public static bool StoreWeld(GameScene? job, BackPackWeaponItem weapon)
+    {
+        if (weapon.DecalValue > 0 || job is null)
+        {
+            BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
+            return false;
+        }
+        var earns = !job.forgeResult;
+        job.forgeResult = true;
+        DataMgr.Atomic(() =>
+        {
+            BackPackMgr.Instance.ChangeWeaponItem(weapon.Index, weapon, true);
+            if (earns) DataMgr.Instance.AddPopularity(ForgeRules.PopularityGain(weapon));
+        });
+        return true;
     }
 
     public void ClickBtnRotate()

@@ -102,7 +102,7 @@ public sealed partial class UIResultPanel : UIPanelBase<UIResultPanelData>
 
     private int priceValue;
 
-    /// <summary>The weapon this job stored; a whole one also grants its popularity now.</summary>
+    /// <summary>The weapon this job stored, and for a whole one the popularity it earned.</summary>
     private void InitInfo()
     {
         var job = GameScene.Instance;
@@ -125,8 +125,8 @@ public sealed partial class UIResultPanel : UIPanelBase<UIResultPanelData>
         priceValue = ToolUI.SetPriceUI(weapon.Price, winPriceIcon, null);
         soldPrice = DataMgr.Instance.AddPricePercent(weapon.Price, 100);
         ToolUI.SetPriceUI(soldPrice, soldPriceIcon, soldPriceText);
-        popularityGain = ForgeRules.PopularityGain(s, w?.popularity ?? 0);
-        DataMgr.Instance.AddPopularity(popularityGain);
+        // Earned and saved with the weapon (or its repair); shown here.
+        popularityGain = ForgeRules.PopularityGain(weapon);
         addPopularityText.Content = ForgeText.PopularityGain(popularityGain);
         percent = ForgeRules.QualityPercent(s, ToolMath.RandomRange);
         percentText.Content = percent.ToString("0.00", CultureInfo.InvariantCulture) + "%";

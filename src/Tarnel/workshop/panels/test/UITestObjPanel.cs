@@ -106,7 +106,8 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
 
     /// <summary>
     /// Stores the weapon once, after the last test: the composition is used up, the weapon graded by its stars,
-    /// with the blade's values and cracks, and the finished forge counted; all of it saved as one.
+    /// with the blade's values and cracks, the finished forge counted and, for a whole blade, its popularity
+    /// earned; all of it saved as one. A cracked blade earns its popularity with the repair that makes it whole.
     /// </summary>
     public static BackPackWeaponItem SaveWeapon(GameScene job) => DataMgr.Atomic(() => Store(job));
 
@@ -120,6 +121,7 @@ public sealed class UITestObjPanel : UIPanelBase<UITestObjPanelData>
         var weapon = new BackPackWeaponItem(job.weaponId, job.weaponBpIndex, 1, job.hiltId, ForgeRules.GradeOf(stars), stars, job.decalValue);
         weapon.SetWeaponInfo(job.weaponSharp, job.weaponHard, job.weaponFlex);
         bag.AddWeaponItem(weapon, true);
+        if (job.decalValue == 0) DataMgr.Instance.AddPopularity(ForgeRules.PopularityGain(weapon));
         PopularityMgr.Instance.AddOverForge();
         ForgeTutorial.CountForgeTask();
         return weapon;
