@@ -108,6 +108,9 @@ static bool WaitFor(RaylibHost host, string name, double atLeast, double seconds
 static Row Measure(RaylibHost host, WorldRenderer3D world, string name, ProbeOptions o)
 {
     var rounds = new List<Round>();
+    var fullBefore = world.Meshes.FullUploads;
+    var vertexBefore = world.Meshes.VertexUploads;
+    var gameFrames = 0;
     WorldDrawList? lastWorld = null;
     DrawList? lastUi = null;
     host.TimePasses = true;
@@ -127,6 +130,7 @@ static Row Measure(RaylibHost host, WorldRenderer3D world, string name, ProbeOpt
             gameUi.Add(host.LastUiMilliseconds);
         }
         var alloc = (GC.GetAllocatedBytesForCurrentThread() - allocBefore) / (double)o.Frames;
+        gameFrames += o.Frames + 1;
         var gcs = GC.CollectionCount(0) - gcBefore;
 
         // Capture the round's last frame and replay it with nothing of the game around it. Each round
@@ -170,7 +174,8 @@ static Row Measure(RaylibHost host, WorldRenderer3D world, string name, ProbeOpt
     var peak = PeakRss.SinceResetMb();
     var detail = $"{name}: {lastWorld!.PassCount} passes ({lastWorld.TargetCount} to textures), {lastWorld.MeshCount} meshes, {lastWorld.TriangleCount} triangles, " +
         $"{lastWorld.TextureCount} textures, {lastWorld.LightCount} lights, {lastWorld.EffectCount} effect runs ({lastWorld.EffectVertexCount / 4} quads); " +
-        $"UI {lastUi!.VertexCount / 4} quads in {lastUi.CallCount} calls, {host.Ui.HiddenGraphics} graphics hidden under a cover; {rounds.Sum(r => r.Gcs)} gen-0 collections\n" +
+        $"UI {lastUi!.VertexCount / 4} quads in {lastUi.CallCount} calls, {host.Ui.HiddenGraphics} graphics hidden under a cover; {rounds.Sum(r => r.Gcs)} gen-0 collections; " +
+        $"mesh uploads in {gameFrames} game frames: {world.Meshes.FullUploads - fullBefore} whole, {world.Meshes.VertexUploads - vertexBefore} of vertices only\n" +
         $"  memory: RSS {PeakRss.CurrentMb():F0} MB, managed heap {GC.GetGCMemoryInfo().HeapSizeBytes / 1048576.0:F0} MB, " +
         $"{host.Textures.Count} textures on the GPU {host.Textures.Bytes / 1048576.0:F0} MB, {world.Meshes.Count} meshes {world.Meshes.Vertices} vertices; largest textures " +
         string.Join(", ", host.Textures.Uploaded.Take(8).Select(t => $"{t.Name} {t.Width}x{t.Height}{(t.Mipmapped ? "+mips" : "")}"));
