@@ -8,7 +8,8 @@ namespace Tarnel.Arena;
 
 /// <summary>
 /// The swipe blade: follows the held pointer, keeps the last ten points as a trail and casts the camera's
-/// ray through each of them whenever the pointer has moved, cutting every target the trail crosses.
+/// ray through each of them, and along the move itself, whenever the pointer has moved, cutting every target
+/// the trail crosses.
 /// The panel's touch surface feeds it presses, moves and releases in view pixels.
 /// </summary>
 public sealed class MouseControl : Component
@@ -16,6 +17,8 @@ public sealed class MouseControl : Component
     public const int TrailPoints = 10;
     public const float TrailDepth = 1f;
     public const float MinStep = 0.01f;
+    /// <summary>The widest gap, in world units on the trail's plane, left between two casts of one move.</summary>
+    public const float SweepStep = 0.25f;
 
     public Camera sceneCamera = null!;
     public LineRenderer? lineRenderer;
@@ -79,6 +82,7 @@ public sealed class MouseControl : Component
                 Store(head);
                 posCount++;
                 CutAlongTrail();
+                CutBetween(last, head);
             }
             last = head;
         }
@@ -100,18 +104,28 @@ public sealed class MouseControl : Component
 
     private void CutAlongTrail()
     {
-        foreach (var p in positions)
+        foreach (var p in positions) CutAt(p);
+    }
+
+    // A move is one frame's worth of pointer travel: in a slow frame it is long, and the trail's points alone
+    // would step over a target between them. Casts along it keep a swipe cutting the same at any frame rate.
+    private void CutBetween(Vector3 from, Vector3 to)
+    {
+        var n = (int)MathF.Ceiling(Vector3.Distance(from, to) / SweepStep);
+        for (var k = 1; k < n; k++) CutAt(Vector3.Lerp(from, to, (float)k / n) with { Z = TrailDepth });
+    }
+
+    private void CutAt(Vector3 p)
+    {
+        var screen = sceneCamera.WorldToScreenPoint(p);
+        Casts++;
+        hits.Clear();
+        Engine.Physics.RaycastAll(sceneCamera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), hits);
+        foreach (var hit in hits)
         {
-            var screen = sceneCamera.WorldToScreenPoint(p);
-            Casts++;
-            hits.Clear();
-            Engine.Physics.RaycastAll(sceneCamera.ScreenPointToRay(new Vector2(screen.X, screen.Y)), hits);
-            foreach (var hit in hits)
-            {
-                var node = hit.Node;
-                if (node is null || !node.Name.Contains("Obj", StringComparison.Ordinal)) continue;
-                node.GetComponent<SwordTestObjCtrl>()?.OnCut();
-            }
+            var node = hit.Node;
+            if (node is null || !node.Name.Contains("Obj", StringComparison.Ordinal)) continue;
+            node.GetComponent<SwordTestObjCtrl>()?.OnCut();
         }
     }
 

@@ -54,7 +54,12 @@ public sealed class MeshChange : Component
     public float Length => maxX - minX;
     public float Width => maxY - minY;
 
-    private float FrameTime => HasEngine ? Engine.Time.DeltaTime : 0f;
+    /// <summary>
+    /// How far one blow, grinder contact or smelt step moves a vertex, in seconds of <see cref="changeForce"/>:
+    /// a 60 Hz frame's worth, where these moves were tuned. Each is a single event, so its reach must not
+    /// follow the length of the frame it lands in (at 10 fps a blow would straighten six times as much).
+    /// </summary>
+    public const float StrokeSeconds = 1f / 60f;
 
     protected override void OnEnable()
     {
@@ -169,7 +174,7 @@ public sealed class MeshChange : Component
     public void ChangeSmeltMesh(int nowNum, Vector3[] targetVecs)
     {
         var s = uniformScale;
-        var move = FrameTime / s;
+        var move = StrokeSeconds / s;
         var last = nowNum == smeltMaxNum;
         var v = displayVertices;
         var done = 0;
@@ -205,7 +210,7 @@ public sealed class MeshChange : Component
     {
         var px = Node.Transform.InverseTransformPoint(point).X;
         var s = uniformScale;
-        var stepLength = force * FrameTime / s;
+        var stepLength = force * StrokeSeconds / s;
         var band = 10f * forgeDistance;
         var v = displayVertices;
         var done = 0;
@@ -259,7 +264,7 @@ public sealed class MeshChange : Component
         var s = uniformScale;
         var ps = p * s;
         var side = p.Z * s;
-        var stepLength = force * FrameTime / s;
+        var stepLength = force * StrokeSeconds / s;
         var v = displayVertices;
         var polished = 0;
         for (var i = 0; i < v.Length; i++)
@@ -267,10 +272,13 @@ public sealed class MeshChange : Component
             var t = targetVecs[i];
             var d = v[i] * s - t * s;
             var len = d.Length();
-            if (len < polishDistance) polished++;
-            if ((v[i] * s - ps).Length() >= GrindReach || side * v[i].Z < 0) continue;
-            if (len > stepLength) v[i] -= d / len * stepLength;
-            else v[i] = t;
+            if ((v[i] * s - ps).Length() < GrindReach && side * v[i].Z >= 0)
+            {
+                if (len > stepLength) v[i] -= d / len * stepLength;
+                else v[i] = t;
+            }
+            // Counted after the move, as a blow is: a contact shows what it ground at once.
+            if ((v[i] * s - t * s).Length() < polishDistance) polished++;
         }
         var n = v.Length;
         int progress;

@@ -89,7 +89,10 @@ public sealed class UIWorkshopGmPanel : UIPanelBase<UIWorkshopGmPanelData>
         Forged();
         Job?.SetForgeType(ForgeType.Quench);
         yield return new WaitForSeconds(1.1f);
-        GameContext.Events.Send(EventGameScene.SetQuenchType);
+        // Through the quench panel's own press when it is up: the dip sent past it would leave its press
+        // waiting, and a press then would dip and copy the surface a second time.
+        if (GameContext.Panels.Get<UIQuenchPanel>() is { IsVisible: true, PushShown: true } panel) panel.ClickPush();
+        else GameContext.Events.Send(EventGameScene.SetQuenchType);
     }
 
     private static IEnumerator<object?> Polish()

@@ -100,6 +100,20 @@ public class ArenaPlayTests
         Assert.True(game.Boot.Host.RunUntil(() => fruit.isDead, 400));
     }
 
+    // Eight moves a frame each at 60 Hz; one as a slow frame brings the same swipe, the two points of the
+    // trail then falling either side of the target.
+    [Theory]
+    [InlineData(8)]
+    [InlineData(1)]
+    public void A_swipe_cuts_the_target_it_crosses_however_few_frames_carry_it(int steps)
+    {
+        using var game = new ArenaGame();
+        game.StartRun();
+        var fruit = game.ThrowAndRise(bomb: false);
+        game.SwipeThrough(ArenaGame.ScreenOf(fruit), reach: 200, steps: steps);
+        Assert.True(fruit.isCut);
+    }
+
     [Fact]
     public void A_pointer_held_still_casts_no_rays()
     {

@@ -173,9 +173,14 @@ public class PauseDialogTests
         game.Host.RunFrames(2);
     }
 
-    private static bool Shown(string panel) => GameContext.Panels.IsVisible(panel);
+    private static bool Shown(string panel) => panel switch
+    {
+        AdOverlays.RewardCardName or AdOverlays.InterstitialCardName => AdOverlays.CardShowing,
+        _ => GameContext.Panels.IsVisible(panel),
+    };
 
-    // Each dialog as the town opens it: by its hub button, or as the game's own callers do.
+    // Each dialog as the town opens it: by its hub button, or as the game's own callers do; the advert
+    // cards as the stand-in advert service puts them up, outside the panels.
     public static TheoryData<string, string> TownDialogs => new()
     {
         { "UISignPanel", "BtnSign" },
@@ -183,6 +188,8 @@ public class PauseDialogTests
         { "UIBackPackPanel", "BtnBackPack" },
         { "UICommonBuyPanel", "" },
         { "UIFreeADPanel", "" },
+        { AdOverlays.RewardCardName, "" },
+        { AdOverlays.InterstitialCardName, "" },
     };
 
     [Theory]
@@ -190,7 +197,10 @@ public class PauseDialogTests
     public void Escape_closes_an_open_dialog_first_and_opens_the_pause_only_when_none_is_left(string panel, string hubButton)
     {
         var game = DialogGame.InTown();
+        var outcomes = new List<bool>();
         if (hubButton != "") game.Host.Click(hubButton);
+        else if (panel == AdOverlays.RewardCardName) RewardAdCard.Show(Sponsor.All[0], outcomes.Add);
+        else if (panel == AdOverlays.InterstitialCardName) InterstitialCard.Show(Sponsor.All[0], () => outcomes.Add(true));
         else UIMgr.OpenIfBuilt(panel, PanelLayer.PopUp, null, UIShowType.FadeAndScale);
         game.Host.RunSeconds(0.4f);
         Assert.True(Shown(panel));
@@ -198,6 +208,9 @@ public class PauseDialogTests
         Escape(game);
         Assert.False(Shown(panel));
         Assert.False(Shown(nameof(UIGamePausePanel)));
+        // A rewarded card closed early is forfeited, as its cross would; an interstitial just closes.
+        if (panel == AdOverlays.RewardCardName) Assert.Equal([false], outcomes);
+        if (panel == AdOverlays.InterstitialCardName) Assert.Equal([true], outcomes);
         Escape(game);
         Assert.True(Shown(nameof(UIGamePausePanel)));
     }

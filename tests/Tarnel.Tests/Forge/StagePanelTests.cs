@@ -343,4 +343,25 @@ public class StagePanelTests
             Assert.True(shown.SequenceEqual([panel]), $"{button}: {string.Join(", ", shown)}");
         }
     }
+
+    [Fact]
+    public void The_test_controls_quench_through_the_quench_panels_press_so_the_surface_is_copied_once()
+    {
+        using var g = ForgeGame.AtBlueprints();
+        var (dips, copies) = (0, 0);
+        GameContext.Events.Register(EventGameScene.SetQuenchType, (_, _) => dips++);
+        GameContext.Events.Register(EventGameScene.SetQuenchOver, (_, _) => copies++);
+        GameContext.Panels.Open(nameof(UIWorkshopGmPanel), PanelLayer.System);
+        g.Frames(1);
+        g.Tap<UIWorkshopGmPanel>("BtnGmQuench");
+        g.Seconds(1.5f);
+        var quench = g.Visible<UIQuenchPanel>();
+        // The press is taken: a player's press now dips nothing more.
+        Assert.False(quench.PushShown);
+        quench.ClickPush();
+        g.Seconds(6f);
+        Assert.Equal((1, 1), (dips, copies));
+        // And the panel, knowing it was pressed, shows the quench's result.
+        Assert.True(quench.Root.Find("ResultUI")!.ActiveSelf);
+    }
 }

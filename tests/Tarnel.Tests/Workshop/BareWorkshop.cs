@@ -27,7 +27,7 @@ internal sealed class BareWorkshop : IDisposable
         Blade.AddComponent(new MeshCollider());
         Mesh = Blade.AddComponent(new MeshChange());
         Texture = Blade.AddComponent(new TextureChange());
-        // Moves are a frame's worth: the engine has to have run one.
+        // Let the components wake before the first move.
         Engine.Step(Dt);
         GameContext.Events.Register(EventGameScene.SendForgeProgress, (_, a) => ForgeProgress.Add((int)a[0]));
         GameContext.Events.Register(EventGameScene.SendPolishProgress, (_, a) => PolishProgress.Add((int)a[0]));

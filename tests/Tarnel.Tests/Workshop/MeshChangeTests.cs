@@ -9,7 +9,7 @@ namespace Tarnel.Tests.Workshop;
 /// <summary>The reshaping rules on a small blade: forging circles, bends, hammer bands, grinding sides, cracks.</summary>
 public sealed class MeshChangeTests
 {
-    private const float Step = BareWorkshop.Dt; // one frame's worth at force 1 and scale 1
+    private const float Step = MeshChange.StrokeSeconds; // one move at force 1 and scale 1
 
     private static int[] Changed(Vector3[] a, Vector3[] b) =>
         Enumerable.Range(0, a.Length).Where(i => a[i] != b[i]).ToArray();
@@ -191,6 +191,16 @@ public sealed class MeshChangeTests
                         m.ChangePolishMesh(w.World(x, y, side * 0.03f), 1f, m.originVertices);
         Assert.Equal(100, w.PolishProgress[^1]);
         Assert.True(w.PolishProgress.Zip(w.PolishProgress.Skip(1)).All(p => p.Second >= p.First));
+
+        // The contact that grinds the last bevel vertex close enough finishes the blade then, not at the next contact.
+        var v = m.displayVertices;
+        var o = m.originVertices;
+        Array.Copy(o, v, v.Length);
+        var last = Array.FindIndex(o, p => MathF.Abs(p.X) < 1e-4f && MathF.Abs(p.Y - BladeFixture.BevelY) < 1e-5f && p.Z > 0);
+        v[last] = o[last] + new Vector3(0, 0, m.polishDistance + 0.5f * Step);
+        m.ChangePolishMesh(w.World(0, BladeFixture.BevelY, 0.03f), 1f, o);
+        Assert.True(Vector3.Distance(o[last], v[last]) < m.polishDistance);
+        Assert.Equal(100, w.PolishProgress[^1]);
     }
 
     [Fact]

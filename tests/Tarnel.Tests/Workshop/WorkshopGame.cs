@@ -122,8 +122,9 @@ internal sealed class WorkshopGame
         for (var i = 0; i < 5; i++) GameContext.Events.Send(EventGameScene.SendSmeltState, 1);
         Job.SetForgeType(ForgeType.Quench);
         Seconds(1.1f);
+        var overs = Count(EventGameScene.ShowQuenchOverUI);
         GameContext.Events.Send(EventGameScene.SetQuenchType);
-        Assert.True(Boot.Host.RunUntil(() => Count(EventGameScene.ShowQuenchOverUI) == 1, 400));
+        Assert.True(Boot.Host.RunUntil(() => Count(EventGameScene.ShowQuenchOverUI) == overs + 1, 400));
         Job.SetForgeType(ForgeType.Polish);
         Seconds(1.1f);
     }

@@ -72,6 +72,72 @@ public sealed class WorkshopToolTests : IDisposable
         Assert.Equal(2, g.Count(EventGameScene.SendForgeProgress));
     }
 
+    // Frames of 1/hz seconds, as a window at that rate would run them.
+    private static void RunAt(WorkshopGame g, float hz, float seconds)
+    {
+        var dt = 1f / hz;
+        for (var t = 0f; t < seconds - 1e-4f; t += dt)
+        {
+            g.Engine.Clock.Advance(TimeSpan.FromSeconds(dt));
+            g.Engine.Step(dt);
+        }
+    }
+
+    private static void PressAt(WorkshopGame g, float hz, System.Numerics.Vector2 p, float hold)
+    {
+        g.Boot.Host.PointerDown(p);
+        RunAt(g, hz, hold);
+        g.Boot.Host.PointerUp(p);
+        RunAt(g, hz, 0.5f);
+    }
+
+    [Fact]
+    public void Circles_blows_and_grinder_contacts_shape_the_blade_alike_at_10_60_and_144_hz()
+    {
+        var g = WorkshopGame.InWorkshop();
+        var forged = new Dictionary<float, (System.Numerics.Vector3[] shape, int progress)>();
+        var ground = new Dictionary<float, (System.Numerics.Vector3[] shape, int progress)>();
+        foreach (var hz in new[] { 60f, 10f, 144f })
+        {
+            // The same bend each time: the draws start over.
+            ToolMath.SetRandom(new Random(7));
+            g.StartForge(matId: 40002, circles: 5);
+            RunAt(g, hz, 0.2f);
+            // Two circles answered short of the last: the blank is still on its way.
+            for (var i = 0; i < 2; i++)
+            {
+                GameContext.Events.Send(EventGameScene.SendSmeltState, 1);
+                RunAt(g, hz, 0.5f);
+            }
+            GameContext.Events.Send(EventGameScene.SendCanClick);
+            foreach (var y in new[] { 1200f, 1000f, 900f, 1100f })
+                PressAt(g, hz, new(540, y), 0.05f);
+            var mesh = g.Ctrl.meshCpt!;
+            forged[hz] = ((System.Numerics.Vector3[])mesh.displayVertices.Clone(), mesh.progressForge);
+
+            ToolMath.SetRandom(new Random(7));
+            g.ToPolish();
+            // One press held through three more checks, then a short one elsewhere.
+            PressAt(g, hz, new(540, 960), 1.05f);
+            PressAt(g, hz, new(486, 933), 0.1f);
+            mesh = g.Ctrl.meshCpt!;
+            ground[hz] = ((System.Numerics.Vector3[])mesh.displayVertices.Clone(), mesh.progressPolish);
+        }
+        foreach (var hz in new[] { 10f, 144f })
+        {
+            Assert.Equal(forged[60].progress, forged[hz].progress);
+            Assert.True(Near(forged[60].shape, forged[hz].shape), $"forged at {hz} Hz differs from 60 Hz");
+            Assert.Equal(ground[60].progress, ground[hz].progress);
+            Assert.True(Near(ground[60].shape, ground[hz].shape), $"ground at {hz} Hz differs from 60 Hz");
+        }
+        // Something was straightened and ground, and five contacts made at each rate.
+        Assert.True(forged[60].progress > 0 && ground[60].progress > 0);
+        Assert.Equal(3 * 5, g.Count(EventGameScene.SendPolishProgress));
+    }
+
+    private static bool Near(System.Numerics.Vector3[] a, System.Numerics.Vector3[] b) =>
+        a.Length == b.Length && a.Zip(b).All(p => System.Numerics.Vector3.Distance(p.First, p.Second) < 1e-5f);
+
     [Fact]
     public void A_blow_that_lands_after_the_blank_was_replaced_leaves_both_blanks_alone()
     {

@@ -121,6 +121,8 @@ public static class AdOverlays
     {
         var n = UiBuild.Box(parent, "BtnClose", x, y, size, size);
         UiBuild.Image(n, AdArt.Get("ad_close"), raycast: true);
-        return n.AddComponent(new Button());
+        // Escape closes the card as this cross does (before the end, a rewarded advert is forfeited), instead
+        // of pausing the game under it.
+        return EscapeButton.Mark(n.AddComponent(new Button()));
     }
 }
