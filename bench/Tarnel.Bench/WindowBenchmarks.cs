@@ -9,7 +9,8 @@ namespace Tarnel.Bench;
 
 /// <summary>
 /// GPU work that needs a window (run under xvfb-run): rewriting the vertex and normal buffers of a
-/// 10,000-vertex mesh after a blow, waited for with glFinish so the driver's copy counts too.
+/// 10,000-vertex mesh after a blow, and uploading it whole (straight from the mesh's arrays, with no
+/// copy kept), waited for with glFinish so the driver's copy counts too.
 /// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
@@ -44,6 +45,15 @@ public unsafe class WindowBenchmarks
         meshes.TryResolve(mesh, out _);
         if (glFinish != null) glFinish();
         return meshes.VertexUploads;
+    }
+
+    [Benchmark]
+    public int WholeUpload()
+    {
+        using var fresh = new GpuMeshes();
+        fresh.TryResolve(mesh, out var gpu);
+        if (glFinish != null) glFinish();
+        return gpu.VertexCount;
     }
 
     [GlobalCleanup]

@@ -14,7 +14,7 @@ using Raylib = Raylib_cs.Raylib;
 /// </summary>
 internal sealed class EffectDrawer : IDisposable
 {
-    private const int QuadsPerFlush = 2000;
+    internal const int QuadsPerFlush = 2000;
     private Texture2D dot;
     private int quads;
     private uint texture;
@@ -41,6 +41,8 @@ internal sealed class EffectDrawer : IDisposable
     }
 
     public uint DotTexture => dot.Id;
+    /// <summary>Where this frame's effects are recorded too, if anywhere.</summary>
+    public WorldDrawList? Capture { get; set; }
 
     /// <summary>Draws one system's particles; <paramref name="right"/> and <paramref name="up"/> are the camera's axes.</summary>
     public void DrawParticles(ParticleSystem ps, uint texture, Vector3 right, Vector3 up, Vector3 forward)
@@ -124,8 +126,9 @@ internal sealed class EffectDrawer : IDisposable
         ay = (up * cos - right * sin) * size * 0.5f;
     }
 
-    private void Begin(uint id)
+    private void Begin(uint id, bool resumed = false)
     {
+        if (!resumed) Capture?.BeginEffect(id);
         texture = id;
         Rlgl.SetTexture(texture);
         Rlgl.Begin(DrawMode.Quads);
@@ -133,8 +136,9 @@ internal sealed class EffectDrawer : IDisposable
         quads = 0;
     }
 
-    private static void End()
+    private void End()
     {
+        Capture?.EndEffect();
         Rlgl.End();
         Rlgl.SetTexture(0);
     }
@@ -146,7 +150,7 @@ internal sealed class EffectDrawer : IDisposable
         if (quads < QuadsPerFlush) return;
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
-        Begin(texture);
+        Begin(texture, resumed: true);
     }
 
     private void Quad(Vector3 p, Vector3 ax, Vector3 ay, Color c)
@@ -159,10 +163,12 @@ internal sealed class EffectDrawer : IDisposable
     }
 
     // Premultiplied, like every texture here, so one blend serves soft and additive effects alike.
-    private static void Vertex(Vector3 p, float u, float v, Color c)
+    private void Vertex(Vector3 p, float u, float v, Color c)
     {
         var a = Math.Clamp(c.a, 0f, 1f);
-        Rlgl.Color4ub(B(c.r * a), B(c.g * a), B(c.b * a), B(a));
+        var rgba = new Rgba(B(c.r * a), B(c.g * a), B(c.b * a), B(a));
+        Capture?.EffectVertex(p, u, v, rgba);
+        Rlgl.Color4ub(rgba.R, rgba.G, rgba.B, rgba.A);
         Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex3f(p.X, p.Y, p.Z);
     }

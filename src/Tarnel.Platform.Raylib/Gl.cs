@@ -23,6 +23,11 @@ internal static unsafe class Gl
     private static readonly void** texParameteri;
     private static readonly void** pixelStorei;
     private static readonly void** texSubImage2D;
+    private static readonly void** finish;
+    private static readonly void** genQueries;
+    private static readonly void** beginQuery;
+    private static readonly void** endQuery;
+    private static readonly void** getQueryObjectuiv;
 
     static Gl()
     {
@@ -31,6 +36,11 @@ internal static unsafe class Gl
         texParameteri = Slot(lib, "glad_glTexParameteri");
         pixelStorei = Slot(lib, "glad_glPixelStorei");
         texSubImage2D = Slot(lib, "glad_glTexSubImage2D");
+        finish = Slot(lib, "glad_glFinish");
+        genQueries = Slot(lib, "glad_glGenQueries");
+        beginQuery = Slot(lib, "glad_glBeginQuery");
+        endQuery = Slot(lib, "glad_glEndQuery");
+        getQueryObjectuiv = Slot(lib, "glad_glGetQueryObjectuiv");
     }
 
     /// <summary>True once a context is current and the entry points are loaded.</summary>
@@ -54,6 +64,35 @@ internal static unsafe class Gl
         ((delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)*texSubImage2D)(
             Texture2D, level, x, y, width, height, format, UnsignedByte, data);
         Bind(0);
+    }
+
+    /// <summary>Waits until the GPU has done everything sent so far (for timing one pass apart from the next).</summary>
+    public static void Finish()
+    {
+        if (finish != null && *finish != null) ((delegate* unmanaged<void>)*finish)();
+    }
+
+    private const int SamplesPassed = 0x8914;
+    private const int QueryResult = 0x8866;
+    private static uint samplesQuery;
+
+    /// <summary>Starts counting the fragments drawn (those that pass the depth test); false when it cannot.</summary>
+    public static bool BeginSamples()
+    {
+        if (genQueries == null || *genQueries == null || beginQuery == null || *beginQuery == null) return false;
+        if (samplesQuery == 0)
+            fixed (uint* q = &samplesQuery) ((delegate* unmanaged<int, uint*, void>)*genQueries)(1, q);
+        ((delegate* unmanaged<int, uint, void>)*beginQuery)(SamplesPassed, samplesQuery);
+        return true;
+    }
+
+    /// <summary>The fragments drawn since <see cref="BeginSamples"/>; waits for the GPU.</summary>
+    public static long EndSamples()
+    {
+        ((delegate* unmanaged<int, void>)*endQuery)(SamplesPassed);
+        uint n = 0;
+        ((delegate* unmanaged<uint, int, uint*, void>)*getQueryObjectuiv)(samplesQuery, QueryResult, &n);
+        return n;
     }
 
     private static void Bind(uint texture) => ((delegate* unmanaged<int, uint, void>)*bindTexture)(Texture2D, texture);

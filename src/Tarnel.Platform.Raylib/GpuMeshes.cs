@@ -38,6 +38,9 @@ public sealed unsafe class GpuMeshes : IDisposable
     public int Count => entries.Count;
     /// <summary>Whole-mesh uploads so far.</summary>
     public int FullUploads { get; private set; }
+
+    /// <summary>Vertices of the meshes on the GPU now, for the probe.</summary>
+    public long Vertices => entries.Values.Sum(e => (long)e.Gpu.VertexCount);
     /// <summary>Updates that rewrote only vertex buffers.</summary>
     public int VertexUploads { get; private set; }
 
@@ -94,29 +97,42 @@ public sealed unsafe class GpuMeshes : IDisposable
     {
         var n = mesh.VertexCount;
         var gpu = new RlMesh { VertexCount = n, TriangleCount = mesh.TriangleCount };
-        // Raylib frees these with free() when the mesh is unloaded, so they come from the same allocator.
-        gpu.Vertices = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        gpu.Normals = (float*)NativeMemory.Alloc((nuint)(n * 3 * sizeof(float)));
-        gpu.TexCoords = (float*)NativeMemory.Alloc((nuint)(n * 2 * sizeof(float)));
-        gpu.Tangents = (float*)NativeMemory.Alloc((nuint)(n * 4 * sizeof(float)));
-        gpu.Indices = (ushort*)NativeMemory.Alloc((nuint)(mesh.TriangleCount * 3 * sizeof(ushort)));
-        CopyPositions(mesh, gpu.Vertices);
-        CopyNormals(mesh, gpu.Normals);
-        CopyTangents(mesh, gpu.Tangents);
-        fixed (Vector2* uv = mesh.UvSpan) Buffer.MemoryCopy(uv, gpu.TexCoords, n * 8L, n * 8L);
+        // The buffers go up straight from the mesh's own arrays, pinned for the call; only indices and
+        // colours need converting first. Nothing stays on the CPU side but the mesh itself.
+        var indices = (ushort*)NativeMemory.Alloc((nuint)(mesh.TriangleCount * 3 * sizeof(ushort)));
         var idx = mesh.TriangleSpan;
-        for (var i = 0; i < idx.Length; i++) gpu.Indices[i] = (ushort)idx[i];
+        for (var i = 0; i < idx.Length; i++) indices[i] = (ushort)idx[i];
+        byte* colors = null;
         if (mesh.HasColors)
         {
-            gpu.Colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
+            colors = (byte*)NativeMemory.Alloc((nuint)(n * 4));
             var cols = mesh.ColorSpan;
             for (var i = 0; i < n; i++)
             {
-                gpu.Colors[4 * i] = cols[i].R8; gpu.Colors[4 * i + 1] = cols[i].G8;
-                gpu.Colors[4 * i + 2] = cols[i].B8; gpu.Colors[4 * i + 3] = cols[i].A8;
+                colors[4 * i] = cols[i].R8; colors[4 * i + 1] = cols[i].G8;
+                colors[4 * i + 2] = cols[i].B8; colors[4 * i + 3] = cols[i].A8;
             }
         }
-        Raylib.UploadMesh(ref gpu, mesh.Dynamic);
+        fixed (Vector3* p = mesh.VertexSpan)
+        fixed (Vector3* nr = mesh.NormalSpan)
+        fixed (Vector2* uv = mesh.UvSpan)
+        fixed (Vector4* t = mesh.TangentSpan)
+        {
+            gpu.Vertices = (float*)p;
+            gpu.Normals = mesh.NormalSpan.Length == n ? (float*)nr : null;
+            gpu.TexCoords = mesh.UvSpan.Length == n ? (float*)uv : null;
+            gpu.Tangents = mesh.TangentSpan.Length == n ? (float*)t : null;
+            gpu.Indices = indices;
+            gpu.Colors = colors;
+            Raylib.UploadMesh(ref gpu, mesh.Dynamic);
+        }
+        gpu.Vertices = gpu.Normals = gpu.TexCoords = gpu.Tangents = null;
+        gpu.Colors = null;
+        NativeMemory.Free(colors);
+        NativeMemory.Free(indices);
+        // DrawMesh draws indexed only while the index pointer is set, and UnloadMesh frees it with free():
+        // one index from the same allocator stands for the uploaded ones.
+        gpu.Indices = (ushort*)NativeMemory.Alloc(sizeof(ushort));
         e.Gpu = gpu;
         e.Layout = mesh.LayoutVersion;
         e.Positions = mesh.PositionVersion;
@@ -131,41 +147,25 @@ public sealed unsafe class GpuMeshes : IDisposable
         var n = mesh.VertexCount;
         if (e.Positions != mesh.PositionVersion)
         {
-            CopyPositions(mesh, e.Gpu.Vertices);
-            Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexVertices, e.Gpu.Vertices, n * 12, 0);
+            fixed (Vector3* p = mesh.VertexSpan) Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexVertices, p, n * 12, 0);
             e.Positions = mesh.PositionVersion;
             any = true;
         }
         if (e.Normals != mesh.NormalVersion)
         {
-            CopyNormals(mesh, e.Gpu.Normals);
-            Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexNormals, e.Gpu.Normals, n * 12, 0);
+            if (mesh.NormalSpan.Length == n)
+                fixed (Vector3* p = mesh.NormalSpan) Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexNormals, p, n * 12, 0);
             e.Normals = mesh.NormalVersion;
             any = true;
         }
         if (e.Tangents != mesh.TangentVersion)
         {
-            CopyTangents(mesh, e.Gpu.Tangents);
-            Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexTangents, e.Gpu.Tangents, n * 16, 0);
+            if (mesh.TangentSpan.Length == n)
+                fixed (Vector4* p = mesh.TangentSpan) Raylib.UpdateMeshBuffer(e.Gpu, RlMesh.VboIdIndexTangents, p, n * 16, 0);
             e.Tangents = mesh.TangentVersion;
             any = true;
         }
         if (any) VertexUploads++;
-    }
-
-    private static void CopyPositions(Mesh mesh, float* dst)
-    {
-        fixed (Vector3* p = mesh.VertexSpan) Buffer.MemoryCopy(p, dst, mesh.VertexCount * 12L, mesh.VertexCount * 12L);
-    }
-
-    private static void CopyNormals(Mesh mesh, float* dst)
-    {
-        fixed (Vector3* p = mesh.NormalSpan) Buffer.MemoryCopy(p, dst, mesh.VertexCount * 12L, mesh.VertexCount * 12L);
-    }
-
-    private static void CopyTangents(Mesh mesh, float* dst)
-    {
-        fixed (Vector4* p = mesh.TangentSpan) Buffer.MemoryCopy(p, dst, mesh.VertexCount * 16L, mesh.VertexCount * 16L);
     }
 
     public void Dispose()

@@ -13,15 +13,19 @@ using Raylib = Raylib_cs.Raylib;
 /// transparent edges; draw them with premultiplied blending. Mipmaps are built only once a texture has
 /// settled (no change for <see cref="QuietFrames"/> frames): a sheet that is still filling up, or a
 /// texture repainted stroke by stroke, is drawn without them meanwhile, so no upload pays for a whole
-/// mip chain. Copies nobody has drawn for a minute, or whose texture was collected, are released. Share
+/// mip chain. Copies nobody has drawn for ten seconds, or whose texture was collected, are released. Share
 /// one instance between renderers: uploading clears the texture's dirty mark.
 /// </summary>
 public sealed unsafe class GpuTextures : IDisposable
 {
     private const int MipmapMinSize = 64;
-    private const long EvictAfterFrames = 3600;
+    // A sheet left undrawn this long (the loading screen's, the town's while in the workshop) leaves the
+    // GPU, whose copy on a software renderer is as much the process's memory as the CPU's; it goes up
+    // again when next drawn.
+    private const double EvictAfterSeconds = 10;
     private const int SweepEvery = 300;
     public const int QuietFrames = 60;
+    private const int ScratchKept = 256 * 1024;
 
     private sealed class Entry
     {
@@ -32,7 +36,7 @@ public sealed unsafe class GpuTextures : IDisposable
         public bool Repeat;
         public bool Mipmapped;
         public bool WantsMipmaps;
-        public long LastUsed;
+        public double LastUsedAt;
         public long LastUpdate;
     }
 
@@ -41,10 +45,19 @@ public sealed unsafe class GpuTextures : IDisposable
     private readonly List<RlTexture> retired = new();
     private byte[] scratch = Array.Empty<byte>();
     private long frame;
+    private double clock;
 
     public int Count => entries.Count;
     /// <summary>Mip chains built so far, for the log and the probe.</summary>
     public int MipmapsBuilt { get; private set; }
+
+    /// <summary>The textures on the GPU now, largest first, for the probe: name, size, with levels or not.</summary>
+    public IEnumerable<(string Name, int Width, int Height, bool Mipmapped)> Uploaded =>
+        entries.Values.Select(e => (e.Source.TryGetTarget(out var t) ? t.Name : "(collected)", e.Gpu.Width, e.Gpu.Height, e.Mipmapped))
+            .OrderByDescending(e => (long)e.Width * e.Height);
+
+    /// <summary>Bytes the GPU copies take (RGBA, a third more with levels).</summary>
+    public long Bytes => entries.Values.Sum(e => (long)e.Gpu.Width * e.Gpu.Height * 4 * (e.Mipmapped ? 4 : 3) / 3);
 
     /// <summary>The GL id of the texture's GPU copy, uploading or refreshing it first.</summary>
     public uint Resolve(Texture texture)
@@ -77,7 +90,7 @@ public sealed unsafe class GpuTextures : IDisposable
             e.Repeat = texture.Repeat;
             Raylib.SetTextureWrap(e.Gpu, texture.Repeat ? TextureWrap.Repeat : TextureWrap.Clamp);
         }
-        e.LastUsed = frame;
+        e.LastUsedAt = clock;
         return e.Gpu.Id;
     }
 
@@ -88,16 +101,19 @@ public sealed unsafe class GpuTextures : IDisposable
 
     public void RemoveExternal(int textureId) => external.Remove(textureId);
 
-    /// <summary>Called once a frame, after drawing.</summary>
-    public void EndFrame()
+    /// <summary>Called once a frame, after drawing, with the frame's length in seconds.</summary>
+    public void EndFrame(float seconds = 1f / 60f)
     {
+        clock += seconds;
         foreach (var t in retired) Raylib.UnloadTexture(t);
         retired.Clear();
+        // A whole sheet's worth of scratch is not kept for the next small repaint.
+        if (scratch.Length > ScratchKept) scratch = Array.Empty<byte>();
         frame++;
         if (frame % SweepEvery != 0) return;
         List<int>? doomed = null;
         foreach (var (id, e) in entries)
-            if (!e.Source.TryGetTarget(out _) || frame - e.LastUsed > EvictAfterFrames) (doomed ??= new()).Add(id);
+            if (!e.Source.TryGetTarget(out _) || clock - e.LastUsedAt > EvictAfterSeconds) (doomed ??= new()).Add(id);
         if (doomed is null) return;
         foreach (var id in doomed)
         {
@@ -117,7 +133,7 @@ public sealed unsafe class GpuTextures : IDisposable
         }
         // Clamp: sprites at a texture's edge must not pick up the opposite edge when filtered.
         Raylib.SetTextureWrap(gpu, TextureWrap.Clamp);
-        var e = new Entry { Source = new WeakReference<Texture>(t), Gpu = gpu, Version = t.Version, LastUsed = frame, LastUpdate = frame };
+        var e = new Entry { Source = new WeakReference<Texture>(t), Gpu = gpu, Version = t.Version, LastUsedAt = clock, LastUpdate = frame };
         e.WantsMipmaps = Math.Min(t.Width, t.Height) >= MipmapMinSize;
         ApplyFilter(e, t.Smooth);
         t.ClearDirty();

@@ -64,6 +64,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         engine.Fonts = fonts;
         ui = new UiRenderer(fonts, textures);
         WorldRenderer = new WorldRenderer3D(textures);
+        engine.Scenes.CompactAfterChange = true;
 
         if (options.Audio && engine.Audio is SilentAudioOutput)
         {
@@ -87,6 +88,13 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     /// rasteriser does most of its pixel work) and the wait for the frame rate.
     /// </summary>
     public double LastWorkMilliseconds { get; private set; }
+    /// <summary>
+    /// For measuring: wait for the GPU after the world and after the UI, so each pass's time (in
+    /// <see cref="LastWorldMilliseconds"/> and <see cref="LastUiMilliseconds"/>) includes its pixel work.
+    /// </summary>
+    public bool TimePasses { get; set; }
+    public double LastWorldMilliseconds { get; private set; }
+    public double LastUiMilliseconds { get; private set; }
     public bool ShouldClose => Raylib.WindowShouldClose();
     /// <summary>The window's place and size (out of fullscreen) and whether it is fullscreen, to open it so next time.</summary>
     public WindowPlacement Placement => mode.Placement;
@@ -119,7 +127,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         DrawView();
         LastWorkMilliseconds = Stopwatch.GetElapsedTime(start).TotalMilliseconds;
         Raylib.EndDrawing();
-        textures.EndFrame();
+        textures.EndFrame(FrameSeconds);
         ui.EndFrame();
         Engine.Audio.Update();
         frameLog.Add(scene, Stopwatch.GetElapsedTime(start).TotalMilliseconds);
@@ -163,8 +171,25 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private void DrawView()
     {
         Raylib.ClearBackground(BarColor);
-        WorldRenderer?.Draw(Engine, view);
+        var hidden = WorldRenderer is not null && ui.CoversView(Engine, view);
+        if (!TimePasses)
+        {
+            WorldRenderer?.Draw(Engine, view, hidden);
+            ui.Draw(Engine, view);
+            return;
+        }
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        var start = Stopwatch.GetTimestamp();
+        WorldRenderer?.Draw(Engine, view, hidden);
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        var mid = Stopwatch.GetTimestamp();
         ui.Draw(Engine, view);
+        Rlgl.DrawRenderBatchActive();
+        Gl.Finish();
+        LastWorldMilliseconds = Stopwatch.GetElapsedTime(start, mid).TotalMilliseconds;
+        LastUiMilliseconds = Stopwatch.GetElapsedTime(mid).TotalMilliseconds;
     }
 
     private void UpdateView()

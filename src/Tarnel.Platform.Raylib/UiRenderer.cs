@@ -14,6 +14,11 @@ using Raylib = Raylib_cs.Raylib;
 /// a node before its children, inactive subtrees skipped. Opacity groups multiply down the tree; a
 /// <see cref="Mask"/> scissors its children to its bounds (nested masks intersect). Canvas units map
 /// to view pixels at viewWidth / 1080 with y flipped.
+/// <para>
+/// What lies wholly under an opaque graphic that covers the whole view (a full-screen panel's backdrop)
+/// is not drawn: <see cref="OpaqueCover"/> finds the last such cover, and the drawing walk skips every
+/// graphic before it. Nodes keep their visibility, so hit tests and the tree see what they saw.
+/// </para>
 /// </summary>
 public sealed class UiRenderer : IDisposable
 {
@@ -23,6 +28,11 @@ public sealed class UiRenderer : IDisposable
     private readonly Stack<ClipRect> clips = new();
     private Matrix3x2 canvasToWindow;
     private ClipRect clip;
+    private ClipRect viewRect;
+    private int ordinal;
+    private int coverOrdinal;
+    private bool coverFound;
+    private readonly OpaqueCover cover = new();
 
     private readonly record struct ClipRect(float X0, float Y0, float X1, float Y1)
     {
@@ -49,13 +59,35 @@ public sealed class UiRenderer : IDisposable
     /// <summary>Records the next <see cref="Draw"/> into this list (once), for replaying it without the game.</summary>
     public DrawList? CaptureNext { get; set; }
 
+    /// <summary>Leave undrawn what an opaque full-view graphic hides (on unless a probe measures without it).</summary>
+    public bool SkipCovered { get; set; } = true;
+
+    /// <summary>Graphics left undrawn in the last frame because an opaque full-view graphic lay over them.</summary>
+    public int HiddenGraphics { get; private set; }
+
+    /// <summary>
+    /// Whether the next frame's UI covers the whole view with something opaque, so nothing drawn before it
+    /// (the world's view) can show. Call before <see cref="Draw"/> in the same frame.
+    /// </summary>
+    public bool CoversView(Engine engine, Letterbox view)
+    {
+        if (view.IsEmpty) return false;
+        Prepare(view);
+        FindCover(engine);
+        coverFound = true;
+        return coverOrdinal > 0;
+    }
+
     /// <summary>Draws every canvas; call between BeginDrawing and EndDrawing.</summary>
     public void Draw(Engine engine, Letterbox view)
     {
         if (view.IsEmpty) return;
-        var s = view.Width / UiSystem.ReferenceWidth;
-        canvasToWindow = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(view.X + view.Width / 2f, view.Y + view.Height / 2f);
+        Prepare(view);
+        if (!coverFound) FindCover(engine);
+        coverFound = false;
         DrawnGraphics = 0;
+        HiddenGraphics = 0;
+        ordinal = 0;
         batch.BeginFrame();
         batch.Capture = CaptureNext;
         CaptureNext = null;
@@ -79,6 +111,16 @@ public sealed class UiRenderer : IDisposable
         Rlgl.EnableBackfaceCulling();
     }
 
+    private void Prepare(Letterbox view)
+    {
+        var s = view.Width / UiSystem.ReferenceWidth;
+        canvasToWindow = Matrix3x2.CreateScale(s, -s) * Matrix3x2.CreateTranslation(view.X + view.Width / 2f, view.Y + view.Height / 2f);
+        viewRect = new ClipRect(view.X, view.Y, view.X + view.Width, view.Y + view.Height);
+    }
+
+    private void FindCover(Engine engine) =>
+        coverOrdinal = SkipCovered ? cover.Find(engine.Ui.Canvases, canvasToWindow, new Vector2(viewRect.X0, viewRect.Y0), new Vector2(viewRect.X1, viewRect.Y1)) : 0;
+
     private void DrawNode(Node node, float alpha)
     {
         if (!node.ActiveSelf || node.IsDestroyed) return;
@@ -90,6 +132,11 @@ public sealed class UiRenderer : IDisposable
         for (var i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic { Enabled: true, IsDestroyed: false } g) continue;
+            if (++ordinal < coverOrdinal)
+            {
+                HiddenGraphics++;
+                continue;
+            }
             toWindow ??= node.Rect.WorldMatrix * canvasToWindow;
             var m = toWindow.Value;
             switch (g)

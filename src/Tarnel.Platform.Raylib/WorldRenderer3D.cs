@@ -60,6 +60,7 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         public Matrix4x4 World;
         public float Distance;
         public int Queue;
+        public int Order;
     }
 
     private sealed class Target
@@ -82,10 +83,16 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
     public LitShader Shader => shader;
     /// <summary>Meshes, particle systems and lines drawn in the last frame, over all cameras.</summary>
     public int DrawnItems { get; private set; }
+    /// <summary>Records the next <see cref="Draw"/> into this list (once), for replaying it without the game.</summary>
+    public WorldDrawList? CaptureNext { get; set; }
+    private WorldDrawList? capture;
 
-    public void Draw(Engine engine, Letterbox view)
+    public void Draw(Engine engine, Letterbox view, bool viewHidden = false)
     {
         DrawnItems = 0;
+        capture = CaptureNext;
+        CaptureNext = null;
+        effects.Capture = capture;
         var world = engine.World3D;
         if (world.Cameras.Count > 0 && !view.IsEmpty)
         {
@@ -102,12 +109,14 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             var vy = screenH - (int)(view.Y * sy) - vh;
             foreach (var cam in ordered)
             {
-                if (cam.TargetTexture is not null || !cam.IsActiveAndEnabled) continue;
+                if (viewHidden || cam.TargetTexture is not null || !cam.IsActiveAndEnabled) continue;
                 DrawCamera(world, cam, vx, vy, vw, vh, renderTarget: false);
                 Rlgl.Viewport(0, 0, Raylib.GetRenderWidth(), screenH);
                 if (cam.Vignette > 0) DrawVignette(view.X, view.Y, view.Width, view.Height, cam.Vignette);
             }
         }
+        capture = null;
+        effects.Capture = null;
         meshes.EndFrame();
         EvictTargets();
         frame++;
@@ -124,10 +133,12 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             textures.SetExternal(rt.Texture, t.Gpu.Texture.Id);
         }
         Raylib.BeginTextureMode(t.Gpu);
+        capture?.BeginTarget(t.Gpu);
         DrawCamera(world, cam, 0, 0, rt.Width, rt.Height, renderTarget: true);
         Rlgl.Viewport(0, 0, rt.Width, rt.Height);
         if (cam.Vignette > 0) DrawVignette(0, 0, rt.Width, rt.Height, cam.Vignette);
         Raylib.EndTextureMode();
+        capture?.EndTarget();
         rt.MarkRendered();
         if (rt.ReadBackPending) ReadBack(t.Gpu, rt);
     }
@@ -176,6 +187,8 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         Rlgl.EnableBackfaceCulling();
         cull = renderTarget ? CullBack : CullFront;
         Rlgl.SetCullFace(cull);
+        capture?.Pass(x, y, w, h, cam.ClearFlags == CameraClear.Nothing ? 0 : cam.ClearFlags == CameraClear.SolidColor ? 1 : 2,
+            ClearBytes(cam), proj, viewMatrix, cull);
 
         var camT = cam.Node.Transform;
         var camPos = camT.Position;
@@ -183,6 +196,10 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         Collect(world, cam, camPos);
 
         Rlgl.SetBlendMode(RlBlend.Alpha);
+        capture?.Opaque();
+        // Nearest first, so the depth test turns away the hidden pixels before the lit shader runs on them:
+        // on a software rasteriser the shading of covered pixels is most of a frame.
+        opaque.Sort(NearFirst);
         foreach (var item in opaque) DrawMeshItem(item);
 
         Rlgl.DisableDepthMask();
@@ -224,9 +241,26 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         Rlgl.SetBlendMode(RlBlend.Alpha);
         Rlgl.SetMatrixProjection(savedProjection);
         Rlgl.SetMatrixModelView(savedModelview);
+        capture?.EndPass(savedProjection, savedModelview, Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         opaque.Clear();
         blended.Clear();
     }
+
+    // Opaque meshes are ordered by how far back they reach, so a backdrop that spans the room comes after
+    // what stands in front of it even when its middle is nearer.
+    private static float FarthestCorner(Bounds b, Matrix4x4 m, Vector3 camPos)
+    {
+        var far = 0f;
+        for (var i = 0; i < 8; i++)
+        {
+            var c = b.Center + new Vector3((i & 1) == 0 ? -b.Extents.X : b.Extents.X, (i & 2) == 0 ? -b.Extents.Y : b.Extents.Y, (i & 4) == 0 ? -b.Extents.Z : b.Extents.Z);
+            far = MathF.Max(far, Vector3.DistanceSquared(Vector3.Transform(c, m), camPos));
+        }
+        return MathF.Sqrt(far);
+    }
+
+    private static int NearFirst(DrawItem a, DrawItem b) =>
+        a.Queue != b.Queue ? a.Queue.CompareTo(b.Queue) : a.Distance != b.Distance ? a.Distance.CompareTo(b.Distance) : a.Order.CompareTo(b.Order);
 
     private void Clear(Camera cam, int x, int y, int w, int h)
     {
@@ -240,8 +274,19 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
             Rlgl.ClearColor(Byte(c.r * c.a), Byte(c.g * c.a), Byte(c.b * c.a), Byte(c.a));
             Rlgl.ClearScreenBuffers();
         }
-        else if (glClear != null) glClear(GlDepthBufferBit);
+        else ClearDepth();
         Rlgl.DisableScissorTest();
+    }
+
+    private static System.Numerics.Vector4 ClearBytes(Camera cam)
+    {
+        var c = cam.ClearColor;
+        return new System.Numerics.Vector4(Byte(c.r * c.a), Byte(c.g * c.a), Byte(c.b * c.a), Byte(c.a));
+    }
+
+    internal static void ClearDepth()
+    {
+        if (glClear != null) glClear(GlDepthBufferBit);
     }
 
     private void SetScene(World3D world, Vector3 camPos, bool renderTarget)
@@ -268,6 +313,8 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         var ground = world.ReflectionGround is { } rg ? Vec(rg) : ambient * 0.5f;
         shader.SetScene(camPos, lightVectors.AsSpan(0, count), lightColors.AsSpan(0, count), ambient, sky, ground,
             Vec(world.FogColor), fog, renderTarget);
+        capture?.Scene(shader, camPos, lightVectors.AsSpan(0, count), lightColors.AsSpan(0, count), ambient, sky, ground,
+            Vec(world.FogColor), fog, renderTarget);
     }
 
     private void Collect(World3D world, Camera cam, Vector3 camPos)
@@ -283,10 +330,13 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
                     if (mats.Length == 0 || !meshes.TryResolve(mesh, out var gpu)) continue;
                     var m = mr.Node.Transform.WorldMatrix;
                     var d = Vector3.Distance(Vector3.Transform(mesh.Bounds.Center, m), camPos);
+                    var far = -1f;
                     foreach (var mat in mats)
                     {
-                        var item = new DrawItem { Renderer = mr, Material = mat, Mesh = gpu, World = m, Distance = d, Queue = mat.RenderQueue * 1000 + mr.SortingOrder };
-                        (mat.Blend == BlendMode.Opaque ? opaque : blended).Add(item);
+                        var isOpaque = mat.Blend == BlendMode.Opaque;
+                        if (isOpaque && far < 0) far = FarthestCorner(mesh.Bounds, m, camPos);
+                        var item = new DrawItem { Renderer = mr, Material = mat, Mesh = gpu, World = m, Distance = isOpaque ? far : d, Queue = mat.RenderQueue * 1000 + mr.SortingOrder, Order = opaque.Count + blended.Count };
+                        (isOpaque ? opaque : blended).Add(item);
                     }
                     break;
                 }
@@ -323,12 +373,16 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         material.Maps[(int)MaterialMapIndex.Emission].Texture = emissionMap;
         var c = mat.Color;
         var e = mat.EmissionColor;
-        shader.SetSurface(new Vector4(c.r, c.g, c.b, c.a), new Vector3(e.r, e.g, e.b) * e.a,
-            new Vector3(mat.Metallic, mat.Smoothness, mat.GetFloat(Material.BumpScaleProperty)), features,
-            new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y), mat.DepthOffset);
+        var tint = new Vector4(c.r, c.g, c.b, c.a);
+        var emission = new Vector3(e.r, e.g, e.b) * e.a;
+        var surface = new Vector3(mat.Metallic, mat.Smoothness, mat.GetFloat(Material.BumpScaleProperty));
+        var uv = new Vector4(mat.TextureScale, mat.TextureOffset.X, mat.TextureOffset.Y);
+        shader.SetSurface(tint, emission, surface, features, uv, mat.DepthOffset);
 
         // A mirrored object turns its triangles round; so does a two-sided one need no culling at all.
         var mirrored = item.World.GetDeterminant() < 0;
+        capture?.Mesh(item.Renderer.Node.Name, shader, item.Mesh, main.Id, metal.Id, normal.Id, emissionMap.Id, tint, emission, surface, features, uv, mat.DepthOffset,
+            item.World, mat.DoubleSided, mirrored, cull);
         if (mat.DoubleSided) Rlgl.DisableBackfaceCulling();
         else if (mirrored) Rlgl.SetCullFace(cull == CullFront ? CullBack : CullFront);
         Raylib.DrawMesh(item.Mesh, material, Matrix4x4.Transpose(item.World));
@@ -337,8 +391,9 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
         DrawnItems++;
     }
 
-    private static void UseBlend(BlendMode mode)
+    private void UseBlend(BlendMode mode)
     {
+        capture?.Blend(mode == BlendMode.Additive);
         Rlgl.DrawRenderBatchActive();
         if (mode == BlendMode.Additive)
         {
@@ -350,6 +405,7 @@ public sealed unsafe class WorldRenderer3D : IWorldRenderer, IDisposable
 
     private void DrawVignette(int x, int y, int w, int h, float strength)
     {
+        capture?.Vignette(vignette, x, y, w, h, Byte(Math.Clamp(strength, 0f, 1f)), Raylib.GetRenderWidth(), Raylib.GetRenderHeight());
         Rlgl.DrawRenderBatchActive();
         Raylib.DrawTexturePro(vignette, new Rectangle(0, 0, vignette.Width, vignette.Height), new Rectangle(x, y, w, h),
             Vector2.Zero, 0, new Raylib_cs.Color((byte)255, (byte)255, (byte)255, Byte(Math.Clamp(strength, 0f, 1f))));

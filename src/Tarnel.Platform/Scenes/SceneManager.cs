@@ -18,6 +18,12 @@ public sealed class SceneManager
     public Scene? Active { get; private set; }
     public Node? ActiveRoot { get; private set; }
     public int PrepareFrames { get; set; } = 3;
+    /// <summary>
+    /// After a change of scene (not the first one), collect and compact the heap and hand its free memory
+    /// back: the old scene and the new one's building leave much behind, and the screen is changing
+    /// anyway. The window turns it on; headless runs, which change scenes often, keep it off.
+    /// </summary>
+    public bool CompactAfterChange { get; set; }
 
     /// <summary>Raised after the old scene is gone and before the new one is built.</summary>
     public event Action<Scene?, Scene>? SceneChanging;
@@ -87,5 +93,10 @@ public sealed class SceneManager
         ActiveRoot.SetParent(engine.Root, 0);
         scene.Build(ActiveRoot, engine);
         SceneLoaded?.Invoke(scene);
+        if (CompactAfterChange && old is not null)
+        {
+            System.Runtime.GCSettings.LargeObjectHeapCompactionMode = System.Runtime.GCLargeObjectHeapCompactionMode.CompactOnce;
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+        }
     }
 }
