@@ -156,4 +156,32 @@ public class ScrollPageTests
         stage.Frames(30);
         Assert.Equal(0, p.nowDataIndex);
     }
+
+    /// <summary>
+    /// The pages change under a slide (a grade tab rebuilt the pager, or a jump to a page) while the
+    /// slide's tween still runs: its end must not turn the new pages past their end.
+    /// </summary>
+    [Theory]
+    [InlineData(true)]  // rebuilt with fewer pages
+    [InlineData(false)] // jumped to the last page
+    public void Pages_changed_mid_slide_are_not_turned_past_their_end(bool rebuild)
+    {
+        var (stage, p) = Build(3);
+        Assert.True(p.Turn(1));
+        stage.Frames(2);
+        if (rebuild)
+        {
+            p.Pages = ["only"];
+            p.Init();
+        }
+        else p.SetDataIndex(2);
+
+        stage.Frames(60);
+
+        var last = rebuild ? 0 : 2;
+        Assert.Equal(last, p.nowDataIndex);
+        Assert.True(p.canMove);
+        Assert.Equal(1f, Alpha(p, p.nowIndex));
+        Assert.Equal(0f, X(p, p.nowIndex), 2);
+    }
 }

@@ -45,6 +45,8 @@ public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHan
     private float dragValue;
     private bool built;
     private RoutineHandle? building;
+    // The running page slide: its end turns the page, so it must not outlive the pages it was for.
+    private Sequence? settling;
 
     public int LeftIndex => (nowIndex + 2) % 3;
     public int RightIndex => (nowIndex + 1) % 3;
@@ -57,6 +59,9 @@ public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHan
     {
         isInit = true;
         built = false;
+        // New pages: a slide under way belonged to the old ones (Build puts every cell back in place).
+        settling?.Kill();
+        settling = null;
         InitData();
         building?.Stop();
         building = StartRoutine(Build());
@@ -66,6 +71,9 @@ public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHan
     public void SetDataIndex(int index)
     {
         if (!isInit || !built || pageData.Length == 0) return;
+        // A slide under way ends first, so its turn is counted from the page it started on.
+        settling?.Complete(withCallbacks: true);
+        settling = null;
         nowDataIndex = Math.Clamp(index, 0, pageData.Length - 1);
         BindPages();
     }
@@ -226,6 +234,7 @@ public class ScrollPageBase<T> : Component, IPointerDownHandler, IPointerMoveHan
         canMove = false;
 
         var seq = Engine.Tweens.Sequence().SetTarget(Node);
+        settling = seq;
         if (MathF.Abs(v) > a / 2)
         {
             seq.Append(Fade(nowIndex, 0, duration))
