@@ -9,8 +9,8 @@ mkdir -p "$dir"
 dotnet run -c Release --project "$repo/src/Tarnel.Desktop" --no-build -- --headless --data-dir "$dir" --skip-tutorial --frames 5 >/dev/null
 python3 - "$repo/tools/screens" "$dir" "$n" <<'PY'
 import importlib.util, json, os, sqlite3, sys
-spec = importlib.util.spec_from_file_location("seed", os.path.join(sys.argv[1], "seed.py"))
-seed = importlib.util.module_from_spec(spec); spec.loader.exec_module(seed)
+found = importlib.util.spec_from_file_location("seed", os.path.join(sys.argv[1], "seed.py"))
+seed = importlib.util.module_from_spec(found); found.loader.exec_module(seed)
 ids = sorted(seed.WEAPONS)
 ws = [seed.weapon(i + 1, ids[i % len(ids)], 1 + i % 5) for i in range(int(sys.argv[3]))]
 db = sqlite3.connect(os.path.join(sys.argv[2], "preferences.db"))
