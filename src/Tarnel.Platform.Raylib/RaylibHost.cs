@@ -54,6 +54,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             Raylib.InitWindow(width, height, options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
+        frameLog.WindowOpened();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
