@@ -2,6 +2,7 @@
 # Times the start in the window: launch to window, to the title's first whole frame and to the town's,
 # over N launches of the published (ahead-compiled) game on a data folder past the tutorial.
 # Usage: bench/startup.sh [N] [APP_DIR]   (APP_DIR: an already published game; default: publish one)
+# WAIT=F clicks Enter after F title frames (default 30, as .ci/boot.txt; 3 is as soon as start-up is done).
 set -euo pipefail
 n=${1:-10}
 root=$(cd "$(dirname "$0")/.." && pwd)
@@ -13,7 +14,7 @@ if [[ -z "$app" ]]; then
   dotnet publish "$root/src/Tarnel.Desktop" -c Release -o "$app" >/dev/null
 fi
 data="$work/data"
-printf 'frames 30\nclick BtnEnter\nseconds 1\nexpect scene == MainScene\n' > "$work/enter.txt"
+printf 'frames %s\nclick BtnEnter\nseconds 1\nexpect scene == MainScene\n' "${WAIT:-30}" > "$work/enter.txt"
 run() {
   xvfb-run -a -s "-screen 0 1280x1024x24" "$app/Tarnel.Desktop" --data-dir "$data" --fps 0 \
     --script "$work/enter.txt" "$@" >/dev/null 2>&1
