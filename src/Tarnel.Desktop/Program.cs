@@ -110,6 +110,8 @@ namespace Tarnel.Desktop
 
         private static int RunWindow(LaunchOptions o, IPreferences prefs, TextWriter stdout, TextWriter stderr, int seed, string? script)
         {
+            // The title's pictures are drawn while the window opens.
+            var art = GameApp.PrepareArt(o.Settings);
             var engine = new Engine(seed);
             RaylibHost host;
             var remember = WindowMemory.Applies(o);
@@ -134,7 +136,7 @@ namespace Tarnel.Desktop
             }
             using (host)
             {
-                GameApp.Boot(engine, o.Settings, prefs);
+                GameApp.Boot(engine, o.Settings, prefs, art);
                 if (o.ArtGallery) GameApp.OpenArtGallery(engine);
                 if (o.ModelGallery) GameApp.OpenModelGallery(engine, o.ModelGalleryPage);
                 var code = Drive(host, o, stdout, script, defaultFrames: o.Screenshot is not null ? 240 : 0);

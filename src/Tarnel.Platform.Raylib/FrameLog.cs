@@ -16,6 +16,9 @@ internal sealed class FrameLog
     private string? lastScene;
     private int framesInScene;
 
+    /// <summary>Logs the moment the window is up, so the start's own work can be told from the runtime's and the display's.</summary>
+    public void WindowOpened() => Log.Info($"window open {(DateTime.Now - launched).TotalMilliseconds:F0} ms after launch");
+
     public void Add(string? scene, double milliseconds)
     {
         if (scene is null) return;

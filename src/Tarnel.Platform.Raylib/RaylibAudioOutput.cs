@@ -91,9 +91,14 @@ public sealed unsafe class RaylibAudioOutput : IAudioOutput, IDisposable
         }
     }
 
-    public RaylibAudioOutput()
+    public RaylibAudioOutput() : this(AlsaDefault.IsNullSink())
     {
-        if (AlsaDefault.IsNullSink())
+    }
+
+    /// <param name="nullSink">Whether ALSA's default device is its null sink, asked beforehand (it takes tens of ms).</param>
+    internal RaylibAudioOutput(bool nullSink)
+    {
+        if (nullSink)
         {
             discarding = true;
             IsAvailable = true;

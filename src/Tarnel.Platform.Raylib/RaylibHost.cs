@@ -38,6 +38,9 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public RaylibHost(Engine engine, RaylibHostOptions options)
     {
         Engine = engine;
+        var wantsAudio = options.Audio && engine.Audio is SilentAudioOutput;
+        // Reading ALSA's configuration overlaps with the window opening.
+        var nullSink = wantsAudio ? Task.Run(AlsaDefault.IsNullSink) : null;
         // The display connection stays open until the window is up: closing it first lets the server
         // reset just as GLFW connects.
         using (var display = DisplayProbe.HoldDisplay())
@@ -54,6 +57,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             Raylib.InitWindow(width, height, options.Title);
         }
         if (!Raylib.IsWindowReady()) throw new NoDisplayException("The window could not be opened (no OpenGL 3.3 context?).");
+        frameLog.WindowOpened();
         Raylib.SetWindowMinSize(MinWidth, MinHeight);
         // Escape belongs to the game (the pause dialog), not to Raylib's quit.
         Raylib.SetExitKey(KeyboardKey.Null);
@@ -63,12 +67,11 @@ public sealed class RaylibHost : IHostDriver, IDisposable
         fonts = new FontLibrary(options.ContentDir, options.FontPixelsPerEm);
         engine.Fonts = fonts;
         ui = new UiRenderer(fonts, textures);
-        WorldRenderer = new WorldRenderer3D(textures);
         engine.Scenes.CompactAfterChange = true;
 
-        if (options.Audio && engine.Audio is SilentAudioOutput)
+        if (nullSink is not null)
         {
-            ownedAudio = new RaylibAudioOutput();
+            ownedAudio = new RaylibAudioOutput(nullSink.GetAwaiter().GetResult());
             engine.Audio = ownedAudio;
         }
         UpdateView();
@@ -78,8 +81,25 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     public FontLibrary Fonts => fonts;
     public GpuTextures Textures => textures;
     public UiRenderer Ui => ui;
-    /// <summary>Drawn before the UI each frame; null draws no world.</summary>
-    public IWorldRenderer? WorldRenderer { get; set; }
+    /// <summary>
+    /// Drawn before the UI each frame; null draws no world. The default, the 3D renderer, is made when first
+    /// asked for or when the world first has a camera, so compiling its shader is no part of the title's frames.
+    /// </summary>
+    public IWorldRenderer? WorldRenderer
+    {
+        get
+        {
+            if (!worldRendererSet) WorldRenderer = new WorldRenderer3D(textures);
+            return worldRenderer;
+        }
+        set
+        {
+            worldRenderer = value;
+            worldRendererSet = true;
+        }
+    }
+    private IWorldRenderer? worldRenderer;
+    private bool worldRendererSet;
     public Letterbox View => view;
     public bool CanScreenshot => true;
     public float FrameSeconds { get; private set; } = 1f / 60f;
@@ -171,17 +191,19 @@ public sealed class RaylibHost : IHostDriver, IDisposable
     private void DrawView()
     {
         Raylib.ClearBackground(BarColor);
-        var hidden = WorldRenderer is not null && ui.CoversView(Engine, view);
+        // With no camera yet the world draws nothing: the default renderer need not exist for it.
+        var world = worldRendererSet || Engine.World3D.Cameras.Count > 0 ? WorldRenderer : null;
+        var hidden = world is not null && ui.CoversView(Engine, view);
         if (!TimePasses)
         {
-            WorldRenderer?.Draw(Engine, view, hidden);
+            world?.Draw(Engine, view, hidden);
             ui.Draw(Engine, view);
             return;
         }
         Rlgl.DrawRenderBatchActive();
         Gl.Finish();
         var start = Stopwatch.GetTimestamp();
-        WorldRenderer?.Draw(Engine, view, hidden);
+        world?.Draw(Engine, view, hidden);
         Rlgl.DrawRenderBatchActive();
         Gl.Finish();
         var mid = Stopwatch.GetTimestamp();
@@ -259,7 +281,7 @@ public sealed class RaylibHost : IHostDriver, IDisposable
             ownedAudio.Dispose();
         }
         ui.Dispose();
-        (WorldRenderer as IDisposable)?.Dispose();
+        (worldRenderer as IDisposable)?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         Raylib.CloseWindow();

@@ -35,24 +35,50 @@ public static class ArtKit
     /// Registers all atlases. <paramref name="tablesFolder"/> defaults to the shipped tables; with
     /// <paramref name="drawAhead"/> the known sprites are drawn in the background right away.
     /// </summary>
-    public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null, bool drawAhead = true)
+    public static void RegisterAll(SpriteAtlases atlases, string? tablesFolder = null, bool drawAhead = true) =>
+        RegisterAll(atlases, Prepare(tablesFolder), drawAhead);
+
+    /// <summary>
+    /// Starts, on a worker thread, what registering needs before the first frame: the tables' names, every
+    /// recipe, and the loading screen's pictures. Started before the window opens, it is done by the time
+    /// the window is.
+    /// </summary>
+    public static PreparedArt Prepare(string? tablesFolder = null)
     {
-        var plans = Plans(new ArtTables(tablesFolder ?? ArtTables.DefaultFolder()));
+        var folder = tablesFolder ?? ArtTables.DefaultFolder();
+        return new PreparedArt(Task.Run(() =>
+        {
+            var plans = Plans(new ArtTables(folder));
+            var recipes = plans.Select(p => p.Immediate ? p.Known : p.Known.Concat(p.Named.Select(n => p.Generate!(n)).OfType<SpriteRecipe>()).ToList()).ToList();
+            var pictures = plans.Select(p => p.Immediate ? new Texture[p.Known.Count] : null).ToList();
+            for (var i = 0; i < plans.Count; i++)
+                if (pictures[i] is { } immediate)
+                {
+                    var known = plans[i].Known;
+                    Parallel.For(0, immediate.Length, j => immediate[j] = known[j].Render());
+                }
+            return new PreparedArt.Parts(plans, recipes, pictures);
+        }));
+    }
+
+    /// <summary>Registers all atlases from what <see cref="Prepare"/> made.</summary>
+    public static void RegisterAll(SpriteAtlases atlases, PreparedArt prepared, bool drawAhead = true)
+    {
+        var (plans, recipes, immediates) = prepared.Wait();
         TutorialArt.Register(atlases, drawAhead);
         var ahead = new List<(int Rank, Lazy<Texture> Picture)>();
-        foreach (var plan in plans)
+        for (var p = 0; p < plans.Count; p++)
         {
+            var plan = plans[p];
             var rank = Array.IndexOf(DrawFirst, plan.Name) is var first and >= 0 ? first : DrawFirst.Length;
             var sheet = new SpriteSheet(plan.Name, plan.PageSize);
-            if (plan.Immediate)
+            if (immediates[p] is { } pictures)
             {
-                var pictures = new Texture[plan.Known.Count];
-                Parallel.For(0, pictures.Length, i => pictures[i] = plan.Known[i].Render());
                 for (var i = 0; i < pictures.Length; i++) atlases.Register(plan.Name, sheet.Pack(plan.Known[i].Name, pictures[i], plan.Known[i].Border));
                 continue;
             }
             var pending = new Dictionary<string, (Lazy<Texture> picture, Border border)>(StringComparer.Ordinal);
-            foreach (var recipe in plan.Known.Concat(plan.Named.Select(n => plan.Generate!(n)).OfType<SpriteRecipe>()))
+            foreach (var recipe in recipes[p])
             {
                 if (pending.ContainsKey(recipe.Name)) continue;
                 var r = recipe;
@@ -126,6 +152,19 @@ public static class ArtKit
     /// <param name="Generate">Draws any name of a generated set; null for fixed sets.</param>
     /// <param name="Immediate">Drawn and registered before RegisterAll returns.</param>
     /// <param name="Ahead">Drawn ahead in the background (otherwise on first use).</param>
-    private sealed record AtlasPlan(string Name, int PageSize, List<SpriteRecipe> Known, IReadOnlyList<string> Named,
+    internal sealed record AtlasPlan(string Name, int PageSize, List<SpriteRecipe> Known, IReadOnlyList<string> Named,
         Func<string, SpriteRecipe?>? Generate, bool Immediate = false, bool Ahead = true);
+}
+
+/// <summary>The art's registration made ready off the game's thread; see <see cref="ArtKit.Prepare"/>.</summary>
+public sealed class PreparedArt
+{
+    internal sealed record Parts(List<ArtKit.AtlasPlan> Plans, List<List<SpriteRecipe>> Recipes, List<Texture[]?> Pictures);
+
+    private readonly Task<Parts> work;
+
+    internal PreparedArt(Task<Parts> work) => this.work = work;
+
+    // The worker's own exception, not an AggregateException, so a broken table reads as at any other start.
+    internal Parts Wait() => work.GetAwaiter().GetResult();
 }

@@ -23,7 +23,11 @@ public static class GameApp
 {
     public static readonly string[] SceneNames = ["InitScene", "LoadScene", "MainScene", "GameScene"];
 
-    public static void Boot(Engine engine, GameSettings settings, IPreferences prefs)
+    /// <summary>Starts the art's preparation off the game's thread, to overlap with the window opening.</summary>
+    public static PreparedArt PrepareArt(GameSettings settings) => ArtKit.Prepare(Path.Combine(settings.ContentDir, "tables"));
+
+    /// <param name="art">From <see cref="PrepareArt"/>, started earlier; null prepares it here.</param>
+    public static void Boot(Engine engine, GameSettings settings, IPreferences prefs, PreparedArt? art = null)
     {
         CultureInfo.DefaultThreadCurrentCulture = CultureInfo.InvariantCulture;
         CultureInfo.CurrentCulture = CultureInfo.InvariantCulture;
@@ -48,7 +52,7 @@ public static class GameApp
         LanguageMgr.Instance.langType = LanguageMgr.StartLanguage(settings, prefs);
         // A switch in play redraws every screen once the frame that made it is over.
         LanguageMgr.Instance.Changed += _ => engine.AtEndOfFrame(panels.RemakeAll);
-        ArtKit.RegisterAll(engine.Sprites, Path.Combine(settings.ContentDir, "tables"), settings.DrawArtAhead);
+        ArtKit.RegisterAll(engine.Sprites, art ?? PrepareArt(settings), settings.DrawArtAhead);
         WidgetPrefabs.RegisterAll(engine.Prefabs);
         WorkshopPrefabs.RegisterAll(engine.Prefabs);
         ModelKit.RegisterAll(engine.Prefabs, Path.Combine(settings.ContentDir, "tables"));

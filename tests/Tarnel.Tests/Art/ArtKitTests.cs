@@ -161,6 +161,17 @@ public class ArtKitTests : IClassFixture<ArtFixture>
     }
 
     [Fact]
+    public void ArtPreparedAheadOfTheWindowMatchesArtRegisteredOnTheSpot()
+    {
+        // The launcher starts this before the window opens; the loading pictures come from the worker, the rest from the factories.
+        var prepared = ArtKit.Prepare(art.Tables);
+        var early = new SpriteAtlases();
+        ArtKit.RegisterAll(early, prepared, drawAhead: false);
+        foreach (var (atlas, name) in art.Required.Where(r => r.atlas is ArtKit.LoadingAtlas or ArtKit.HubAtlas or ArtKit.TitleIconAtlas))
+            Assert.True(ArtFixture.PixelsOf(art.Get(atlas, name)).AsSpan().SequenceEqual(ArtFixture.PixelsOf(early.Get(atlas, name)!)), $"{atlas}/{name} differs when prepared ahead");
+    }
+
+    [Fact]
     public void EveryHiltKindHasItsOwnShapeNotOnlyItsOwnTint()
     {
         // Compared on the silhouette alone (where the picture is opaque), so a recoloured copy counts as the same.
