@@ -18,8 +18,8 @@ p = 1
 step(p, TALK, "你就是老伙计的徒弟吧？这间冷了多年的铁匠铺归你了。先把炉火生起来，跟着我做。", "So you're my old friend's apprentice? This cold forge is yours now. Light the furnace and follow me.", -420, 1)
 step(p, HAND, "点击铁匠铺，开始锻造", "Tap the smithy to start forging", -420, 400, HUB + "BtnForge", delay=0.2)
 step(p, TALK, "这是图纸。镇上第一位客人想要一把柴刀，柴刀的图纸我给你备好了。", "These are the blueprints. The town's first customer will want a chopper, so I've got you its blueprint.", -560, 0, need="UIChooseDraw", delay=0.5)
-step(p, HAND, "点击箭头，翻到柴刀", "Tap the arrow to find the chopper", -560, 220, C + "UIChooseDraw/Showcase/BtnRight")
-step(p, HAND, "再点一次", "Once more", -560, 220, C + "UIChooseDraw/Showcase/BtnRight", delay=0.3)
+step(p, HAND, "点击箭头，翻到柴刀", "Tap the arrow to find the chopper", -780, 220, C + "UIChooseDraw/Showcase/BtnRight")
+step(p, HAND, "再点一次", "Once more", -780, 220, C + "UIChooseDraw/Showcase/BtnRight", delay=0.3)
 step(p, HAND, "点击锻造，打一把柴刀", "Tap Forge to make the chopper", -300, 520, C + "UIChooseDraw/BtnOK", delay=0.3)
 step(p, TALK, "我给你留了两份三星铁料。两份一起熔炼，出来的成分星级更高。", "I've left you two 3-star iron lots. Smelt them together and the new composition gets more stars.", 420, 0, need="UIChooseMat", delay=0.5)
 step(p, MOVE, "把成分拖进左边的熔炉槽", "Drag a composition into the left slot", -640, 0, C + "UIChooseMat/MatShelf/MatList/Content/UIItemChooseMat0", C + "UIChooseMat/Furnace/Add1")
@@ -82,7 +82,7 @@ step(p, TALK, "成分收进仓库了，下回打剑就能用上。", "The compos
 step(p, HAND, "点击返回镇上", "Tap to return to town", 300, 160, C + "UIWastePanel/MainUI/BtnBack")
 step(p, HAND, "你打的柴刀正合这张订单。点击订单去交货", "The chopper you forged fits this order. Tap Orders to deliver it", -420, 320, HUB + "BtnOrder", delay=0.5)
 step(p, HAND, "点击交货", "Tap Deliver", 600, 260, C + "UIOrderPanel/PopUI/Content/OldView/OldList/item0/BtnItem", need="UIOrderPanel", delay=0.5)
-step(p, HAND, "客人很满意！点击领取报酬", "The customer is pleased! Tap Collect", 500, 340, "Default/UITalkPanel/ResultUI/Box/BtnGet", need="OverTalk", delay=0.5)
+step(p, HAND, "客人很满意！点击领取报酬", "The customer is pleased! Tap Collect", -700, 340, "Default/UITalkPanel/ResultUI/Box/BtnGet", need="OverTalk", delay=0.5)
 
 # Part 6: fame and titles.
 p = 6
