@@ -15,13 +15,13 @@ def step(part, type_, zh="", en="", y=0, size=0, target="", to="", need="", dela
 
 # Part 1: the first forge job, from the town to the first test.
 p = 1
-step(p, TALK, "你就是老伙计的徒弟吧？这间冷了多年的铁匠铺，从今天起归你了。", "So you're my old friend's apprentice? This forge has been cold for years. From today it's yours.", -420, 1)
-step(p, TALK, "先把炉火生起来，打一把像样的剑。跟着我做。", "First, light the furnace and make a proper sword. Follow me.", -420)
+step(p, TALK, "你就是老伙计的徒弟吧？这间冷了多年的铁匠铺归你了。先把炉火生起来，跟着我做。", "So you're my old friend's apprentice? This cold forge is yours now. Light the furnace and follow me.", -420, 1)
 step(p, HAND, "点击铁匠铺，开始锻造", "Tap the smithy to start forging", -420, 400, HUB + "BtnForge", delay=0.2)
-step(p, TALK, "这是图纸。先从最简单的长剑学起。", "These are the blueprints. Start with the simplest: the long sword.", -560, 0, need="UIChooseDraw", delay=0.5)
-step(p, HAND, "点击确定，选用这张图纸", "Tap confirm to use this blueprint", -300, 520, C + "UIChooseDraw/BtnOK")
-step(p, TALK, "熔炉能把两份成分熔成一份新的。我给你留了两份三星铁料。", "The furnace smelts two compositions into a new one. I've left you two 3-star iron lots.", 420, 0, need="UIChooseMat", delay=0.5)
-step(p, TALK, "两份一起熔炼，出来的成分星级更高。", "Smelt both together and the result gets more stars.", 420)
+step(p, TALK, "这是图纸。镇上第一位客人想要一把柴刀，柴刀的图纸我给你备好了。", "These are the blueprints. The town's first customer will want a chopper, so I've got you its blueprint.", -560, 0, need="UIChooseDraw", delay=0.5)
+step(p, HAND, "点击箭头，翻到柴刀", "Tap the arrow to find the chopper", -780, 220, C + "UIChooseDraw/Showcase/BtnRight")
+step(p, HAND, "再点一次", "Once more", -780, 220, C + "UIChooseDraw/Showcase/BtnRight", delay=0.3)
+step(p, HAND, "点击锻造，打一把柴刀", "Tap Forge to make the chopper", -300, 520, C + "UIChooseDraw/BtnOK", delay=0.3)
+step(p, TALK, "我给你留了两份三星铁料。两份一起熔炼，出来的成分星级更高。", "I've left you two 3-star iron lots. Smelt them together and the new composition gets more stars.", 420, 0, need="UIChooseMat", delay=0.5)
 step(p, MOVE, "把成分拖进左边的熔炉槽", "Drag a composition into the left slot", -640, 0, C + "UIChooseMat/MatShelf/MatList/Content/UIItemChooseMat0", C + "UIChooseMat/Furnace/Add1")
 step(p, MOVE, "再把另一份拖进右边的槽", "Now drag the other one into the right slot", -640, 0, C + "UIChooseMat/MatShelf/MatList/Content/UIItemChooseMat1", C + "UIChooseMat/Furnace/Add2", delay=0.3)
 step(p, HAND, "点击熔炼", "Tap Smelt", -640, 520, C + "UIChooseMat/BtnSmelt", delay=0.3)
@@ -78,8 +78,11 @@ step(p, HAND, "点击废料场", "Tap the scrap yard", -420, 280, HUB + "BtnWast
 step(p, TALK, "传送带上的废料要花钱买。拖一块到压机上，就能压出成分。", "Scrap on the belt costs a little. Drag a piece onto the press to make a composition.", 300, 1, need="UIWastePanel", delay=0.8)
 step(p, MOVE, "把废料拖到压机上", "Drag the scrap onto the press", 300, 0, C + "UIWastePanel/MainUI/BeltGuide", C + "UIWastePanel/MainUI/Machine")
 step(p, HAND, "点击领取成分", "Tap to take the composition", 300, 460, C + "UIWastePanel/PopUI/Box/BtnGet", delay=3.0)
-step(p, TALK, "成分收进仓库了。用它打出订单要的剑，就能交货。", "The composition is in your warehouse. Forge the sword the order asks for with it, then deliver.", 300)
+step(p, TALK, "成分收进仓库了，下回打剑就能用上。", "The composition is in your warehouse, ready for your next blade.", 300)
 step(p, HAND, "点击返回镇上", "Tap to return to town", 300, 160, C + "UIWastePanel/MainUI/BtnBack")
+step(p, HAND, "你打的柴刀正合这张订单。点击订单去交货", "The chopper you forged fits this order. Tap Orders to deliver it", -420, 320, HUB + "BtnOrder", delay=0.5)
+step(p, HAND, "点击交货", "Tap Deliver", 600, 260, C + "UIOrderPanel/PopUI/Content/OldView/OldList/item0/BtnItem", need="UIOrderPanel", delay=0.5)
+step(p, HAND, "客人很满意！点击领取报酬", "The customer is pleased! Tap Collect", -700, 340, "Default/UITalkPanel/ResultUI/Box/BtnGet", need="OverTalk", delay=0.5)
 
 # Part 6: fame and titles.
 p = 6

@@ -314,8 +314,8 @@ public sealed partial class UIWastePanel : UIPanelBase<UIWastePanelData>
         }
         Hide();
         if (Engine.Scenes.Active?.Name == nameof(SceneType.GameScene)) GameContext.Events.Send(EventGameScene.SendRefreshMat);
-        // Back in the town: the guided order part ends here, and the next part is due at once.
-        else DialogHooks.CheckTutorial?.Invoke();
+        // Back in the town: a part that is due starts; the order part, still running, goes on to the delivery.
+        else if (!GameServices.InTutorialPart(TutorialPartType.Order)) DialogHooks.CheckTutorial?.Invoke();
     }
 
     // ----- banner -----

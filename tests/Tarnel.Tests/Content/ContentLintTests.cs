@@ -63,8 +63,8 @@ public class ContentLintTests
         { "int written as text", ["Weapon|30007|grade|\"2\""], "Weapon|30007|grade|must be an integer" },
         {
             "tutorial blade too weak",
-            ["TestObj|50004|hard|58", "Weapon|30001|hard|58", "Weapon|30005|hard|58"],
-            "Weapon|30001|testObject|forging tutorial"
+            ["TestObj|50005|hard|58", "Weapon|30003|hard|58"],
+            "Weapon|30003|testObject|forging tutorial"
         },
         { "delivery never pays", ["Talk|500025104|type|\"3_1\""], "Talk|500025105|isEnd|without the smith taking" },
         { "request pays for a weapon", ["Talk|500020302|type|\"3_2\""], "Talk|500020302|type|no weapon is attached" },

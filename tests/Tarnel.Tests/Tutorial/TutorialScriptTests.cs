@@ -41,13 +41,15 @@ public sealed partial class TutorialScriptTests
     }
 
     [Fact]
-    public void A_new_player_is_led_from_the_cartoon_through_part_9_by_taps_inside_the_guide()
+    public void A_new_player_is_led_from_the_cartoon_through_part_9_and_the_first_delivery_by_taps_inside_the_guide()
     {
         var last = Play("tutorial.script");
-        Assert.Equal(("MainScene", 10, 1), (last.GetProperty("scene").GetString(), last.GetProperty("tutorialPart").GetInt32(), last.GetProperty("weapons").GetInt32()));
-        // The first weapon's composition was smelted to 4 stars; the order taken; a tool refined once.
-        Assert.Matches(@"^id=30001 grade=[CBAS] stars=4 ", last.GetProperty("lastWeapon").GetString());
-        Assert.Contains("Start:1", last.GetProperty("orderStates").GetString());
+        // The one weapon made (the script checks it is the order's chopper at 4 stars) went to the first order,
+        // delivered and its reward collected; a tool refined once.
+        Assert.Equal(("MainScene", 10, 0, 0), (last.GetProperty("scene").GetString(), last.GetProperty("tutorialPart").GetInt32(),
+            last.GetProperty("weapons").GetInt32(), last.GetProperty("orders").GetInt32()));
+        Assert.Equal("Ready:0 Start:0 Success:0", last.GetProperty("orderStates").GetString());
+        Assert.True(last.GetProperty("popularity").GetInt32() > 0);
         Assert.Contains("80011:1", last.GetProperty("toolLevels").GetString());
     }
 

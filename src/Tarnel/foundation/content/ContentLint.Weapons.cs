@@ -190,13 +190,12 @@ public static partial class ContentLint
             c.Fault(w, "unlock", $"the first order's blueprint must be unlockable early: popularity below {firstExp} (the first title) and at most {StartingGold} gold");
     }
 
-    // The forging tutorial makes the first blueprint with two 3-star entries of its composition,
+    // The forging tutorial makes the first order's blueprint with two 3-star entries of its composition,
     // smelted to 4 stars, tier-1 tools, and a polish held 2 below the green end.
     private static void CheckTutorialBlueprint(ContentLintContext c)
     {
-        var weapons = c["Weapon"];
-        if (weapons.Count == 0 || weapons[0].Int("materials") is not int mat || c.Find("Composition", mat) is not { } comp) return;
-        var w = weapons[0];
+        if (c.Find("Weapon", TutorialOrderBlueprint) is not { } w || w.Int("materials") is not int mat
+            || c.Find("Composition", mat) is not { } comp) return;
         if (c.List(w, "testObject") is not int[] tests || tests.Length < 3) return;
         int level = comp.Int("level") ?? 0;
         int[] reach =

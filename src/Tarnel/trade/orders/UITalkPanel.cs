@@ -252,6 +252,7 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
         resultUI.SetActive(true);
         resultUI.SetAsLastSibling();
         ToolUI.ShowOnScale(resultUI.Find("Box")!, 1, 1);
+        if (GameServices.InTutorialPart(TutorialPartType.Order)) GameContext.Events.Send(EventCommonUI.SendPanelOpen, "OverTalk");
         // Marked on the smith's transfer line already; a script without one marks it here.
         DataMgr.Atomic(() => MarkDelivered(order));
     }
@@ -313,6 +314,8 @@ public sealed class UITalkPanel : UIPanelBase<UITalkPanelData>
             DataMgr.Instance.AddPopularity(popularity);
         });
         ClickBtnCloseTalk();
+        // The guided delivery ends the order part here; a part still running is not started over.
+        if (!GameServices.InTutorialPart(TutorialPartType.Order)) DialogHooks.CheckTutorial?.Invoke();
     }
 
     private void BuildResult()

@@ -64,6 +64,9 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
         SendPanelOpen();
         StatMgr.Instance.SendStat("Forge", "chooseWeapon");
         pending = null;
+        // The guided first forge makes the town's first order: its blueprint is the mentor's gift.
+        if (ForgeTutorial.In(TutorialPartType.Forge) && !DataMgr.Instance.GetUnlockWeapon(OrderMgr.TutorialWeaponID))
+            DataMgr.Instance.AddWeaponUnlock(OrderMgr.TutorialWeaponID);
         BuildOrders();
     }
 
@@ -113,7 +116,8 @@ public sealed partial class UIChooseDraw : UIPanelBase<UIChooseDrawData>
         pager.SetDataIndex(index);
         if (GameScene.Instance is { } job) job.weaponId = w.id;
         var unlocked = DataMgr.Instance.GetUnlockWeapon(w.id);
-        if (!unlocked) ShowIntroOnce(w);
+        // The guided pager passes locked blueprints on its way: their introductions wait for a later visit.
+        if (!unlocked && !ForgeTutorial.In(TutorialPartType.Forge)) ShowIntroOnce(w);
         RefreshLock();
         scroll.Choose(index);
         btnLeft.SetActive(index > 0);
