@@ -28,6 +28,7 @@ public sealed class BotDayTests : IDisposable
         Assert.True(bot.Reconciles, $"gold {bot.Screen.Int("gold")} but the ledger says {bot.Ledger.Gold}");
         Assert.Equal(loginDay + 1, bot.Screen.Int("loginDay"));
         Assert.True(bot.Ledger.Total("shop") > 0, "the shop never paid");
+        Assert.True(bot.OrdersDelivered > 0 && bot.Ledger.Total("orders") > 0, $"{bot.OrdersTaken} orders taken, none delivered and paid");
         Assert.Equal(2, bot.SignIns); // one each day
         Assert.All(bot.Samples.Zip(bot.Samples.Skip(1)), p => Assert.True(p.Second.PlaySeconds >= p.First.PlaySeconds));
     }

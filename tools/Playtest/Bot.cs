@@ -149,6 +149,7 @@ public sealed class Bot : IDisposable
     {
         Dismiss();
         if (profile.ClaimRewards && Screen.Get("signedToday") is false) SignIn();
+        Orders();
         var shopWait = Shop();
         // Weapons on the shelf are not in the warehouse and take no room there.
         var room = Screen.Int("weapons") - onShelf < Screen.Int("weaponCapacity");
@@ -192,6 +193,132 @@ public sealed class Bot : IDisposable
     }
 
     public int SignIns { get; private set; }
+
+    // ----- orders -----
+
+    /// <summary>What the accepted orders still want, as the desk shows them: a blueprint's name and the least stars.</summary>
+    private readonly List<(string name, int stars)> wanted = new();
+
+    public int OrdersTaken { get; private set; }
+    public int OrdersDelivered { get; private set; }
+
+    /// <summary>
+    /// At the order desk: hands in what a weapon in the warehouse fills (the chat, then the reward card), takes the new
+    /// orders while few are open, and notes what the rest want so the forge can make it.
+    /// </summary>
+    private void Orders()
+    {
+        for (var visit = 0; visit < 6; visit++)
+        {
+            Act();
+            Screen.Click("BtnOrder");
+            if (!Screen.WaitFor("UIOrderPanel/PopUI/BtnCloseMain", 3)) return;
+            Screen.Wait(0.6);
+            var cells = Screen.Visible("UIOrderPanel").Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("BtnItem") is not null)
+                .Select(n => (path: n.Path, caption: Screen.Text(n.Path + "/BtnItem/Text") ?? "", wants: Screen.Text(n.Path + "/OldUI/Wants")))
+                .ToList();
+            wanted.Clear();
+            foreach (var c in cells.Where(c => c.caption == "Go forge" && c.wants is not null))
+                if (Wanted(c.wants!) is { } w) wanted.Add(w);
+            Screen.Trace?.WriteLine("  desk: " + string.Join(" | ", cells.Select(c => c.caption + " " + c.wants)));
+            var open = cells.Count(c => c.caption != "View");
+            var next = cells.FirstOrDefault(c => c.caption is "Deliver" or "Collect");
+            if (next.path is null && open < 3) next = cells.FirstOrDefault(c => c.caption == "View");
+            if (next.path is null)
+            {
+                Act();
+                Screen.Leave("UIOrderPanel/PopUI/BtnCloseMain", "UIOrderPanel");
+                return;
+            }
+            var taking = next.caption == "View";
+            Act();
+            Screen.Click(next.path + "/BtnItem");
+            if (!Screen.WaitFor("UITalkPanel/ChatView", 3)) throw new BotStuck("the order's dialogue did not open");
+            Talk(taking);
+            Dismiss();
+        }
+    }
+
+    /// <summary>"Wants: Iron Sword ★2+" as the name and the stars.</summary>
+    internal static (string name, int stars)? Wanted(string text)
+    {
+        const string head = "Wants: ";
+        var star = text.LastIndexOf('★');
+        if (!text.StartsWith(head, StringComparison.Ordinal) || star < head.Length) return null;
+        var stars = int.TryParse(text[(star + 1)..].TrimEnd('+'), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 0;
+        return (text[head.Length..star].Trim(), stars);
+    }
+
+    /// <summary>
+    /// Plays an order's chat to its end, saying yes to every choice. The smith's money lines pay as they show and the
+    /// reward card pays on collecting: both are read off the chat and the card, and checked against the top bar.
+    /// </summary>
+    private void Talk(bool taking)
+    {
+        var before = TopBar();
+        for (var t = 0; t < 240; t++)
+        {
+            if (Screen.Shown("UITalkPanel/ResultUI/Box/BtnGet"))
+            {
+                Screen.Wait(0.8);
+                var paid = SmithTransfers();
+                var reward = Screen.Find("UITalkPanel/ResultUI/Box/RewardCard/RewardPrice/Icon")?.GetComponent<Tarnel.Platform.Ui.Image>()?.Sprite?.Name == "gold"
+                    ? Screen.Amount(Screen.Text("UITalkPanel/ResultUI/Box/RewardCard/RewardPrice/Text")) : 0;
+                Act();
+                Screen.Click("UITalkPanel/ResultUI/Box/BtnGet");
+                Screen.Wait(1);
+                if (Screen.Shown("UITalkPanel/ResultUI/Box/BtnGet")) throw new BotStuck("the order's reward card stayed");
+                Screen.Leave("UITalkPanel/BtnCloseTalk", "UITalkPanel");
+                Book(before, paid is null || reward is null ? null : paid + reward);
+                OrdersDelivered++;
+                if (Jobs.LastOrDefault(j => j.Placed is null && j.Outlet is null) is { } job)
+                {
+                    job.Outlet = "orders";
+                    job.Placed = paid + reward;
+                }
+                return;
+            }
+            if (Screen.Shown("UITalkPanel/BtnCloseTalk"))
+            {
+                var paid = SmithTransfers();
+                Act();
+                Screen.Leave("UITalkPanel/BtnCloseTalk", "UITalkPanel");
+                Book(before, paid);
+                if (taking) OrdersTaken++;
+                return;
+            }
+            if (Screen.Shown("UITalkPanel/BtnYes"))
+            {
+                Screen.Wait(0.3);
+                Act();
+                Screen.Click("UITalkPanel/BtnYes");
+            }
+            Screen.Wait(0.5);
+        }
+        throw new BotStuck("the order's dialogue never ended\n" + Screen.Snapshot());
+
+        void Book((long? bar, int status) was, long? read)
+        {
+            if (read is { } amount)
+            {
+                if (amount != 0) Ledger.Add(Screen.PlaySeconds, "orders", amount);
+                return;
+            }
+            BookSeen("orders", was);
+        }
+    }
+
+    /// <summary>The amounts on the smith's money lines of the chat; null when one shows an abbreviated figure.</summary>
+    private long? SmithTransfers()
+    {
+        long sum = 0;
+        foreach (var n in Screen.Visible("UITalkPanel/ChatView").Where(n => n.Path.EndsWith("/Right/Bubble/TransferBubble/Price/Text", StringComparison.Ordinal)))
+        {
+            if (Screen.Amount(Screen.TextOf(n)) is not { } a) return null;
+            sum += a;
+        }
+        return sum;
+    }
 
     // ----- forge shop -----
 
@@ -389,6 +516,7 @@ public sealed class Bot : IDisposable
         Act();
         Screen.Click("BtnForge");
         Screen.Need("UIChooseDraw/BtnOK");
+        ChooseBlueprint();
         var blueprint = Screen.Int("weaponId");
         Act();
         Screen.Click("UIChooseDraw/BtnOK");
@@ -424,6 +552,39 @@ public sealed class Bot : IDisposable
         if (Screen.Str("scene") != "MainScene") throw new BotStuck("the forge did not return to the town");
         Jobs.Add(Job.From(made, blueprint, pendingScrapCost, Screen.PlaySeconds) with { RepairCost = pendingRepairCost });
         pendingScrapCost = pendingRepairCost = 0;
+    }
+
+    /// <summary>Pages through the blueprints to one an accepted order wants and the forge has unlocked; else the first.</summary>
+    private void ChooseBlueprint()
+    {
+        const string name = "UIChooseDraw/Showcase/Head/WeaponName";
+        foreach (var (want, _) in wanted)
+        {
+            for (var step = 0; step < 40; step++)
+            {
+                if (Screen.Text(name) == want && Screen.Shown("UIChooseDraw/BtnOK")) return;
+                if (!Screen.Shown("UIChooseDraw/Showcase/BtnRight")) break;
+                Act();
+                Screen.Click("UIChooseDraw/Showcase/BtnRight");
+                Screen.Wait(0.4);
+                CloseIntro();
+            }
+            Screen.Click("UIChooseDraw/GradeTabs/BtnGrade0");
+            Screen.Wait(0.4);
+        }
+    }
+
+    /// <summary>A locked blueprint shown for the first time opens its introduction, whose cross comes once its text is typed.</summary>
+    private void CloseIntro()
+    {
+        for (var tries = 0; tries < 3 && Panels().Contains("UIWeaponIntroPanel"); tries++)
+        {
+            var cross = Screen.WaitFor("UIWeaponIntroPanel/CloseCorner/BtnClose", 12) ? "UIWeaponIntroPanel/CloseCorner/BtnClose" : null;
+            if (cross is null) throw new BotStuck("the blueprint's introduction shows no cross\n" + Screen.Snapshot());
+            Screen.Wait(0.3);
+            Screen.Click(cross);
+            Screen.Wait(0.8);
+        }
     }
 
     /// <summary>
@@ -570,6 +731,9 @@ public sealed record Job(int Blueprint, string Grade, int Stars, long Price, int
 
     /// <summary>The shop price read when it went on the shelf (the oldest unsold job's weapon goes first).</summary>
     public long? Placed { get; set; }
+
+    /// <summary>Where it was sold, when not through the shop.</summary>
+    public string? Outlet { get; set; }
 
     public static Job From(string described, int blueprint, long scrapCost, double at)
     {
