@@ -150,6 +150,9 @@ public sealed class Bot : IDisposable
         Dismiss();
         if (profile.ClaimRewards && Screen.Get("signedToday") is false) SignIn();
         Orders();
+        if (profile.ClaimRewards && Screen.Shown("TipTask")) Tasks();
+        if (toolPrice is null || Ledger.Gold >= toolPrice + profile.Reserve) Tools();
+        if (Screen.Int("popularity") != popularityAtTitles) Titles();
         var shopWait = Shop();
         // Weapons on the shelf are not in the warehouse and take no room there.
         var room = Screen.Int("weapons") - onShelf < Screen.Int("weaponCapacity");
@@ -193,6 +196,128 @@ public sealed class Bot : IDisposable
     }
 
     public int SignIns { get; private set; }
+
+    // ----- tasks, tools and titles -----
+
+    public int TasksClaimed { get; private set; }
+    public int Refinements { get; private set; }
+    public int Upgrades { get; private set; }
+
+    private static string? Sprite(Tarnel.Platform.Core.Node? n) => n?.GetComponent<Tarnel.Platform.Ui.Image>()?.Sprite?.Name;
+
+    /// <summary>Claims every finished task, the day's all-tasks bonus, then the achievements; gold rewards as the rows show them.</summary>
+    private void Tasks()
+    {
+        Act();
+        Screen.Click("BtnTask");
+        if (!Screen.WaitFor("UITaskPanel/PopUI/BtnClose", 3)) return;
+        Screen.Wait(0.6);
+        foreach (var tab in new[] { "UITaskPanel/PopUI/Content/BtnDaily", "UITaskPanel/PopUI/Content/BtnAchievement" })
+        {
+            Act();
+            Screen.Click(tab);
+            Screen.Wait(0.5);
+            for (var k = 0; k < 8; k++)
+            {
+                var row = "UIItemTask" + k.ToString(CultureInfo.InvariantCulture);
+                if (!Screen.Shown(row + "/BtnGet")) continue;
+                var gold = Sprite(Screen.Find(row + "/Reward/RewardIcon")) == "gold" ? Screen.Amount(Screen.Text(row + "/Reward/RewardValue")) : 0;
+                Claim(row + "/BtnGet", gold);
+                TasksClaimed++;
+            }
+            if (Screen.Shown("UITaskPanel/PopUI/Content/BotDaily/BtnDailyGet"))
+                Claim("UITaskPanel/PopUI/Content/BotDaily/BtnDailyGet", Screen.Amount(Screen.Text("UITaskPanel/PopUI/Content/BotDaily/GoldValue")));
+        }
+        Act();
+        Screen.Leave("UITaskPanel/PopUI/BtnClose", "UITaskPanel");
+        Dismiss();
+
+        void Claim(string button, long? gold)
+        {
+            Act();
+            var before = TopBar();
+            Screen.Click(button);
+            Screen.Wait(0.8);
+            // A reward of compositions into a full store asks first: the room is declined, the reward waits.
+            if (gold is { } g) { if (g != 0) Ledger.Add(Screen.PlaySeconds, "tasks", g); }
+            else BookSeen("tasks", before);
+        }
+    }
+
+    /// <summary>The cheapest refinement seen at the last visit, so the bench is visited again only once it can be paid.</summary>
+    private long? toolPrice;
+
+    /// <summary>
+    /// At the tool bench: each tool in turn takes its next tier when full, and a refinement when the price shown leaves
+    /// the reserve for scrap.
+    /// </summary>
+    private void Tools()
+    {
+        Act();
+        Screen.Click("BtnUpdateTool");
+        if (!Screen.WaitFor("UIUpdateToolPanel/PopUI/BtnBack", 3)) return;
+        Screen.Wait(0.6);
+        long? cheapest = null;
+        for (var tool = 0; tool < 6; tool++)
+        {
+            for (var step = 0; step < 3; step++)
+            {
+                if (Screen.Shown("UIUpdateToolPanel/UpdateUI/Box/BtnUpdate"))
+                {
+                    Screen.Wait(0.5);
+                    Act();
+                    Screen.Click("UIUpdateToolPanel/UpdateUI/Box/BtnUpdate");
+                    Screen.Wait(0.8);
+                    if (!Screen.Shown("UIUpdateToolPanel/UpdateUI/Box/BtnUpdate")) Upgrades++;
+                    continue;
+                }
+                const string price = "UIUpdateToolPanel/PopUI/Content/BtnRefine/Price";
+                if (!Screen.Shown(price) || Sprite(Screen.Find(price + "/PriceIcon")) != "gold") break;
+                if (Screen.Amount(Screen.Text(price + "/PriceText")) is not { } cost) break;
+                if (Ledger.Gold < cost + profile.Reserve) { cheapest = cheapest is null ? cost : Math.Min(cheapest.Value, cost); break; }
+                Act();
+                Screen.Click("UIUpdateToolPanel/PopUI/Content/BtnRefine");
+                Screen.Wait(0.5);
+                if (Screen.Shown(RewardCardPath))
+                {
+                    Ledger.Add(Screen.PlaySeconds, "tools", -cost);
+                    Refinements++;
+                }
+                Screen.Wait(2.5); // the card goes by itself
+            }
+            if (!Screen.Shown("UIUpdateToolPanel/PopUI/Content/Header/BtnRight")) break;
+            Act();
+            Screen.Click("UIUpdateToolPanel/PopUI/Content/Header/BtnRight");
+            Screen.Wait(0.4);
+        }
+        toolPrice = cheapest;
+        Act();
+        Screen.Leave("UIUpdateToolPanel/PopUI/BtnBack", "UIUpdateToolPanel");
+        Dismiss();
+    }
+
+    private const string RewardCardPath = "RewardCard/Box";
+
+    private int popularityAtTitles = -1;
+
+    /// <summary>Takes every title the ladder offers now: the promotion is free once its needs are met.</summary>
+    private void Titles()
+    {
+        popularityAtTitles = Screen.Int("popularity");
+        Act();
+        Screen.Click("BtnPopularity");
+        if (!Screen.WaitFor("UIPopularityPanel/PopUI/BtnBack", 3)) return;
+        Screen.Wait(0.6);
+        for (var up = 0; up < 10 && Screen.Shown("UIPopularityPanel/PopUI/Content/BtnLevelUp"); up++)
+        {
+            Act();
+            Screen.Click("UIPopularityPanel/PopUI/Content/BtnLevelUp");
+            Screen.Wait(1);
+        }
+        Act();
+        Screen.Leave("UIPopularityPanel/PopUI/BtnBack", "UIPopularityPanel");
+        Dismiss();
+    }
 
     // ----- orders -----
 
