@@ -92,7 +92,8 @@ public sealed class Bot : IDisposable
         var nextReport = progressEvery;
         while (Screen.PlaySeconds < seconds && DeadEnds.Count == 0)
         {
-            Cycle();
+            try { Cycle(); }
+            catch (DeadEndReached e) { DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: {e.Message}")); }
             Sample();
             if (Screen.PlaySeconds >= nextReport)
             {
@@ -721,6 +722,9 @@ public sealed class Bot : IDisposable
         const string cost = "UIRepairPanel/CostUI/Box/Content";
         Screen.Need(cost + "/BtnStartFix");
         var fee = Screen.Amount(Screen.Text(cost + "/CostPrice/CostPriceText")) ?? 0;
+        // The fee card stands over the bench with no way past it but paying (or an advert).
+        if (fee > Ledger.Gold && !profile.Adverts)
+            throw new DeadEndReached($"the repair fee {fee} is more than the {Ledger.Gold} gold held, and the fee card offers no way on but an advert");
         if (fee <= Ledger.Gold)
         {
             Act();
@@ -846,6 +850,9 @@ public sealed class Bot : IDisposable
         GameContext.Reset();
     }
 }
+
+/// <summary>The game left the player no way on that the profile would take.</summary>
+public sealed class DeadEndReached(string message) : Exception(message);
 
 public sealed record Sample(double PlaySeconds, long Gold, long Ledger, int Popularity, int Title);
 
