@@ -154,6 +154,8 @@ public sealed class Bot : IDisposable
         if (profile.ClaimRewards && Screen.Shown("TipTask")) Tasks();
         if (toolPrice is null || Ledger.Gold >= toolPrice + profile.Reserve) Tools();
         if (Screen.Int("popularity") != popularityAtTitles) Titles();
+        // An S weapon goes to the auction once it is open, before the shop could take it.
+        if (Screen.Int("auctionLock") == 1 && Jobs.Any(j => j.Grade == "S" && j.Placed is null && j.Outlet is null && j.Cracks == 0)) Auction();
         var shopWait = Shop();
         // Weapons on the shelf are not in the warehouse and take no room there.
         var room = Screen.Int("weapons") - onShelf < Screen.Int("weaponCapacity");
@@ -317,6 +319,60 @@ public sealed class Bot : IDisposable
         }
         Act();
         Screen.Leave("UIPopularityPanel/PopUI/BtnBack", "UIPopularityPanel");
+        Dismiss();
+    }
+
+    // ----- the auction -----
+
+    public int Auctions { get; private set; }
+
+    /// <summary>Puts the first S weapon the chooser offers under the gavel and collects the final price the card shows.</summary>
+    private void Auction()
+    {
+        Act();
+        Screen.Click("BtnAuction");
+        if (!Screen.WaitFor("UIAuctionPanel/Stand/BtnAdd", 4)) { Dismiss(); return; }
+        Screen.Wait(0.8);
+        Act();
+        Screen.Click("UIAuctionPanel/Stand/BtnAdd");
+        Screen.Wait(0.8);
+        var cell = Screen.Visible("UIAuctionPanel/ChooseUI/Box/ChooseList/Content")
+            .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("BtnChoose") is not null)
+            .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).FirstOrDefault();
+        if (cell is null)
+        {
+            // The weapon the bot counted on is gone (sold elsewhere or still cracked): forget it.
+            foreach (var j in Jobs.Where(j => j.Grade == "S" && j.Placed is null && j.Outlet is null)) j.Outlet = "kept";
+            if (Screen.Shown("UIAuctionPanel/ChooseUI/Box/BtnCloseChoose")) Screen.Click("UIAuctionPanel/ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.5);
+            Screen.Leave("UIAuctionPanel/BtnBack", "UIAuctionPanel");
+            Dismiss();
+            return;
+        }
+        Act();
+        Screen.Click(cell);
+        Screen.Wait(0.3);
+        for (var press = 0; press < 3 && Screen.Shown(cell + "/BtnChoose"); press++)
+        {
+            Screen.Click(cell + "/BtnChoose");
+            Screen.Wait(0.8);
+        }
+        if (!Screen.WaitFor("UIAuctionPanel/ResultUI/Box/BtnGet", 90)) throw new BotStuck("the auction never ended\n" + Screen.Snapshot());
+        Screen.Wait(1);
+        var final = Screen.Amount(Screen.Text("UIAuctionPanel/ResultUI/Box/Prices/Final/Text"));
+        Act();
+        var before = TopBar();
+        Screen.Click("UIAuctionPanel/ResultUI/Box/BtnGet");
+        Screen.Wait(1);
+        if (Panels().Contains("UIAuctionPanel")) Screen.Leave("UIAuctionPanel/ResultUI/Box/BtnGet", "UIAuctionPanel");
+        if (final is { } f) Ledger.Add(Screen.PlaySeconds, "auction", f);
+        else BookSeen("auction", before);
+        Auctions++;
+        if (Jobs.FirstOrDefault(j => j.Grade == "S" && j.Placed is null && j.Outlet is null) is { } job)
+        {
+            job.Outlet = "auction";
+            job.Placed = final;
+        }
         Dismiss();
     }
 
