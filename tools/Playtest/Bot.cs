@@ -154,6 +154,7 @@ public sealed class Bot : IDisposable
         if (profile.ClaimRewards && Screen.Shown("TipTask")) Tasks();
         if (toolPrice is null || Ledger.Gold >= toolPrice + profile.Reserve) Tools();
         if (Screen.Int("popularity") != popularityAtTitles) Titles();
+        if (Screen.Int("galleryLock") == 1 && Screen.PlaySeconds - galleryVisited >= 600) Gallery();
         // An S weapon goes to the auction once it is open, before the shop could take it.
         if (Screen.Int("auctionLock") == 1 && Jobs.Any(j => j.Grade == "S" && j.Placed is null && j.Outlet is null && j.Cracks == 0)) Auction();
         var shopWait = Shop();
@@ -319,6 +320,69 @@ public sealed class Bot : IDisposable
         }
         Act();
         Screen.Leave("UIPopularityPanel/PopUI/BtnBack", "UIPopularityPanel");
+        Dismiss();
+    }
+
+    // ----- the gallery -----
+
+    private double galleryVisited = double.NegativeInfinity;
+    public int GalleryPlaced { get; private set; }
+
+    /// <summary>
+    /// Walks into the gallery, where every showing table pays for its time since the last payout (read off the top
+    /// bar, as the coins land), buys the next table when its price leaves the reserve, and puts a weapon on each empty one.
+    /// </summary>
+    private void Gallery()
+    {
+        galleryVisited = Screen.PlaySeconds;
+        Act();
+        var before = TopBar();
+        Screen.Click("BtnGalary");
+        if (!Screen.WaitFor("UIGalaryPanel/BtnBack", 4)) { Dismiss(); return; }
+        Screen.Wait(2);
+        BookSeen("gallery", before);
+        for (var i = 0; i < 8; i++)
+        {
+            var table = "UIGalaryPanel/Floor/Row" + (i < 3 ? 0 : i < 6 ? 1 : 2).ToString(CultureInfo.InvariantCulture) + "/Table" + i.ToString(CultureInfo.InvariantCulture);
+            if (Screen.Shown(table + "/LockPrice"))
+            {
+                var price = Sprite(Screen.Find(table + "/LockPrice/BuyTable/Price/Icon")) == "gold" ? Screen.Amount(Screen.Text(table + "/LockPrice/BuyTable/Price/Text")) : null;
+                if (price is null || Ledger.Gold < price + profile.Reserve) continue;
+                Act();
+                Screen.Click(table);
+                Screen.Wait(0.6);
+                if (Screen.Shown(table + "/LockPrice")) continue;
+                Ledger.Add(Screen.PlaySeconds, "gallery-table", -price.Value);
+            }
+            if (!Screen.Shown(table + "/Add")) continue;
+            Act();
+            Screen.Click(table);
+            Screen.Wait(0.8);
+            var cell = Screen.Visible("UIGalaryPanel/ChooseUI/Box/ChooseList/Content")
+                .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("BtnChoose") is not null)
+                .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).FirstOrDefault();
+            if (cell is null)
+            {
+                if (Screen.Shown("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose")) Screen.Click("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose");
+                Screen.Wait(0.5);
+                break;
+            }
+            Act();
+            Screen.Click(cell);
+            Screen.Wait(0.3);
+            for (var press = 0; press < 3 && Screen.Shown(cell + "/BtnChoose"); press++)
+            {
+                Screen.Click(cell + "/BtnChoose");
+                Screen.Wait(0.8);
+            }
+            if (!Screen.Shown(table + "/Weapon")) break;
+            GalleryPlaced++;
+            if (Jobs.FirstOrDefault(j => j.Placed is null && j.Outlet is null) is { } job) job.Outlet = "gallery";
+        }
+        var stay = TopBar();
+        Act();
+        Screen.Leave("UIGalaryPanel/BtnBack", "UIGalaryPanel");
+        BookSeen("gallery", stay);
         Dismiss();
     }
 
