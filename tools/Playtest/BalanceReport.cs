@@ -68,7 +68,7 @@ public static class BalanceReport
         md.AppendLine();
         md.AppendLine("## Grades and cracks per blueprint");
         md.AppendLine();
-        md.AppendLine("| profile | blueprint | jobs | C | B | A | S | cracked | mean price |");
+        md.AppendLine("| profile | blueprint | jobs | C | B | A | S | cracked | mean sale |");
         md.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in runs)
             foreach (var g in r.Jobs.GroupBy(j => j.Blueprint).OrderBy(g => g.Key))

@@ -379,6 +379,12 @@ public sealed class Bot : IDisposable
             GalleryPlaced++;
             if (Jobs.FirstOrDefault(j => j.Placed is null && j.Outlet is null) is { } job) job.Outlet = "gallery";
         }
+        // A chooser left open (its weapon would not go on the table) covers the back button.
+        if (Screen.Shown("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose"))
+        {
+            Screen.Click("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.5);
+        }
         var stay = TopBar();
         Act();
         Screen.Leave("UIGalaryPanel/BtnBack", "UIGalaryPanel");
