@@ -90,7 +90,9 @@ public static class BalanceReport
         md.AppendLine("dialogue; claims finished tasks; refines and upgrades tools whenever the price leaves its reserve for scrap;");
         md.AppendLine("takes each title as soon as it is offered; puts weapons on the gallery's empty tables and collects their payouts");
         md.AppendLine("(read off the top bar as the coins land), and buys tables; sells S weapons at the auction once it is open.");
-        md.AppendLine("It does not play the arena, buy hilts or blueprints, or watch adverts; cracked weapons it could not weld stay in");
+        md.AppendLine("It does not play the arena, buy hilts or blueprints, or watch adverts. Every title from the second on asks for");
+        md.AppendLine("an arena score, so the title times past the first say nothing yet; with only the first blueprint unlocked, the");
+        md.AppendLine("orders it met all wanted that one. Cracked weapons it could not weld stay in");
         md.AppendLine("the warehouse, and the tutorial is skipped. Amounts the screens showed abbreviated (\"30K\") are booked from the");
         md.AppendLine("top bar's change and listed as \"-unread\" in the run's ledger; they count with their outlet above.");
         File.WriteAllText(Path.Combine(dir, "README.md"), md.ToString());
