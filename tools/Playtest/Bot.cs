@@ -492,7 +492,7 @@ public sealed class Bot : IDisposable
     }
 
     /// <summary>"Wants: Iron Sword ★2+" as the name and the stars.</summary>
-    internal static (string name, int stars)? Wanted(string text)
+    public static (string name, int stars)? Wanted(string text)
     {
         const string head = "Wants: ";
         var star = text.LastIndexOf('★');
