@@ -28,7 +28,12 @@ public sealed class BotDayTests : IDisposable
         Assert.True(bot.Reconciles, $"gold {bot.Screen.Int("gold")} but the ledger says {bot.Ledger.Gold}");
         Assert.Equal(loginDay + 1, bot.Screen.Int("loginDay"));
         Assert.True(bot.Ledger.Total("shop") > 0, "the shop never paid");
+        Assert.True(bot.OrdersDelivered > 0 && bot.Ledger.Total("orders") > 0, $"{bot.OrdersTaken} orders taken, none delivered and paid");
         Assert.Equal(2, bot.SignIns); // one each day
+        Assert.True(bot.TasksClaimed > 0 && bot.Ledger.Total("tasks") > 0, "no task was claimed");
+        Assert.True(bot.Refinements > 0 && bot.Ledger.Total("tools") < 0, "no tool was refined");
+        // The first title asks for a delivered order and a refinement, both made above.
+        Assert.True(bot.Screen.Int("titleLevel") >= 1, $"still at title {bot.Screen.Int("titleLevel")}");
         Assert.All(bot.Samples.Zip(bot.Samples.Skip(1)), p => Assert.True(p.Second.PlaySeconds >= p.First.PlaySeconds));
     }
 

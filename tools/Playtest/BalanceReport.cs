@@ -40,7 +40,7 @@ public static class BalanceReport
         Row(md, runs, "net gold per hour", r => Inv($"{Net(r) / Math.Max(0.01, r.PlayHours):N0}"));
         Row(md, runs, "net gold in the first hour", r => Inv($"{r.Entries.Where(e => e.PlaySeconds <= 3600).Sum(e => e.Amount):N0}"));
         Row(md, runs, "mean job cost (scrap + repair)", r => Inv($"{r.Jobs.DefaultIfEmpty().Average(j => j is null ? 0 : j.ScrapCost + j.RepairCost):N0}"));
-        Row(md, runs, "mean shop price", r => Inv($"{r.Jobs.Where(j => j.Placed is not null).DefaultIfEmpty().Average(j => j?.Placed ?? 0):N0}"));
+        Row(md, runs, "mean shop price", r => Inv($"{r.Jobs.Where(j => j.Placed is not null && j.Outlet is null).DefaultIfEmpty().Average(j => j?.Placed ?? 0):N0}"));
         Row(md, runs, "jobs paying over twice their cost", r => Share(r.Jobs.Where(j => j.Placed is not null), j => j.Placed > 2 * (j.ScrapCost + j.RepairCost)));
         Row(md, runs, "jobs with cracks", r => Share(r.Jobs, j => j.Cracks > 0 || j.RepairCost > 0));
         Row(md, runs, "popularity at the end", r => Inv($"{r.Samples.LastOrDefault()?.Popularity ?? 0}"));
@@ -51,7 +51,14 @@ public static class BalanceReport
             if (runs.All(r => !r.TitleReached.ContainsKey(title))) continue;
             Row(md, runs, Inv($"title {title} reached at"), r => r.TitleReached.TryGetValue(title, out var s) ? Inv($"{s / 60:0} min") : "—");
         }
-        foreach (var o in Outlets) Row(md, runs, $"income: {o}", r => Share(Earned(r), r.Entries.Where(e => e.Kind == o).Sum(e => e.Amount)));
+        foreach (var o in Outlets) Row(md, runs, $"income: {o}", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == o).Sum(e => e.Amount)));
+        Row(md, runs, "income: tasks", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == "tasks").Sum(e => e.Amount)));
+        Row(md, runs, "income: sign-in", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == "sign-in").Sum(e => e.Amount)));
+        foreach (var o in Outlets) Row(md, runs, $"{o}'s share of sales", r => Share(Sales(r), r.Entries.Where(e => Kind(e) == o && e.Amount > 0).Sum(e => e.Amount)));
+        Row(md, runs, "spent on tools", r => Inv($"{-r.Entries.Where(e => Kind(e) == "tools").Sum(e => e.Amount):N0}"));
+        Row(md, runs, "orders delivered", r => Inv($"{r.Jobs.Count(j => j.Outlet == "orders")}"));
+        Row(md, runs, "weapons auctioned", r => Inv($"{r.Jobs.Count(j => j.Outlet == "auction")}"));
+        Row(md, runs, "weapons put in the gallery", r => Inv($"{r.Jobs.Count(j => j.Outlet == "gallery")}"));
         md.AppendLine();
         md.AppendLine("![gold](gold.png) ![popularity](popularity.png)");
         md.AppendLine();
@@ -61,7 +68,7 @@ public static class BalanceReport
         md.AppendLine();
         md.AppendLine("## Grades and cracks per blueprint");
         md.AppendLine();
-        md.AppendLine("| profile | blueprint | jobs | C | B | A | S | cracked | mean price |");
+        md.AppendLine("| profile | blueprint | jobs | C | B | A | S | cracked | mean sale |");
         md.AppendLine("|---|---|---:|---:|---:|---:|---:|---:|---:|");
         foreach (var r in runs)
             foreach (var g in r.Jobs.GroupBy(j => j.Blueprint).OrderBy(g => g.Key))
@@ -72,19 +79,29 @@ public static class BalanceReport
         var flags = new List<string>();
         foreach (var r in runs) flags.AddRange(r.DeadEnds.Select(d => $"{r.Profile}: {d}"));
         foreach (var o in Outlets)
-            if (runs.All(r => r.Entries.All(e => e.Kind != o))) flags.Add($"the {o} never paid in any run");
+            if (runs.All(r => r.Entries.All(e => Kind(e) != o))) flags.Add($"the {o} never paid in any run");
         var forged = runs.SelectMany(r => r.Jobs.Select(j => j.Blueprint)).Distinct().Order().ToList();
-        flags.Add("blueprints forged by any profile: " + string.Join(", ", forged) + " (the bot forges the blueprint the forge offers first)");
+        flags.Add("blueprints forged by any profile: " + string.Join(", ", forged) + " (the bot forges what an accepted order wants, else the blueprint the forge offers first)");
         foreach (var f in flags) md.AppendLine("- " + f);
         md.AppendLine();
         md.AppendLine("## What the bot does not play yet");
         md.AppendLine();
-        md.AppendLine("Orders, the gallery, the auction, the arena, tasks, tool refinements, hilts and blueprint purchases are not");
-        md.AppendLine("in its policy, so the outlet shares and the title times above say nothing about them: the first title asks");
-        md.AppendLine("for a delivered order and a tool refinement, which the bot never makes. Cracked weapons it could not weld");
-        md.AppendLine("stay in the warehouse. The tutorial is skipped. Until those are played, the tables are not tuned from this page.");
+        md.AppendLine("It takes every order, forges what the open ones want when the blueprint is unlocked, and delivers through the");
+        md.AppendLine("dialogue; claims finished tasks; refines and upgrades tools whenever the price leaves its reserve for scrap;");
+        md.AppendLine("takes each title as soon as it is offered; puts weapons on the gallery's empty tables and collects their payouts");
+        md.AppendLine("(read off the top bar as the coins land), and buys tables; sells S weapons at the auction once it is open.");
+        md.AppendLine("It does not play the arena, buy hilts or blueprints, or watch adverts. Every title from the second on asks for");
+        md.AppendLine("an arena score, so the title times past the first say nothing yet; with only the first blueprint unlocked, the");
+        md.AppendLine("orders it met all wanted that one. Cracked weapons it could not weld stay in");
+        md.AppendLine("the warehouse, and the tutorial is skipped. Amounts the screens showed abbreviated (\"30K\") are booked from the");
+        md.AppendLine("top bar's change and listed as \"-unread\" in the run's ledger; they count with their outlet above.");
         File.WriteAllText(Path.Combine(dir, "README.md"), md.ToString());
     }
+
+    /// <summary>An entry's outlet or source; one booked from the top bar because its label was abbreviated counts with it.</summary>
+    private static string Kind(Ledger.Entry e) => e.Kind.EndsWith("-unread", StringComparison.Ordinal) ? e.Kind[..^"-unread".Length] : e.Kind;
+
+    private static long Sales(RunResult r) => r.Entries.Where(e => e.Amount > 0 && Outlets.Contains(Kind(e))).Sum(e => e.Amount);
 
     private static long Earned(RunResult r) => r.Entries.Where(e => e.Amount > 0).Sum(e => e.Amount);
     private static long Net(RunResult r) => r.Entries.Sum(e => e.Amount);
@@ -122,14 +139,14 @@ public static class BalanceReport
     private static void Income(IReadOnlyList<RunResult> runs, string dir)
     {
         var plt = new Plot();
-        var kinds = runs.SelectMany(r => r.Entries.Where(e => e.Amount > 0).Select(e => e.Kind)).Distinct().Order().ToList();
+        var kinds = runs.SelectMany(r => r.Entries.Where(e => e.Amount > 0).Select(Kind)).Distinct().Order().ToList();
         var palette = new ScottPlot.Palettes.Category10();
         for (var k = 0; k < kinds.Count; k++)
         {
             var bars = runs.Select((r, i) => new Bar
             {
                 Position = i * (kinds.Count + 1) + k,
-                Value = r.Entries.Where(e => e.Kind == kinds[k] && e.Amount > 0).Sum(e => e.Amount) / Math.Max(0.01, r.PlayHours),
+                Value = r.Entries.Where(e => Kind(e) == kinds[k] && e.Amount > 0).Sum(e => e.Amount) / Math.Max(0.01, r.PlayHours),
                 FillColor = palette.GetColor(k),
             }).ToList();
             var bp = plt.Add.Bars(bars);

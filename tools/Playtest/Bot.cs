@@ -92,7 +92,8 @@ public sealed class Bot : IDisposable
         var nextReport = progressEvery;
         while (Screen.PlaySeconds < seconds && DeadEnds.Count == 0)
         {
-            Cycle();
+            try { Cycle(); }
+            catch (DeadEndReached e) { DeadEnds.Add(FormattableString.Invariant($"{Screen.PlaySeconds:0}s: {e.Message}")); }
             Sample();
             if (Screen.PlaySeconds >= nextReport)
             {
@@ -149,6 +150,13 @@ public sealed class Bot : IDisposable
     {
         Dismiss();
         if (profile.ClaimRewards && Screen.Get("signedToday") is false) SignIn();
+        Orders();
+        if (profile.ClaimRewards && Screen.Shown("TipTask")) Tasks();
+        if (toolPrice is null || Ledger.Gold >= toolPrice + profile.Reserve) Tools();
+        if (Screen.Int("popularity") != popularityAtTitles) Titles();
+        if (Screen.Int("galleryLock") == 1 && Screen.PlaySeconds - galleryVisited >= 600) Gallery();
+        // An S weapon goes to the auction once it is open, before the shop could take it.
+        if (Screen.Int("auctionLock") == 1 && Jobs.Any(j => j.Grade == "S" && j.Placed is null && j.Outlet is null && j.Cracks == 0)) Auction();
         var shopWait = Shop();
         // Weapons on the shelf are not in the warehouse and take no room there.
         var room = Screen.Int("weapons") - onShelf < Screen.Int("weaponCapacity");
@@ -192,6 +200,377 @@ public sealed class Bot : IDisposable
     }
 
     public int SignIns { get; private set; }
+
+    // ----- tasks, tools and titles -----
+
+    public int TasksClaimed { get; private set; }
+    public int Refinements { get; private set; }
+    public int Upgrades { get; private set; }
+
+    private static string? Sprite(Tarnel.Platform.Core.Node? n) => n?.GetComponent<Tarnel.Platform.Ui.Image>()?.Sprite?.Name;
+
+    /// <summary>Claims every finished task, the day's all-tasks bonus, then the achievements; gold rewards as the rows show them.</summary>
+    private void Tasks()
+    {
+        Act();
+        Screen.Click("BtnTask");
+        if (!Screen.WaitFor("UITaskPanel/PopUI/BtnClose", 3)) return;
+        Screen.Wait(0.6);
+        foreach (var tab in new[] { "UITaskPanel/PopUI/Content/BtnDaily", "UITaskPanel/PopUI/Content/BtnAchievement" })
+        {
+            Act();
+            Screen.Click(tab);
+            Screen.Wait(0.5);
+            for (var k = 0; k < 8; k++)
+            {
+                var row = "UIItemTask" + k.ToString(CultureInfo.InvariantCulture);
+                if (!Screen.Shown(row + "/BtnGet")) continue;
+                var gold = Sprite(Screen.Find(row + "/Reward/RewardIcon")) == "gold" ? Screen.Amount(Screen.Text(row + "/Reward/RewardValue")) : 0;
+                Claim(row + "/BtnGet", gold);
+                TasksClaimed++;
+            }
+            if (Screen.Shown("UITaskPanel/PopUI/Content/BotDaily/BtnDailyGet"))
+                Claim("UITaskPanel/PopUI/Content/BotDaily/BtnDailyGet", Screen.Amount(Screen.Text("UITaskPanel/PopUI/Content/BotDaily/GoldValue")));
+        }
+        Act();
+        Screen.Leave("UITaskPanel/PopUI/BtnClose", "UITaskPanel");
+        Dismiss();
+
+        void Claim(string button, long? gold)
+        {
+            Act();
+            var before = TopBar();
+            Screen.Click(button);
+            Screen.Wait(0.8);
+            // A reward of compositions into a full store asks first: the room is declined, the reward waits.
+            if (gold is { } g) { if (g != 0) Ledger.Add(Screen.PlaySeconds, "tasks", g); }
+            else BookSeen("tasks", before);
+        }
+    }
+
+    /// <summary>The cheapest refinement seen at the last visit, so the bench is visited again only once it can be paid.</summary>
+    private long? toolPrice;
+
+    /// <summary>
+    /// At the tool bench: each tool in turn takes its next tier when full, and a refinement when the price shown leaves
+    /// the reserve for scrap.
+    /// </summary>
+    private void Tools()
+    {
+        Act();
+        Screen.Click("BtnUpdateTool");
+        if (!Screen.WaitFor("UIUpdateToolPanel/PopUI/BtnBack", 3)) return;
+        Screen.Wait(0.6);
+        long? cheapest = null;
+        for (var tool = 0; tool < 6; tool++)
+        {
+            for (var step = 0; step < 3; step++)
+            {
+                if (Screen.Shown("UIUpdateToolPanel/UpdateUI/Box/BtnUpdate"))
+                {
+                    Screen.Wait(0.5);
+                    Act();
+                    Screen.Click("UIUpdateToolPanel/UpdateUI/Box/BtnUpdate");
+                    Screen.Wait(0.8);
+                    if (!Screen.Shown("UIUpdateToolPanel/UpdateUI/Box/BtnUpdate")) Upgrades++;
+                    continue;
+                }
+                const string price = "UIUpdateToolPanel/PopUI/Content/BtnRefine/Price";
+                if (!Screen.Shown(price) || Sprite(Screen.Find(price + "/PriceIcon")) != "gold") break;
+                if (Screen.Amount(Screen.Text(price + "/PriceText")) is not { } cost) break;
+                if (Ledger.Gold < cost + profile.Reserve) { cheapest = cheapest is null ? cost : Math.Min(cheapest.Value, cost); break; }
+                Act();
+                Screen.Click("UIUpdateToolPanel/PopUI/Content/BtnRefine");
+                Screen.Wait(0.5);
+                if (Screen.Shown(RewardCardPath))
+                {
+                    Ledger.Add(Screen.PlaySeconds, "tools", -cost);
+                    Refinements++;
+                }
+                Screen.Wait(2.5); // the card goes by itself
+            }
+            if (!Screen.Shown("UIUpdateToolPanel/PopUI/Content/Header/BtnRight")) break;
+            Act();
+            Screen.Click("UIUpdateToolPanel/PopUI/Content/Header/BtnRight");
+            Screen.Wait(0.4);
+        }
+        toolPrice = cheapest;
+        Act();
+        Screen.Leave("UIUpdateToolPanel/PopUI/BtnBack", "UIUpdateToolPanel");
+        Dismiss();
+    }
+
+    private const string RewardCardPath = "RewardCard/Box";
+
+    private int popularityAtTitles = -1;
+
+    /// <summary>Takes every title the ladder offers now: the promotion is free once its needs are met.</summary>
+    private void Titles()
+    {
+        popularityAtTitles = Screen.Int("popularity");
+        Act();
+        Screen.Click("BtnPopularity");
+        if (!Screen.WaitFor("UIPopularityPanel/PopUI/BtnBack", 3)) return;
+        Screen.Wait(0.6);
+        for (var up = 0; up < 10 && Screen.Shown("UIPopularityPanel/PopUI/Content/BtnLevelUp"); up++)
+        {
+            Act();
+            Screen.Click("UIPopularityPanel/PopUI/Content/BtnLevelUp");
+            Screen.Wait(1);
+        }
+        Act();
+        Screen.Leave("UIPopularityPanel/PopUI/BtnBack", "UIPopularityPanel");
+        Dismiss();
+    }
+
+    // ----- the gallery -----
+
+    private double galleryVisited = double.NegativeInfinity;
+    public int GalleryPlaced { get; private set; }
+
+    /// <summary>
+    /// Walks into the gallery, where every showing table pays for its time since the last payout (read off the top
+    /// bar, as the coins land), buys the next table when its price leaves the reserve, and puts a weapon on each empty one.
+    /// </summary>
+    private void Gallery()
+    {
+        galleryVisited = Screen.PlaySeconds;
+        Act();
+        var before = TopBar();
+        Screen.Click("BtnGalary");
+        if (!Screen.WaitFor("UIGalaryPanel/BtnBack", 4)) { Dismiss(); return; }
+        Screen.Wait(2);
+        BookSeen("gallery", before);
+        for (var i = 0; i < 8; i++)
+        {
+            var table = "UIGalaryPanel/Floor/Row" + (i < 3 ? 0 : i < 6 ? 1 : 2).ToString(CultureInfo.InvariantCulture) + "/Table" + i.ToString(CultureInfo.InvariantCulture);
+            if (Screen.Shown(table + "/LockPrice"))
+            {
+                var price = Sprite(Screen.Find(table + "/LockPrice/BuyTable/Price/Icon")) == "gold" ? Screen.Amount(Screen.Text(table + "/LockPrice/BuyTable/Price/Text")) : null;
+                if (price is null || Ledger.Gold < price + profile.Reserve) continue;
+                Act();
+                Screen.Click(table);
+                Screen.Wait(0.6);
+                if (Screen.Shown(table + "/LockPrice")) continue;
+                Ledger.Add(Screen.PlaySeconds, "gallery-table", -price.Value);
+            }
+            if (!Screen.Shown(table + "/Add")) continue;
+            Act();
+            Screen.Click(table);
+            Screen.Wait(0.8);
+            var cell = Screen.Visible("UIGalaryPanel/ChooseUI/Box/ChooseList/Content")
+                .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("BtnChoose") is not null)
+                .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).FirstOrDefault();
+            if (cell is null)
+            {
+                if (Screen.Shown("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose")) Screen.Click("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose");
+                Screen.Wait(0.5);
+                break;
+            }
+            Act();
+            Screen.Click(cell);
+            Screen.Wait(0.3);
+            for (var press = 0; press < 3 && Screen.Shown(cell + "/BtnChoose"); press++)
+            {
+                Screen.Click(cell + "/BtnChoose");
+                Screen.Wait(0.8);
+            }
+            if (!Screen.Shown(table + "/Weapon")) break;
+            GalleryPlaced++;
+            if (Jobs.FirstOrDefault(j => j.Placed is null && j.Outlet is null) is { } job) job.Outlet = "gallery";
+        }
+        // A chooser left open (its weapon would not go on the table) covers the back button.
+        if (Screen.Shown("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose"))
+        {
+            Screen.Click("UIGalaryPanel/ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.5);
+        }
+        var stay = TopBar();
+        Act();
+        Screen.Leave("UIGalaryPanel/BtnBack", "UIGalaryPanel");
+        BookSeen("gallery", stay);
+        Dismiss();
+    }
+
+    // ----- the auction -----
+
+    public int Auctions { get; private set; }
+
+    /// <summary>Puts the first S weapon the chooser offers under the gavel and collects the final price the card shows.</summary>
+    private void Auction()
+    {
+        Act();
+        Screen.Click("BtnAuction");
+        if (!Screen.WaitFor("UIAuctionPanel/Stand/BtnAdd", 4)) { Dismiss(); return; }
+        Screen.Wait(0.8);
+        Act();
+        Screen.Click("UIAuctionPanel/Stand/BtnAdd");
+        Screen.Wait(0.8);
+        var cell = Screen.Visible("UIAuctionPanel/ChooseUI/Box/ChooseList/Content")
+            .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("BtnChoose") is not null)
+            .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).FirstOrDefault();
+        if (cell is null)
+        {
+            // The weapon the bot counted on is gone (sold elsewhere or still cracked): forget it.
+            foreach (var j in Jobs.Where(j => j.Grade == "S" && j.Placed is null && j.Outlet is null)) j.Outlet = "kept";
+            if (Screen.Shown("UIAuctionPanel/ChooseUI/Box/BtnCloseChoose")) Screen.Click("UIAuctionPanel/ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.5);
+            Screen.Leave("UIAuctionPanel/BtnBack", "UIAuctionPanel");
+            Dismiss();
+            return;
+        }
+        Act();
+        Screen.Click(cell);
+        Screen.Wait(0.3);
+        for (var press = 0; press < 3 && Screen.Shown(cell + "/BtnChoose"); press++)
+        {
+            Screen.Click(cell + "/BtnChoose");
+            Screen.Wait(0.8);
+        }
+        if (!Screen.WaitFor("UIAuctionPanel/ResultUI/Box/BtnGet", 90)) throw new BotStuck("the auction never ended\n" + Screen.Snapshot());
+        Screen.Wait(1);
+        var final = Screen.Amount(Screen.Text("UIAuctionPanel/ResultUI/Box/Prices/Final/Text"));
+        Act();
+        var before = TopBar();
+        Screen.Click("UIAuctionPanel/ResultUI/Box/BtnGet");
+        Screen.Wait(1);
+        if (Panels().Contains("UIAuctionPanel")) Screen.Leave("UIAuctionPanel/ResultUI/Box/BtnGet", "UIAuctionPanel");
+        if (final is { } f) Ledger.Add(Screen.PlaySeconds, "auction", f);
+        else BookSeen("auction", before);
+        Auctions++;
+        if (Jobs.FirstOrDefault(j => j.Grade == "S" && j.Placed is null && j.Outlet is null) is { } job)
+        {
+            job.Outlet = "auction";
+            job.Placed = final;
+        }
+        Dismiss();
+    }
+
+    // ----- orders -----
+
+    /// <summary>What the accepted orders still want, as the desk shows them: a blueprint's name and the least stars.</summary>
+    private readonly List<(string name, int stars)> wanted = new();
+
+    public int OrdersTaken { get; private set; }
+    public int OrdersDelivered { get; private set; }
+
+    /// <summary>
+    /// At the order desk: hands in what a weapon in the warehouse fills (the chat, then the reward card), takes the new
+    /// orders while few are open, and notes what the rest want so the forge can make it.
+    /// </summary>
+    private void Orders()
+    {
+        for (var visit = 0; visit < 6; visit++)
+        {
+            Act();
+            Screen.Click("BtnOrder");
+            if (!Screen.WaitFor("UIOrderPanel/PopUI/BtnCloseMain", 3)) return;
+            Screen.Wait(0.6);
+            var cells = Screen.Visible("UIOrderPanel").Where(n => n.Name.StartsWith("item", StringComparison.Ordinal) && n.Find("BtnItem") is not null)
+                .Select(n => (path: n.Path, caption: Screen.Text(n.Path + "/BtnItem/Text") ?? "", wants: Screen.Text(n.Path + "/OldUI/Wants")))
+                .ToList();
+            wanted.Clear();
+            foreach (var c in cells.Where(c => c.caption == "Go forge" && c.wants is not null))
+                if (Wanted(c.wants!) is { } w) wanted.Add(w);
+            Screen.Trace?.WriteLine("  desk: " + string.Join(" | ", cells.Select(c => c.caption + " " + c.wants)));
+            var open = cells.Count(c => c.caption != "View");
+            var next = cells.FirstOrDefault(c => c.caption is "Deliver" or "Collect");
+            if (next.path is null && open < 3) next = cells.FirstOrDefault(c => c.caption == "View");
+            if (next.path is null)
+            {
+                Act();
+                Screen.Leave("UIOrderPanel/PopUI/BtnCloseMain", "UIOrderPanel");
+                return;
+            }
+            var taking = next.caption == "View";
+            Act();
+            Screen.Click(next.path + "/BtnItem");
+            if (!Screen.WaitFor("UITalkPanel/ChatView", 3)) throw new BotStuck("the order's dialogue did not open");
+            Talk(taking);
+            Dismiss();
+        }
+    }
+
+    /// <summary>"Wants: Iron Sword ★2+" as the name and the stars.</summary>
+    public static (string name, int stars)? Wanted(string text)
+    {
+        const string head = "Wants: ";
+        var star = text.LastIndexOf('★');
+        if (!text.StartsWith(head, StringComparison.Ordinal) || star < head.Length) return null;
+        var stars = int.TryParse(text[(star + 1)..].TrimEnd('+'), NumberStyles.None, CultureInfo.InvariantCulture, out var s) ? s : 0;
+        return (text[head.Length..star].Trim(), stars);
+    }
+
+    /// <summary>
+    /// Plays an order's chat to its end, saying yes to every choice. The smith's money lines pay as they show and the
+    /// reward card pays on collecting: both are read off the chat and the card, and checked against the top bar.
+    /// </summary>
+    private void Talk(bool taking)
+    {
+        var before = TopBar();
+        for (var t = 0; t < 240; t++)
+        {
+            if (Screen.Shown("UITalkPanel/ResultUI/Box/BtnGet"))
+            {
+                Screen.Wait(0.8);
+                var paid = SmithTransfers();
+                var reward = Screen.Find("UITalkPanel/ResultUI/Box/RewardCard/RewardPrice/Icon")?.GetComponent<Tarnel.Platform.Ui.Image>()?.Sprite?.Name == "gold"
+                    ? Screen.Amount(Screen.Text("UITalkPanel/ResultUI/Box/RewardCard/RewardPrice/Text")) : 0;
+                Act();
+                Screen.Click("UITalkPanel/ResultUI/Box/BtnGet");
+                Screen.Wait(1);
+                if (Screen.Shown("UITalkPanel/ResultUI/Box/BtnGet")) throw new BotStuck("the order's reward card stayed");
+                Screen.Leave("UITalkPanel/BtnCloseTalk", "UITalkPanel");
+                Book(before, paid is null || reward is null ? null : paid + reward);
+                OrdersDelivered++;
+                if (Jobs.LastOrDefault(j => j.Placed is null && j.Outlet is null) is { } job)
+                {
+                    job.Outlet = "orders";
+                    job.Placed = paid + reward;
+                }
+                return;
+            }
+            if (Screen.Shown("UITalkPanel/BtnCloseTalk"))
+            {
+                var paid = SmithTransfers();
+                Act();
+                Screen.Leave("UITalkPanel/BtnCloseTalk", "UITalkPanel");
+                Book(before, paid);
+                if (taking) OrdersTaken++;
+                return;
+            }
+            if (Screen.Shown("UITalkPanel/BtnYes"))
+            {
+                Screen.Wait(0.3);
+                Act();
+                Screen.Click("UITalkPanel/BtnYes");
+            }
+            Screen.Wait(0.5);
+        }
+        throw new BotStuck("the order's dialogue never ended\n" + Screen.Snapshot());
+
+        void Book((long? bar, int status) was, long? read)
+        {
+            if (read is { } amount)
+            {
+                if (amount != 0) Ledger.Add(Screen.PlaySeconds, "orders", amount);
+                return;
+            }
+            BookSeen("orders", was);
+        }
+    }
+
+    /// <summary>The amounts on the smith's money lines of the chat; null when one shows an abbreviated figure.</summary>
+    private long? SmithTransfers()
+    {
+        long sum = 0;
+        foreach (var n in Screen.Visible("UITalkPanel/ChatView").Where(n => n.Path.EndsWith("/Right/Bubble/TransferBubble/Price/Text", StringComparison.Ordinal)))
+        {
+            if (Screen.Amount(Screen.TextOf(n)) is not { } a) return null;
+            sum += a;
+        }
+        return sum;
+    }
 
     // ----- forge shop -----
 
@@ -389,6 +768,7 @@ public sealed class Bot : IDisposable
         Act();
         Screen.Click("BtnForge");
         Screen.Need("UIChooseDraw/BtnOK");
+        ChooseBlueprint();
         var blueprint = Screen.Int("weaponId");
         Act();
         Screen.Click("UIChooseDraw/BtnOK");
@@ -426,6 +806,39 @@ public sealed class Bot : IDisposable
         pendingScrapCost = pendingRepairCost = 0;
     }
 
+    /// <summary>Pages through the blueprints to one an accepted order wants and the forge has unlocked; else the first.</summary>
+    private void ChooseBlueprint()
+    {
+        const string name = "UIChooseDraw/Showcase/Head/WeaponName";
+        foreach (var (want, _) in wanted)
+        {
+            for (var step = 0; step < 40; step++)
+            {
+                if (Screen.Text(name) == want && Screen.Shown("UIChooseDraw/BtnOK")) return;
+                if (!Screen.Shown("UIChooseDraw/Showcase/BtnRight")) break;
+                Act();
+                Screen.Click("UIChooseDraw/Showcase/BtnRight");
+                Screen.Wait(0.4);
+                CloseIntro();
+            }
+            Screen.Click("UIChooseDraw/GradeTabs/BtnGrade0");
+            Screen.Wait(0.4);
+        }
+    }
+
+    /// <summary>A locked blueprint shown for the first time opens its introduction, whose cross comes once its text is typed.</summary>
+    private void CloseIntro()
+    {
+        for (var tries = 0; tries < 3 && Panels().Contains("UIWeaponIntroPanel"); tries++)
+        {
+            var cross = Screen.WaitFor("UIWeaponIntroPanel/CloseCorner/BtnClose", 12) ? "UIWeaponIntroPanel/CloseCorner/BtnClose" : null;
+            if (cross is null) throw new BotStuck("the blueprint's introduction shows no cross\n" + Screen.Snapshot());
+            Screen.Wait(0.3);
+            Screen.Click(cross);
+            Screen.Wait(0.8);
+        }
+    }
+
     /// <summary>
     /// Cracks after the tests: the fee paid as shown, the torch held along the blade until no crack is left,
     /// or the weapon kept cracked when the sweeps find none.
@@ -435,6 +848,9 @@ public sealed class Bot : IDisposable
         const string cost = "UIRepairPanel/CostUI/Box/Content";
         Screen.Need(cost + "/BtnStartFix");
         var fee = Screen.Amount(Screen.Text(cost + "/CostPrice/CostPriceText")) ?? 0;
+        // The fee card stands over the bench with no way past it but paying (or an advert).
+        if (fee > Ledger.Gold && !profile.Adverts)
+            throw new DeadEndReached($"the repair fee {fee} is more than the {Ledger.Gold} gold held, and the fee card offers no way on but an advert");
         if (fee <= Ledger.Gold)
         {
             Act();
@@ -561,6 +977,9 @@ public sealed class Bot : IDisposable
     }
 }
 
+/// <summary>The game left the player no way on that the profile would take.</summary>
+public sealed class DeadEndReached(string message) : Exception(message);
+
 public sealed record Sample(double PlaySeconds, long Gold, long Ledger, int Popularity, int Title);
 
 /// <summary>One forged weapon as the status told it, with what its scrap cost.</summary>
@@ -570,6 +989,9 @@ public sealed record Job(int Blueprint, string Grade, int Stars, long Price, int
 
     /// <summary>The shop price read when it went on the shelf (the oldest unsold job's weapon goes first).</summary>
     public long? Placed { get; set; }
+
+    /// <summary>Where it was sold, when not through the shop.</summary>
+    public string? Outlet { get; set; }
 
     public static Job From(string described, int blueprint, long scrapCost, double at)
     {

@@ -183,9 +183,9 @@ public sealed class Screen
         if (text is null) return null;
         var digits = new string(text.Where(char.IsAsciiDigit).ToArray());
         if (digits.Length == 0) return null;
-        var mult = text.EndsWith('K') ? 1000 : text.EndsWith('M') ? 1_000_000 : 1;
-        if (mult > 1 || text.Contains('.')) return null; // an abbreviated amount cannot be read exactly
-        return long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v * mult : null;
+        // An abbreviated amount ("10K", "1.5M", "1万" once the language is Chinese) cannot be read exactly.
+        if (text.Contains('.') || text.IndexOfAny(['K', 'M', 'B', '万', '亿']) >= 0) return null;
+        return long.TryParse(digits, NumberStyles.None, CultureInfo.InvariantCulture, out var v) ? v : null;
     }
 }
 
