@@ -849,7 +849,8 @@ public sealed class Bot : IDisposable
                 Ledger.Add(Screen.PlaySeconds, "scrap", back, "slag");
                 pendingScrapCost -= back;
             }
-            else Screen.Click(pop + "/BtnGet");
+            else if (Screen.Shown(pop + "/BtnGet")) Screen.Click(pop + "/BtnGet");
+            else throw new BotStuck($"a piece was taken to the yard's scale and no pop-up offered it (gold {Screen.Int("gold")}, ledger {Ledger.Gold})");
             Screen.Wait(0.5);
         }
         Act();
