@@ -32,6 +32,9 @@ public sealed class BotDayTests : IDisposable
         Assert.Equal(2, bot.SignIns); // one each day
         Assert.True(bot.TasksClaimed > 0 && bot.Ledger.Total("tasks") > 0, "no task was claimed");
         Assert.True(bot.Refinements > 0 && bot.Ledger.Total("tools") < 0, "no tool was refined");
+        // A run through the arena's screens scores and its result pays through the ledger.
+        Assert.True(bot.ArenaRuns > 0 && bot.ArenaBest > 0, $"{bot.ArenaRuns} arena runs, best score {bot.ArenaBest}");
+        Assert.Contains(bot.Ledger.Entries, e => e.Kind.StartsWith("arena", StringComparison.Ordinal));
         // The first title asks for a delivered order and a refinement, both made above.
         Assert.True(bot.Screen.Int("titleLevel") >= 1, $"still at title {bot.Screen.Int("titleLevel")}");
         Assert.All(bot.Samples.Zip(bot.Samples.Skip(1)), p => Assert.True(p.Second.PlaySeconds >= p.First.PlaySeconds));

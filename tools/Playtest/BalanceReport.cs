@@ -53,6 +53,7 @@ public static class BalanceReport
         }
         foreach (var o in Outlets) Row(md, runs, $"income: {o}", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == o).Sum(e => e.Amount)));
         Row(md, runs, "income: tasks", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == "tasks").Sum(e => e.Amount)));
+        Row(md, runs, "income: arena", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == "arena").Sum(e => e.Amount)));
         Row(md, runs, "income: sign-in", r => Share(Earned(r), r.Entries.Where(e => Kind(e) == "sign-in").Sum(e => e.Amount)));
         foreach (var o in Outlets) Row(md, runs, $"{o}'s share of sales", r => Share(Sales(r), r.Entries.Where(e => Kind(e) == o && e.Amount > 0).Sum(e => e.Amount)));
         Row(md, runs, "spent on tools", r => Inv($"{-r.Entries.Where(e => Kind(e) == "tools").Sum(e => e.Amount):N0}"));
@@ -90,8 +91,10 @@ public static class BalanceReport
         md.AppendLine("dialogue; claims finished tasks; refines and upgrades tools whenever the price leaves its reserve for scrap;");
         md.AppendLine("takes each title as soon as it is offered; puts weapons on the gallery's empty tables and collects their payouts");
         md.AppendLine("(read off the top bar as the coins land), and buys tables; sells S weapons at the auction once it is open.");
-        md.AppendLine("It does not play the arena, buy hilts or blueprints, or watch adverts. Every title from the second on asks for");
-        md.AppendLine("an arena score, so the title times past the first say nothing yet; with only the first blueprint unlocked, the");
+        md.AppendLine("Once an hour at most, when a weapon is free, it plays an arena run: it swipes across each target it sees fly,");
+        md.AppendLine("straying by the profile's swipe jitter and leaving bombs alone, lets a lost run end without the revive advert,");
+        md.AppendLine("and closes the result, which claims every tier reached (gold booked as the rows show it). It does not buy hilts");
+        md.AppendLine("or blueprints, or watch adverts; with only the first blueprint unlocked, the");
         md.AppendLine("orders it met all wanted that one. Cracked weapons it could not weld stay in");
         md.AppendLine("the warehouse, and the tutorial is skipped. Amounts the screens showed abbreviated (\"30K\") are booked from the");
         md.AppendLine("top bar's change and listed as \"-unread\" in the run's ledger; they count with their outlet above.");

@@ -155,6 +155,8 @@ public sealed class Bot : IDisposable
         if (toolPrice is null || Ledger.Gold >= toolPrice + profile.Reserve) Tools();
         if (Screen.Int("popularity") != popularityAtTitles) Titles();
         if (Screen.Int("galleryLock") == 1 && Screen.PlaySeconds - galleryVisited >= 600) Gallery();
+        // An arena run an hour at most, so the forge stays the game.
+        if (Screen.PlaySeconds - arenaPlayed >= ArenaEvery && Screen.Int("weapons") - onShelf > 0) Arena();
         // An S weapon goes to the auction once it is open, before the shop could take it.
         if (Screen.Int("auctionLock") == 1 && Jobs.Any(j => j.Grade == "S" && j.Placed is null && j.Outlet is null && j.Cracks == 0)) Auction();
         var shopWait = Shop();
@@ -390,6 +392,99 @@ public sealed class Bot : IDisposable
         Screen.Leave("UIGalaryPanel/BtnBack", "UIGalaryPanel");
         BookSeen("gallery", stay);
         Dismiss();
+    }
+
+    // ----- the arena -----
+
+    private const double ArenaEvery = 3600;
+    private double arenaPlayed = double.NegativeInfinity;
+    public int ArenaRuns { get; private set; }
+    public int ArenaBest { get; private set; }
+    private const string ArenaPanel = "UISwordTestPanel/";
+
+    /// <summary>
+    /// Takes a free weapon into the arena, swipes at the targets it sees fly (missing by the profile's swipe
+    /// jitter, and leaving bombs alone), lets a lost run end without an advert, and closes the result, which
+    /// claims every tier reached: gold as the tier rows show it, or the top bar's change where a row is rounded.
+    /// </summary>
+    private void Arena()
+    {
+        arenaPlayed = Screen.PlaySeconds;
+        var button = Screen.Visible().FirstOrDefault(n => n.Name == "BtnSwordTest");
+        if (button is null) return;
+        Act();
+        Screen.Click(button.Path);
+        Screen.Wait(0.5);
+        if (Screen.Str("arenaState") != "start") { Dismiss(); return; }
+        Act();
+        Screen.Click(ArenaPanel + "StartUI/BtnChoose");
+        Screen.Wait(0.4);
+        var cell = Screen.Visible(ArenaPanel + "ChooseUI/Box/List/Content")
+            .Where(n => n.Name.StartsWith("item", StringComparison.Ordinal))
+            .OrderBy(n => -n.Rect.WorldBounds().Max.Y).Select(n => n.Path).FirstOrDefault();
+        if (cell is null)
+        {
+            if (Screen.Shown(ArenaPanel + "ChooseUI/Box/BtnCloseChoose")) Screen.Click(ArenaPanel + "ChooseUI/Box/BtnCloseChoose");
+            Screen.Wait(0.4);
+            Screen.Leave(ArenaPanel + "StartUI/BtnBack", "UISwordTestPanel");
+            Dismiss();
+            return;
+        }
+        Act();
+        Screen.Click(cell);
+        Screen.Wait(0.4);
+        Act();
+        Screen.Click(ArenaPanel + "StartUI/BtnStart");
+        Screen.Wait(2.1);
+        if (Screen.Str("arenaState") is not ("ready" or "run")) { Screen.Leave(ArenaPanel + "StartUI/BtnBack", "UISwordTestPanel"); Dismiss(); return; }
+        ArenaRuns++;
+        // A run ends when bombs wear the weapon out; ten game minutes bounds one that never does.
+        var until = Screen.PlaySeconds + 600;
+        while (Screen.Str("arenaState") is "ready" or "run" or "revive" && Screen.PlaySeconds < until)
+        {
+            if (Screen.Str("arenaState") != "run" || ArenaTarget() is not { } at) { Screen.Wait(0.15); continue; }
+            var miss = (float)((rng.NextDouble() * 2 - 1) * profile.SwipeJitter);
+            Screen.Drag(at + new Vector2(-200, miss), at + new Vector2(200, miss), 0.12);
+        }
+        if (!Screen.WaitFor(ArenaPanel + "ResultUI/Box/BtnCloseResult", 8))
+        {
+            if (Screen.Shown(ArenaPanel + "GameUI/BtnBackGame")) Screen.Leave(ArenaPanel + "GameUI/BtnBackGame", "UISwordTestPanel");
+            Dismiss();
+            return;
+        }
+        ArenaBest = Math.Max(ArenaBest, Screen.Int("arenaScore"));
+        Screen.Wait(0.5);
+        // The rows a run reached and not yet claimed pay on closing; a gold row names its price.
+        long? shown = 0;
+        foreach (var row in Screen.Visible(ArenaPanel + "ResultUI/Box/ResultContent").Where(n => n.Name.StartsWith("UIItemTestReward", StringComparison.Ordinal)))
+        {
+            if (row.Find("Block") is { ActiveInHierarchy: true } || row.Find("Claimed") is not null) continue;
+            if (row.Find("PriceText") is not { ActiveInHierarchy: true } price) continue;
+            shown = Screen.Amount(Screen.TextOf(price)) is { } g && shown is { } sum ? sum + g : null;
+        }
+        var before = TopBar();
+        Act();
+        Screen.Click(ArenaPanel + "ResultUI/Box/BtnCloseResult");
+        Screen.Wait(1);
+        if (shown is { } paid) { if (paid != 0) Ledger.Add(Screen.PlaySeconds, "arena", paid); }
+        else BookSeen("arena", before);
+        popularityAtTitles = -1; // the title ladder asks for an arena score
+        Dismiss();
+    }
+
+    /// <summary>The script point of the highest live target that is not a bomb, as seen through the arena's camera.</summary>
+    private Vector2? ArenaTarget()
+    {
+        if (Tarnel.Arena.ArenaStage.Peek() is not { } stage) return null;
+        var ui = Screen.Engine.Ui;
+        foreach (var t in stage.spawn.Live().Where(t => !t.IsBomb && !t.isCut && !t.isDead).OrderByDescending(t => t.Node.Transform.Position.Y))
+        {
+            var p = stage.camera.WorldToScreenPoint(t.Node.Transform.Position);
+            var c = ui.ScreenToCanvas(new Vector2(p.X, p.Y));
+            var at = new Vector2(c.X + ui.CanvasSize.X / 2f, ui.CanvasSize.Y / 2f - c.Y);
+            if (at.X is > 40 and < 1040 && at.Y > 100 && at.Y < ui.CanvasSize.Y - 100) return at;
+        }
+        return null;
     }
 
     // ----- the auction -----
@@ -754,7 +849,8 @@ public sealed class Bot : IDisposable
                 Ledger.Add(Screen.PlaySeconds, "scrap", back, "slag");
                 pendingScrapCost -= back;
             }
-            else Screen.Click(pop + "/BtnGet");
+            else if (Screen.Shown(pop + "/BtnGet")) Screen.Click(pop + "/BtnGet");
+            else throw new BotStuck($"a piece was taken to the yard's scale and no pop-up offered it (gold {Screen.Int("gold")}, ledger {Ledger.Gold})");
             Screen.Wait(0.5);
         }
         Act();

@@ -35,7 +35,7 @@ switch (mode)
         Console.WriteLine(FormattableString.Invariant(
             $"{profile.Name}: {bot.Screen.PlaySeconds / 3600:0.00} h played in {wall.Elapsed.TotalSeconds:0.0} s, {bot.Jobs.Count} jobs, {bot.Screen.Inputs} inputs, gold {bot.Screen.Int("gold")} ledger {bot.Ledger.Gold}, dead ends {bot.DeadEnds.Count}"));
         Console.WriteLine(FormattableString.Invariant(
-            $"orders taken {bot.OrdersTaken}, delivered {bot.OrdersDelivered}; tasks {bot.TasksClaimed}, refinements {bot.Refinements}, upgrades {bot.Upgrades}, auctions {bot.Auctions}, gallery weapons {bot.GalleryPlaced}, titles {string.Join(" ", bot.TitleReached.Select(t => $"{t.Key}@{t.Value / 60:0}m"))}; earned: {string.Join(", ", bot.Ledger.Entries.GroupBy(e => e.Kind).Select(g => $"{g.Key} {g.Sum(e => e.Amount)}"))}"));
+            $"orders taken {bot.OrdersTaken}, delivered {bot.OrdersDelivered}; tasks {bot.TasksClaimed}, refinements {bot.Refinements}, upgrades {bot.Upgrades}, auctions {bot.Auctions}, arena runs {bot.ArenaRuns} (best {bot.ArenaBest}), gallery weapons {bot.GalleryPlaced}, titles {string.Join(" ", bot.TitleReached.Select(t => $"{t.Key}@{t.Value / 60:0}m"))}; earned: {string.Join(", ", bot.Ledger.Entries.GroupBy(e => e.Kind).Select(g => $"{g.Key} {g.Sum(e => e.Amount)}"))}"));
         foreach (var d in bot.DeadEnds) Console.WriteLine("dead end: " + d);
         if (opts.TryGetValue("json", out var json) && json.Length > 0) RunResult.From(bot, wall.Elapsed.TotalSeconds).Save(json);
         return bot.Reconciles && bot.DeadEnds.Count == 0 ? 0 : 1;
